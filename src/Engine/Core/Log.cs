@@ -1,0 +1,56 @@
+namespace Quenza.Engine.Core;
+
+/// <summary>Severity of a platform log line.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>
+/// The platform log. Every line goes to standard error, prefixed with its level for warnings and errors;
+/// tests capture lines per thread with <see cref="Capture"/>.
+/// </summary>
+public static class Log
+{
+    static readonly object WriteLock = new();
+    [ThreadStatic] static List<LogCapture>? captures;
+
+    /// <summary>When false nothing is written to standard error (captures still receive lines).</summary>
+    public static bool WriteToStandardError { get; set; } = true;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (captures is { Count: > 0 })
+            foreach (var c in captures) c.Add(level, message);
+        if (!WriteToStandardError) return;
+        string line = level switch
+        {
+            LogLevel.Warning => "warning: " + message,
+            LogLevel.Error => "error: " + message,
+            _ => message,
+        };
+        lock (WriteLock) Console.Error.WriteLine(line);
+    }
+
+    /// <summary>Starts recording the lines logged on this thread until the capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var c = new LogCapture();
+        (captures ??= []).Add(c);
+        return c;
+    }
+
+    internal static void Release(LogCapture c) => captures?.Remove(c);
+}
+
+/// <summary>Lines logged on one thread while the capture was open.</summary>
+public sealed class LogCapture : IDisposable
+{
+    readonly List<(LogLevel Level, string Message)> lines = [];
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
+    public IEnumerable<string> Messages => lines.Select(l => l.Message);
+    public bool Contains(string text) => lines.Any(l => l.Message.Contains(text, StringComparison.Ordinal));
+    internal void Add(LogLevel level, string message) => lines.Add((level, message));
+    public void Dispose() => Log.Release(this);
+}
