@@ -58,7 +58,7 @@ static class InterfaceSounds
         return Synth.Declick(Synth.Normalize(buf, 0.7f), 0.0003);
     }
 
-    /// <summary>A whoosh: noise through a resonant band that sweeps up and back down.</summary>
+    /// <summary>A whoosh: noise through a resonant band that sweeps up and back down; peak at <paramref name="level"/>.</summary>
     public static float[] Whoosh(uint seed, double seconds, float lowHz, float highHz, float level)
     {
         int len = Synth.Frames(seconds);
@@ -71,9 +71,9 @@ static class InterfaceSounds
             float shape = MathF.Sin(MathF.PI * x);
             if ((i & 7) == 0) band.Set(lowHz + (highHz - lowHz) * shape * shape, 2.5f);
             band.Process(n.Next());
-            buf[i] = band.Band * MathF.Pow(shape, 1.5f) * level;
+            buf[i] = band.Band * MathF.Pow(shape, 1.5f);
         }
-        return Synth.Declick(buf);
+        return Synth.Declick(Synth.Normalize(buf, level));
     }
 
     /// <summary>The counting tick. It loops while a score counts up, so one tick plus a short rest (~15 per second).</summary>
