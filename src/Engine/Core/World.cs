@@ -1,0 +1,138 @@
+namespace Quenza.Engine.Core;
+
+/// <summary>
+/// One running game: its objects, components, clocks, timed sequences, scenes and engine systems.
+/// A world is current on the thread that created it; static conveniences (Time, Rng, SceneObject.Find) use it.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    [ThreadStatic] static World? current;
+
+    readonly HashSet<SceneObject> objects = [];
+    readonly List<EngineSystem> systems = [];
+    readonly ComponentList updates = new(ComponentList.Update), fixedUpdates = new(ComponentList.FixedUpdate), lateUpdates = new(ComponentList.LateUpdate);
+    readonly List<Component> pendingStart = [];
+    readonly List<Component> pendingStartBatch = [];
+    readonly List<Component> pendingActivation = [];
+    int buildDepth;
+
+    public World(int seed = 0)
+    {
+        Time = new GameTime();
+        Coroutines = new CoroutineScheduler(this);
+        Invoker = new Invoker(this);
+        Random = new RandomSource(seed);
+        Scenes = new SceneManager(this);
+        current = this;
+    }
+
+    /// <summary>The world current on this thread: the last one created or made current here.</summary>
+    public static World? Current => current;
+    public void MakeCurrent() => current = this;
+
+    public GameTime Time { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public Invoker Invoker { get; }
+    public RandomSource Random { get; }
+    public SceneManager Scenes { get; }
+    public IReadOnlyCollection<SceneObject> Objects => objects;
+    public int ObjectCount => objects.Count;
+    /// <summary>Physics steps taken in the last frame.</summary>
+    public int StepsLastFrame { get; private set; }
+
+    /// <summary>Raised at the very end of every frame.</summary>
+    public event Action<World>? FrameEnded;
+
+    // ---- systems ----
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.World = this;
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+    public IReadOnlyList<EngineSystem> Systems => systems;
+
+    // ---- objects ----
+
+    internal void Register(SceneObject o) => objects.Add(o);
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
+
+    /// <summary>Defers Awake and OnEnable of everything added until the scope ends, so a tree is complete before it wakes.</summary>
+    public BuildScope BeginBuild() { buildDepth++; return new BuildScope(this); }
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        for (int i = 0; i < pendingActivation.Count; i++)
+        {
+            var c = pendingActivation[i];
+            if (!c.destroyed && c.SceneObject.ActiveInHierarchy) Activate(c);
+        }
+        pendingActivation.Clear();
+    }
+
+    public readonly struct BuildScope(World world) : IDisposable
+    {
+        public void Dispose() => world.EndBuild();
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in objects) if (o.Name == name && o.ActiveInHierarchy && !o.PendingDestroy) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects) if (o.Tag == tag && o.ActiveInHierarchy && !o.PendingDestroy) return o;
+        return null;
+    }
+
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in objects) if (o.Tag == tag && o.ActiveInHierarchy && !o.PendingDestroy) list.Add(o);
+        return [.. list];
+    }
+
+    /// <summary>The first component of a type on any active object (or any object with <paramref name="includeInactive"/>).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.PendingDestroy || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.components)
+                if (c is T t && !c.destroyed && (includeInactive || c.Enabled)) return t;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in objects)
+        {
+            if (o.PendingDestroy || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.components) if (c is T t && !c.destroyed) list.Add(t);
+        }
+        return list;
+    }
+
+    public void Dispose()
+    {
+        foreach (var o in objects.ToArray()) if (o.Parent is null) DestroyNow(o);
+        foreach (var s in systems) s.Shutdown();
+        systems.Clear();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,26 @@
+using Quenza.Engine.Core;
+
+namespace Quenza.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's transform.</summary>
+public class MeshRenderer : Component
+{
+    public Mesh? Mesh;
+    /// <summary>The material drawn with; may be shared between renderers.</summary>
+    public Material? SharedMaterial;
+    public bool CastShadows = true;
+
+    /// <summary>This renderer's own material: the first access copies the shared one so changes stay local.</summary>
+    public Material? Material
+    {
+        get
+        {
+            if (SharedMaterial is null) return null;
+            if (!ownsMaterial) { SharedMaterial = SharedMaterial.Clone(); ownsMaterial = true; }
+            return SharedMaterial;
+        }
+        set { SharedMaterial = value; ownsMaterial = value is not null; }
+    }
+
+    [NonCopied] bool ownsMaterial;
+}
