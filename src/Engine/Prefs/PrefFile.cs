@@ -1,0 +1,122 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Quenza.Engine.Prefs;
+
+/// <summary>
+/// The preference file: <c>{"ints":{…},"floats":{…},"strings":{…}}</c>, UTF-8, indented, keys sorted so that
+/// successive files diff cleanly. Floats are written in the shortest form that reads back to the same 32 bits;
+/// NaN and the infinities, which JSON numbers cannot express, are written as the strings "NaN", "Infinity", "-Infinity".
+/// </summary>
+static class PrefFile
+{
+    public const string IntsSection = "ints";
+    public const string FloatsSection = "floats";
+    public const string StringsSection = "strings";
+
+    static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // Keep non-ASCII text readable in the file; the relaxed encoder still escapes quotes and control characters.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    static readonly JsonDocumentOptions ReaderOptions = new()
+    {
+        // People edit this file by hand; forgive comments and trailing commas.
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public static byte[] Encode(
+        IReadOnlyDictionary<string, int> ints,
+        IReadOnlyDictionary<string, float> floats,
+        IReadOnlyDictionary<string, string> strings)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject(IntsSection);
+            foreach (var key in Sorted(ints.Keys)) w.WriteNumber(key, ints[key]);
+            w.WriteEndObject();
+            w.WriteStartObject(FloatsSection);
+            foreach (var key in Sorted(floats.Keys))
+            {
+                float f = floats[key];
+                if (float.IsFinite(f)) w.WriteNumber(key, f);
+                else w.WriteString(key, f.ToString(CultureInfo.InvariantCulture));
+            }
+            w.WriteEndObject();
+            w.WriteStartObject(StringsSection);
+            foreach (var key in Sorted(strings.Keys)) w.WriteString(key, strings[key]);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// Parses a file's bytes, handing every entry to <paramref name="add"/> as (key, int, float, string) with one of
+    /// the three set. Throws <see cref="FormatException"/> or <see cref="JsonException"/> on anything malformed.
+    /// </summary>
+    public static void Decode(ReadOnlyMemory<byte> bytes, Action<string, int?, float?, string?> add)
+    {
+        // Editors on some systems start UTF-8 files with a byte-order mark, which the reader does not skip.
+        if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        using var doc = JsonDocument.Parse(bytes, ReaderOptions);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        foreach (var section in root.EnumerateObject())
+        {
+            if (section.Name is not (IntsSection or FloatsSection or StringsSection)) continue;
+            if (section.Value.ValueKind != JsonValueKind.Object)
+                throw new FormatException("\"" + section.Name + "\" is not an object");
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                var v = entry.Value;
+                switch (section.Name)
+                {
+                    case IntsSection:
+                        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
+                            throw new FormatException("\"" + entry.Name + "\" is not a 32-bit integer");
+                        add(entry.Name, i, null, null);
+                        break;
+                    case FloatsSection:
+                        add(entry.Name, null, ReadFloat(entry.Name, v), null);
+                        break;
+                    default:
+                        if (v.ValueKind != JsonValueKind.String)
+                            throw new FormatException("\"" + entry.Name + "\" is not a string");
+                        add(entry.Name, null, null, v.GetString()!);
+                        break;
+                }
+            }
+        }
+    }
+
+    static float ReadFloat(string key, JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f)) return f;
+        if (v.ValueKind == JsonValueKind.String)
+        {
+            switch (v.GetString())
+            {
+                case "NaN": return float.NaN;
+                case "Infinity": return float.PositiveInfinity;
+                case "-Infinity": return float.NegativeInfinity;
+            }
+        }
+        throw new FormatException("\"" + key + "\" is not a float");
+    }
+
+    static string[] Sorted(IEnumerable<string> keys)
+    {
+        var a = keys.ToArray();
+        Array.Sort(a, StringComparer.Ordinal);
+        return a;
+    }
+}

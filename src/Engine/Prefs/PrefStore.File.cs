@@ -1,0 +1,142 @@
+using System.Globalization;
+using Quenza.Engine.Core;
+
+namespace Quenza.Engine.Prefs;
+
+// Loading, saving and the save schedule of a file-backed store.
+public sealed partial class PrefStore
+{
+    /// <summary>Longest wait between retries of a save the disk refused, in real seconds.</summary>
+    const double MaxRetrySeconds = 30.0;
+
+    bool dirty;
+    double now = double.NaN;          // real seconds of the latest Tick; NaN before the first
+    double dirtySince = double.NaN;   // real seconds of the first unsaved change; NaN when not yet known
+    double nextAttempt = double.NegativeInfinity;
+    double retryDelay = SaveDelaySeconds;
+    bool failing;                     // the latest save was refused; logged once until a save succeeds
+    bool saveBlocked;                 // a corrupt file could not be set aside: never write over it
+
+    /// <summary>The temporary file a save writes before renaming it over <see cref="Path"/>.</summary>
+    public string? TempPath => Path == null ? null : Path + ".tmp";
+
+    /// <summary>
+    /// Advances the save schedule to <paramref name="realSeconds"/> (real, unscaled seconds since start, called every
+    /// frame). Saves a dirty store once <see cref="SaveDelaySeconds"/> have passed since its first unsaved change;
+    /// after a refused save, retries with a growing delay up to 30 s. Allocates nothing unless it saves.
+    /// </summary>
+    public void Tick(double realSeconds)
+    {
+        now = realSeconds;
+        if (!dirty || Path == null) return;
+        if (double.IsNaN(dirtySince)) dirtySince = realSeconds;
+        if (realSeconds < nextAttempt || realSeconds - dirtySince < SaveDelaySeconds) return;
+        if (!SaveCore())
+        {
+            nextAttempt = realSeconds + retryDelay;
+            retryDelay = Math.Min(retryDelay * 2, MaxRetrySeconds);
+        }
+    }
+
+    /// <summary>
+    /// Writes unsaved changes to the file now: a temporary file in the same folder, flushed to disk, then renamed
+    /// over the old file, so a crash leaves either the old or the new file whole. Returns true when the file holds
+    /// every value (or the store is memory-only); false when the disk refused, in which case the values stay in
+    /// memory and later saves try again. Logs one line per run of failures.
+    /// </summary>
+    public bool Save()
+    {
+        if (Path == null) { dirty = false; return true; }
+        if (!dirty) return true;
+        return SaveCore();
+    }
+
+    void MarkDirty()
+    {
+        if (dirty) return;
+        dirty = true;
+        dirtySince = now;
+    }
+
+    bool SaveCore()
+    {
+        string path = Path!;
+        if (saveBlocked) return false;
+        string temp = TempPath!;
+        try
+        {
+            byte[] bytes = PrefFile.Encode(ints, floats, strings);
+            string? folder = System.IO.Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            TryDelete(temp);
+            if (!failing)
+                Log.Warning("Could not save preferences to " + path + " (" + e.Message +
+                            "); keeping them in memory and trying again");
+            failing = true;
+            return false;
+        }
+        if (failing) Log.Info("Preferences saved to " + path + " again");
+        failing = false;
+        dirty = false;
+        dirtySince = double.NaN;
+        nextAttempt = double.NegativeInfinity;
+        retryDelay = SaveDelaySeconds;
+        return true;
+    }
+
+    void Load()
+    {
+        string path = Path!;
+        if (!File.Exists(path)) return;
+        try
+        {
+            byte[] bytes = File.ReadAllBytes(path);
+            PrefFile.Decode(bytes, LoadEntry);
+        }
+        catch (Exception e)
+        {
+            ints.Clear();
+            floats.Clear();
+            strings.Clear();
+            size = 0;
+            SetAside(path, e.Message);
+        }
+    }
+
+    /// <summary>Moves an unreadable file out of the way so that it is kept for inspection, never overwritten.</summary>
+    void SetAside(string path, string reason)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = path + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+            target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, target);
+            Log.Warning("Preference file " + path + " could not be read (" + reason + "); moved it to " + target +
+                        " and starting with empty preferences");
+        }
+        catch (Exception e)
+        {
+            saveBlocked = true;
+            Log.Error("Preference file " + path + " could not be read (" + reason + ") nor moved aside (" + e.Message +
+                      "); starting with empty preferences that will not be saved over it");
+        }
+    }
+
+    static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
