@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quenza.Content;
 using Quenza.Engine.Core;
+using Quenza.Engine.Prefs;
 
 namespace Quenza;
 
@@ -22,7 +23,11 @@ internal static class App
             return ExitNoDisplay;
         }
 
+        // The store serves this thread for the whole run; PrefsSystem saves it promptly, on scene loads and at exit.
+        var prefs = new PrefStore(options.PrefsPath ?? PrefStore.DefaultPath());
+        using var prefsScope = Prefs.Use(prefs);
         using var world = new World(options.Seed);
+        world.AddSystem(new PrefsSystem(prefs));
         ContentInstaller.Install(world);
 
         string sceneName = options.Scene ?? ContentInstaller.StartupScene;
