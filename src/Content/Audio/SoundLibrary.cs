@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Quenza.Engine.Audio;
+using Quenza.Engine.Core;
+
+namespace Quenza.Content.Audio;
+
+/// <summary>
+/// The game's sounds, synthesized on first use and cached: <see cref="Get"/> by name. Generation is deterministic
+/// (fixed seeds), so every run sounds the same. Clips are 44.1 kHz; loops (engine, wind, tyres, brakes, horn, siren,
+/// nitrous, turbo, music, counting tick) join end to start without a click.
+/// </summary>
+public sealed class SoundLibrary
+{
+    static readonly (string Name, Func<AudioClip> Make)[] Recipes =
+    [
+        ("engine_idle", () => Mono("engine_idle", EngineSounds.Generate(850, 0.1f, 101))),
+        ("engine_low", () => Mono("engine_low", EngineSounds.Generate(1600, 0.3f, 102))),
+        ("engine_medium", () => Mono("engine_medium", EngineSounds.Generate(2600, 0.55f, 103))),
+        ("engine_high", () => Mono("engine_high", EngineSounds.Generate(3600, 0.85f, 104))),
+        ("engine_start", () => Mono("engine_start", EffectSounds.EngineStart(105))),
+        ("wind", () => Mono("wind", EffectSounds.Wind(201))),
+        ("tyre_squeal", () => Mono("tyre_squeal", EffectSounds.TyreSqueal(202))),
+        ("brake", () => Mono("brake", EffectSounds.Brake(203))),
+        ("crash", () => Mono("crash", EffectSounds.Crash(204))),
+        ("crash2", () => Mono("crash2", EffectSounds.Crash(205))),
+        ("crash3", () => Mono("crash3", EffectSounds.Crash(206))),
+        ("horn", () => Mono("horn", EffectSounds.Horn())),
+        ("siren", () => Mono("siren", EffectSounds.Siren())),
+        ("nitrous", () => Mono("nitrous", EffectSounds.Nitrous(207))),
+        ("turbo", () => Mono("turbo", EffectSounds.Turbo(208))),
+        ("blow_off", () => Mono("blow_off", EffectSounds.BlowOff(209))),
+        ("gear_shift", () => Mono("gear_shift", EffectSounds.GearShift(210))),
+        ("reverse", () => Mono("reverse", EffectSounds.Reverse(211))),
+        ("indicator", () => Mono("indicator", InterfaceSounds.Click(212))),
+        ("bomb_beep", () => Mono("bomb_beep", InterfaceSounds.BombBeep())),
+        ("ui_click", () => Mono("ui_click", InterfaceSounds.Click(301))),
+        ("label_slide", () => Mono("label_slide", InterfaceSounds.Whoosh(302, 0.45, 300f, 2600f, 0.8f))),
+        ("counting_tick", () => Mono("counting_tick", InterfaceSounds.CountTick())),
+        ("near_miss", () => Mono("near_miss", InterfaceSounds.NearMiss(303))),
+        ("coin", () => Stereo("coin", InterfaceSounds.Jingle([(88, 0, 0.5f), (95, 0.5f, 1)], 300, 0.6))),
+        ("pickup", () => Stereo("pickup", InterfaceSounds.Jingle([(72, 0, 0.5f), (76, 0.5f, 0.5f), (79, 1, 0.5f), (84, 1.5f, 1)], 360, 0.9))),
+        ("warning", () => Mono("warning", EffectSounds.Warning())),
+        ("jingle_win", () => Stereo("jingle_win",
+            InterfaceSounds.Jingle([(72, 0, 1), (76, 1, 1), (79, 2, 1), (84, 3, 2), (79, 4, 0.5f), (84, 4.5f, 3)], 200, 2.8))),
+        ("jingle_replay", () => Stereo("jingle_replay",
+            InterfaceSounds.Jingle([(67, 0, 1), (72, 1, 1), (71, 2, 1), (74, 3, 1), (79, 4, 3)], 220, 2.4))),
+        ("jingle_reward", () => Stereo("jingle_reward",
+            InterfaceSounds.Jingle([(84, 0, 0.5f), (88, 0.5f, 0.5f), (91, 1, 0.5f), (96, 1.5f, 2), (91, 2, 0.5f), (96, 2.5f, 2)], 280, 1.9))),
+        ("music_menu", () => Stereo("music_menu", MusicLoops.Render(MusicLoops.Menu))),
+        ("music_drive_1", () => Stereo("music_drive_1", MusicLoops.Render(MusicLoops.DriveOne))),
+        ("music_drive_2", () => Stereo("music_drive_2", MusicLoops.Render(MusicLoops.DriveTwo))),
+    ];
+
+    static readonly string[] AllNames = Array.ConvertAll(Recipes, r => r.Name);
+
+    readonly Dictionary<string, AudioClip> cache = new(StringComparer.Ordinal);
+
+    /// <summary>The library the game shares.</summary>
+    public static SoundLibrary Shared { get; } = new();
+
+    /// <summary>Every clip name, in a stable order.</summary>
+    public static IReadOnlyList<string> Names => AllNames;
+
+    /// <summary>
+    /// The clip called <paramref name="name"/>, generated on first request (a few to a few tens of milliseconds;
+    /// the music loops take longest). Unknown names log a warning and give null.
+    /// </summary>
+    public AudioClip? Get(string name)
+    {
+        if (cache.TryGetValue(name, out var clip)) return clip;
+        foreach (var (n, make) in Recipes)
+        {
+            if (n != name) continue;
+            clip = make();
+            cache[name] = clip;
+            return clip;
+        }
+        Log.Warning("Unknown sound \"" + name + "\"");
+        return null;
+    }
+
+    /// <summary>True when <paramref name="name"/> is one of <see cref="Names"/>.</summary>
+    public static bool Contains(string name) => Array.IndexOf(AllNames, name) >= 0;
+
+    /// <summary>Generates every clip not yet cached (e.g. behind a loading screen); returns the time it took.</summary>
+    public TimeSpan GenerateAll()
+    {
+        var sw = Stopwatch.StartNew();
+        foreach (string name in AllNames) Get(name);
+        return sw.Elapsed;
+    }
+
+    static AudioClip Mono(string name, float[] data) => new(name, data, 1, Synth.Rate);
+
+    static AudioClip Stereo(string name, float[] data) => new(name, data, 2, Synth.Rate);
+}
