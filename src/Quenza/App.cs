@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Quenza.Content;
+using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
+using Quenza.Engine.Raylib;
 using Quenza.Engine.Prefs;
 
 namespace Quenza;
@@ -39,6 +41,7 @@ internal static class App
 
         using IPlatform platform = Platforms.Create(options);
         platform.Attach(world);
+        world.AddSystem(new AudioSystem(platform.IsHeadless ? new NullAudioSink() : RaylibAudioSink.OpenOrNull()));
         world.Scenes.LoadNow(sceneName);
 
         var stats = new FrameStats();
