@@ -1,13 +1,16 @@
 using Quenza.Bench;
 
-return args.Length > 0 ? args[0] switch
+// Runs one benchmark by name; each prints its figures, the last line a JSON object.
+var benchmarks = new SortedDictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
-    "cars" => CarsBench.Run(args[1..]),
-    _ => Usage(),
-} : Usage();
+    ["frame"] = FrameBench.Run,
+    ["cars"] = CarsBench.Run,
+};
 
-static int Usage()
+string name = args.Length > 0 ? args[0] : "list";
+if (name == "list" || !benchmarks.TryGetValue(name, out var run))
 {
-    Console.Error.WriteLine("usage: bench <cars>");
-    return 2;
+    Console.WriteLine("benchmarks: " + string.Join(", ", benchmarks.Keys));
+    return name == "list" ? 0 : 2;
 }
+return run(args[1..]);

@@ -2,11 +2,16 @@ using Quenza.Engine.Core;
 
 namespace Quenza.Content;
 
-/// <summary>Registers the game's authored content (templates, sounds, scenes) with a world.</summary>
+/// <summary>Registers the game's scenes, templates, clips and settings with a world.</summary>
 public static class ContentInstaller
 {
+    /// <summary>The scene a plain start opens.</summary>
+    public const string StartupScene = "Startup";
+
     public static void Install(World world)
     {
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
+        world.Scenes.Register(StartupScene, 0, _ => { });
         Cars.VehicleContent.Install(world);
     }
 }

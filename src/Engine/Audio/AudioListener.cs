@@ -19,8 +19,8 @@ public sealed class AudioListener : Component
     public static bool Pause { get => pause; set => pause = value; }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => World.GetOrAddSystem<AudioSystem>().AddListener(this);
+    protected override void OnEnable() => World.GetOrAddSystem<AudioSystem>().AddListener(this);
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => World.GetSystem<AudioSystem>()?.RemoveListener(this);
+    protected override void OnDisable() => World.GetSystem<AudioSystem>()?.RemoveListener(this);
 }

@@ -107,7 +107,7 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         SyncSettings();
         World.GetOrAddSystem<AudioSystem>().Register(this);
@@ -115,12 +115,12 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Voice.Stop();
         System?.Unregister(this);
     }
 
     /// <inheritdoc />
-    protected internal override void OnDestroy() => System?.Unregister(this);
+    protected override void OnDestroy() => System?.Unregister(this);
 }

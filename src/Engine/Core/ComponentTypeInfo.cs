@@ -24,18 +24,18 @@ internal sealed class ComponentTypeInfo
         var trg = typeof(Physics.Collider);
         return new ComponentTypeInfo
         {
-            HasAwake = Overrides(nameof(Component.Awake)),
-            HasOnEnable = Overrides(nameof(Component.OnEnable)),
-            HasStart = Overrides(nameof(Component.Start)),
-            HasUpdate = Overrides(nameof(Component.Update)),
-            HasFixedUpdate = Overrides(nameof(Component.FixedUpdate)),
-            HasLateUpdate = Overrides(nameof(Component.LateUpdate)),
-            HasOnDisable = Overrides(nameof(Component.OnDisable)),
-            HasOnDestroy = Overrides(nameof(Component.OnDestroy)),
-            HasCollision = Overrides(nameof(Component.OnCollisionEnter), col) || Overrides(nameof(Component.OnCollisionStay), col)
-                           || Overrides(nameof(Component.OnCollisionExit), col),
-            HasTrigger = Overrides(nameof(Component.OnTriggerEnter), trg) || Overrides(nameof(Component.OnTriggerStay), trg)
-                         || Overrides(nameof(Component.OnTriggerExit), trg),
+            HasAwake = Overrides("Awake"),
+            HasOnEnable = Overrides("OnEnable"),
+            HasStart = Overrides("Start"),
+            HasUpdate = Overrides("Update"),
+            HasFixedUpdate = Overrides("FixedUpdate"),
+            HasLateUpdate = Overrides("LateUpdate"),
+            HasOnDisable = Overrides("OnDisable"),
+            HasOnDestroy = Overrides("OnDestroy"),
+            HasCollision = Overrides("OnCollisionEnter", col) || Overrides("OnCollisionStay", col)
+                           || Overrides("OnCollisionExit", col),
+            HasTrigger = Overrides("OnTriggerEnter", trg) || Overrides("OnTriggerStay", trg)
+                         || Overrides("OnTriggerExit", trg),
         };
     }
 }

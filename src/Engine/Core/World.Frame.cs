@@ -2,9 +2,9 @@ namespace Quenza.Engine.Core;
 
 public sealed partial class World
 {
-    static readonly Action<Component> CallUpdate = static c => c.Update();
-    static readonly Action<Component> CallFixedUpdate = static c => c.FixedUpdate();
-    static readonly Action<Component> CallLateUpdate = static c => c.LateUpdate();
+    static readonly Action<Component> CallUpdate = static c => c.CallUpdate();
+    static readonly Action<Component> CallFixedUpdate = static c => c.CallFixedUpdate();
+    static readonly Action<Component> CallLateUpdate = static c => c.CallLateUpdate();
     static readonly Func<Component, bool> IsStarted = static c => c.started;
 
     /// <summary>

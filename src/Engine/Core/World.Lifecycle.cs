@@ -27,7 +27,7 @@ public sealed partial class World
         if (!c.awoken)
         {
             c.awoken = true;
-            if (c.info.HasAwake) Call(c, static x => x.Awake(), "Awake");
+            if (c.info.HasAwake) Call(c, static x => x.CallAwake(), "Awake");
             if (c.destroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
         if (!c.Enabled || c.enabledCalled) return;
@@ -36,7 +36,7 @@ public sealed partial class World
         if (c.info.HasFixedUpdate) fixedUpdates.Add(c);
         if (c.info.HasLateUpdate) lateUpdates.Add(c);
         if (!c.started) pendingStart.Add(c);
-        if (c.info.HasOnEnable) Call(c, static x => x.OnEnable(), "OnEnable");
+        if (c.info.HasOnEnable) Call(c, static x => x.CallOnEnable(), "OnEnable");
     }
 
     void Deactivate(Component c)
@@ -47,7 +47,7 @@ public sealed partial class World
         fixedUpdates.Remove(c);
         lateUpdates.Remove(c);
         Coroutines.StopAll(c);
-        if (c.info.HasOnDisable) Call(c, static x => x.OnDisable(), "OnDisable");
+        if (c.info.HasOnDisable) Call(c, static x => x.CallOnDisable(), "OnDisable");
     }
 
     internal void OnActiveChanged(SceneObject obj, bool active)
@@ -79,7 +79,7 @@ public sealed partial class World
         {
             if (c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
             c.started = true;
-            if (c.info.HasStart) Call(c, static x => x.Start(), "Start");
+            if (c.info.HasStart) Call(c, static x => x.CallStart(), "Start");
         }
         pendingStartBatch.Clear();
     }
@@ -115,7 +115,7 @@ public sealed partial class World
         Deactivate(c);
         c.destroyed = true;
         Invoker.CancelAllOf(c);
-        if (c.awoken && c.info.HasOnDestroy) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        if (c.awoken && c.info.HasOnDestroy) Call(c, static x => x.CallOnDestroy(), "OnDestroy");
         foreach (var s in systems) s.OnComponentDestroyed(c);
         c.SceneObject.components.Remove(c);
     }

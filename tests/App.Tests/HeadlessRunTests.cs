@@ -1,0 +1,32 @@
+using System.Text.Json;
+
+namespace Quenza.AppShell.Tests;
+
+public class HeadlessRunTests
+{
+    [Fact]
+    public void A_headless_run_writes_its_report()
+    {
+        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        string report = Path.Combine(dir, "sub", "r.json");
+        var options = CommandLine.Parse(["--headless", "--frames", "90", "--report", report, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
+
+        Assert.Equal(App.ExitOk, App.Run(options));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.Equal(90, root.GetProperty("frames").GetInt64());
+        Assert.Equal(1.5, root.GetProperty("simSeconds").GetDouble(), 3);
+        Assert.InRange(root.GetProperty("physicsSteps").GetInt64(), 74, 76);
+        var ms = root.GetProperty("frameMs");
+        Assert.True(ms.GetProperty("p95").GetDouble() >= ms.GetProperty("median").GetDouble());
+        Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_a_usage_error()
+    {
+        var options = CommandLine.Parse(["--headless", "--scene", "Nowhere", "--frames", "1"], out _)!;
+        Assert.Equal(App.ExitUsage, App.Run(options));
+    }
+}
