@@ -122,3 +122,26 @@ public class WheelTests
         Assert.False(car.FrontLeftWheelCollider.Enabled);
     }
 }
+
+public class GroundParticleTests
+{
+    [Fact]
+    public void A_sliding_wheel_smokes_on_asphalt_and_stops_when_it_grips()
+    {
+        using var t = new TrackFixture();
+        var car = t.Spawn(PlayerCars.Sedan, engineRunning: false);
+        car.canControl = false;
+        t.World.Tick(30);
+        var rl = car.RearLeftWheelCollider!;
+        Assert.Equal(4, rl.allWheelParticles.Count);
+        var smoke = rl.allWheelParticles[0].GetComponent<GroundEmitter>()!;
+        Assert.False(smoke.emitting);
+        // Thrown sideways at 15 m/s the tyres slide.
+        car.rigid!.Velocity = new System.Numerics.Vector3(15f, 0f, 5f);
+        t.World.Tick(6);
+        Assert.True(smoke.emitting);
+        Assert.False(rl.allWheelParticles[1].GetComponent<GroundEmitter>()!.emitting);
+        t.World.TickSeconds(4f);
+        Assert.False(smoke.emitting);
+    }
+}
