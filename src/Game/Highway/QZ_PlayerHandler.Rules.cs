@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenza.Engine.Core;
+using Quenza.Engine.Prefs;
 using Quenza.Game.Data;
 
 namespace Quenza.Game.Highway;

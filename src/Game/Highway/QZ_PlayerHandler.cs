@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
+using Quenza.Engine.Prefs;
 using Quenza.Game.Data;
 using Quenza.Game.Vehicle;
 
@@ -18,7 +19,7 @@ public delegate void onPlayerDied(QZ_PlayerHandler player);
 /// </summary>
 public sealed partial class QZ_PlayerHandler : Component
 {
-    public IQZ_RunCar? carController;
+    public VX_CarControllerV3? carController;
     public Component? roadPooling;
     public ICarBody? rigid;
     public bool gameOver;
@@ -78,7 +79,7 @@ public sealed partial class QZ_PlayerHandler : Component
             Enabled = false;
             return;
         }
-        carController = GetComponentInParent<IQZ_RunCar>();
+        carController = GetComponentInParent<VX_CarControllerV3>();
         roadPooling = FindRoadPooling();
         rigid = GetComponent<ICarBody>();
         audioSource = GetComponent<AudioSource>();
