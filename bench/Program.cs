@@ -4,6 +4,7 @@ using Quenza.Bench;
 var benchmarks = new SortedDictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
     ["frame"] = FrameBench.Run,
+    ["cars"] = CarsBench.Run,
 };
 
 string name = args.Length > 0 ? args[0] : "list";

@@ -33,6 +33,12 @@ public sealed class VX_GroundMaterials
     public bool useTerrainSplatMapForGroundFrictions;
     public string? terrainPhysicMaterial;
 
+    /// <summary>Forgets the loaded table so the next <see cref="Instance"/> reads the resource again.</summary>
+    public static void Reload()
+    {
+        lock (Gate) { loaded = false; shared = null; }
+    }
+
     /// <summary>The shared table; null when the resource is missing or malformed.</summary>
     public static VX_GroundMaterials? Instance
     {
@@ -44,7 +50,7 @@ public sealed class VX_GroundMaterials
                 if (!loaded)
                 {
                     Assets.RegisterReferenceType<AudioClip>();
-                    shared = Resources.Load<VX_GroundMaterials>(ResourcePath);
+                    shared = VX_Resource.Load<VX_GroundMaterials>(ResourcePath);
                     if (shared is not null && shared.frictions.Length == 0)
                     {
                         // Every lookup falls back to entry 0; an empty table would make each wheel fail.

@@ -94,7 +94,7 @@ public sealed partial class VX_Settings
                 if (!loaded)
                 {
                     Assets.RegisterReferenceType<AudioClip>();
-                    shared = Resources.Load<VX_Settings>(ResourcePath);
+                    shared = VX_Resource.Load<VX_Settings>(ResourcePath);
                     loaded = true;
                 }
                 return shared;
