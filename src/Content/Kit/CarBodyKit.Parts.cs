@@ -91,7 +91,7 @@ public static partial class CarBodyKit
     static void AddPickupBed(MeshBuilder body, MeshBuilder trim, CarBodySpec s, CarProfile p)
     {
         float zr = -s.Length * 0.5f, z1 = p.RearWindowBaseZ, belt = s.BeltHeight;
-        float w = LowerHalfWidth(s, 0, belt);
+        float w = LowerHalfWidth(s);
         const float rail = 0.07f, railH = 0.08f;
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
             body.AddBox(new Vector3(side * (w - rail * 0.5f), belt + railH * 0.5f, (zr + 0.05f + z1) * 0.5f), new Vector3(rail, railH, z1 - zr - 0.08f));

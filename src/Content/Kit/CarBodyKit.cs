@@ -23,7 +23,7 @@ public static partial class CarBodyKit
         var trim = new MeshBuilder();
         float hw = spec.Width * 0.5f, zf = spec.Length * 0.5f;
 
-        body.AddTaperedExtrusion(p.Lower, (z, y) => LowerHalfWidth(spec, z, y));
+        body.AddTaperedExtrusion(p.Lower, (_, _) => LowerHalfWidth(spec));
         var cabinWidth = CabinHalfWidth(spec);
         body.AddTaperedExtrusion(p.Cabin, (_, y) => cabinWidth(y));
         AddGlass(glass, spec, p, cabinWidth);
@@ -79,17 +79,12 @@ public static partial class CarBodyKit
             throw new ArgumentException($"Hood and trunk leave no room for the cabin: {s}");
     }
 
-    /// <summary>Plan-view rounding at the nose and tail, a slight tuck-under at the sills, a soft shoulder at the belt.</summary>
-    static float LowerHalfWidth(CarBodySpec s, float z, float y)
-    {
-        float w = s.Width * 0.5f;
-        float end = s.Length * 0.5f - MathF.Abs(z);
-        if (end < 0.01f) w *= 0.86f;
-        else if (end < 0.15f) w *= 0.95f;
-        if (y <= s.GroundClearance + 0.005f) w *= 0.96f;
-        if (y >= s.BeltHeight - 0.005f) w *= 0.96f;
-        return w;
-    }
+    /// <summary>
+    /// Half-width of the lower body at a profile point. Kept constant: the side caps are ear-clipped into long
+    /// triangles, and any per-point taper turns them into visible creases across the doors; plan-view rounding
+    /// comes from the narrower bumpers and greenhouse instead.
+    /// </summary>
+    static float LowerHalfWidth(CarBodySpec s) => s.Width * 0.5f;
 
     /// <summary>The greenhouse narrows linearly from the belt to the roof, so each side stays a plane.</summary>
     static Func<float, float> CabinHalfWidth(CarBodySpec s)
