@@ -45,7 +45,9 @@ public class PreviewTests
         var pixels = raw.ToArray();
         Assert.Equal(24 * (1 + 32 * 3), pixels.Length);
         int centre = 12 * (1 + 32 * 3) + 1 + 16 * 3;
-        Assert.True(pixels[centre] > 150 && pixels[centre + 1] > 150, "the light box should cover the image centre");
+        // The near-white box is lit grey (R ≈ G ≈ B); the sky behind it is blue.
+        Assert.True(pixels[centre] > 100 && Math.Abs(pixels[centre] - pixels[centre + 2]) < 12, "the box should cover the image centre");
+        Assert.True(pixels[2 + 1] > pixels[1] + 20, "the corner shows the blue sky");
         Assert.Equal(0, r.BackFacePixels);
     }
 
