@@ -233,7 +233,7 @@ public sealed class UiScriptRunner : Component
     SceneObject? Find(string name, bool needRect)
     {
         foreach (var o in World.Objects)
-            if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed && (!needRect || o.GetComponent<RectTransform>() is not null)) return o;
+            if (o.Name == name && o.ActiveInHierarchy && !o.IsDestroyed && !o.PendingDestroy && (!needRect || o.GetComponent<RectTransform>() is not null)) return o;
         return null;
     }
 
