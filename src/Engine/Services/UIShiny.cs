@@ -38,7 +38,7 @@ public sealed class UIShiny : Component, IUiEffect
         Location = 0;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsPlaying) return;
         float dt = World.Time.UnscaledDeltaTime;

@@ -40,7 +40,7 @@ public sealed class UiScriptRunner : Component
 
     ScriptedInputBackend? Overlay => World.GetSystem<InputSystem>()?.GetOrCreateOverlay();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Finished || Script is null) return;
         // The running step's clock counts the frames since it began; a step started this frame is at 0.
