@@ -2,8 +2,15 @@ using System.Diagnostics;
 using Quenza.Content;
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
-using Quenza.Engine.Raylib;
+using Quenza.Engine.Input;
 using Quenza.Engine.Prefs;
+using Quenza.Engine.Raylib;
+using Quenza.Engine.Raylib.Input;
+using Quenza.Engine.Raylib.UI;
+using Quenza.Engine.Services;
+using Quenza.Engine.UI;
+using Quenza.Engine.UI.Automation;
+using Quenza.Game.Vehicle;
 
 namespace Quenza;
 
@@ -25,6 +32,17 @@ internal static class App
             return ExitNoDisplay;
         }
 
+        UiScript? script = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            try { script = UiScript.Parse(File.ReadAllText(scriptPath)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or UiScriptException)
+            {
+                Console.Error.WriteLine($"--script: {e.Message}");
+                return ExitUsage;
+            }
+        }
+
         // The store serves this thread for the whole run; PrefsSystem saves it promptly, on scene loads and at exit.
         var prefs = new PrefStore(options.PrefsPath ?? PrefStore.DefaultPath());
         using var prefsScope = Prefs.Use(prefs);
@@ -40,9 +58,9 @@ internal static class App
         }
 
         using IPlatform platform = Platforms.Create(options);
-        platform.Attach(world);
-        world.AddSystem(new AudioSystem(platform.IsHeadless ? new NullAudioSink() : RaylibAudioSink.OpenOrNull()));
+        InstallSystems(world, platform);
         world.Scenes.LoadNow(sceneName);
+        UiScriptRunner? runner = script is null ? null : UiScriptRunner.Start(world, script, platform);
 
         var stats = new FrameStats();
         var wall = Stopwatch.StartNew();
@@ -50,6 +68,7 @@ internal static class App
         {
             if (options.Frames is long maxFrames && world.Time.FrameCount >= maxFrames) break;
             if (options.Seconds is double maxSeconds && world.Time.FrameTime >= maxSeconds - 1e-9) break;
+            if (runner is { Finished: true } && options.Frames is null && options.Seconds is null) break;
             float dt = platform.NextFrameSeconds();
             stats.BeginFrame();
             world.RunFrame(dt);
@@ -58,9 +77,27 @@ internal static class App
         wall.Stop();
 
         int exit = ExitOk;
+        if (runner is { Failed: true })
+        {
+            Console.Error.WriteLine($"--script: {runner.FailureMessage}");
+            exit = ExitFailed;
+        }
         if (options.ScreenshotPath is { } shot && !platform.SaveScreenshot(shot)) exit = ExitFailed;
         if (options.ReportPath is { } reportPath
             && !RunReport.Write(reportPath, RunReport.Build(world, stats, wall.Elapsed.TotalSeconds))) exit = ExitFailed;
         return exit;
+    }
+
+    /// <summary>Input first (the UI routes the pointer it polled), then UI, services, sound and what the platform draws with.</summary>
+    static void InstallSystems(World world, IPlatform platform)
+    {
+        bool windowed = !platform.IsHeadless;
+        world.AddSystem(new InputSystem(windowed ? new RaylibInputBackend() : new ScriptedInputBackend()));
+        var ui = world.AddSystem(new UiSystem());
+        world.AddSystem(new PlatformServices());
+        world.AddSystem(new AudioSystem(windowed ? RaylibAudioSink.OpenOrNull() : new NullAudioSink()));
+        VX_Input.Install(new VX_EngineInput());
+        platform.Attach(world);
+        _ = ui;
     }
 }
