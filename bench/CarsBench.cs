@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Quenza.Content.Cars;
+using Quenza.Content.Scenes;
+using Quenza.Engine.Core;
+using Quenza.Engine.Prefs;
+using Quenza.Game.Vehicle;
+
+namespace Quenza.Bench;
+
+/// <summary>
+/// Every player car on the test track at full throttle, no steering: speed after 60 s, 0–100 km/h time, and the
+/// distance to brake from 100 to 30 km/h (a separate run: accelerate past 100, then full brake, no throttle).
+/// </summary>
+static class CarsBench
+{
+    sealed class Pedals : IVX_InputSource
+    {
+        public float Vertical;
+        public float GetAxis(string name) => name == "Vertical" ? Vertical : 0f;
+        public bool GetKey(string key) => false;
+        public bool GetKeyDown(string key) => false;
+        public bool GetKeyUp(string key) => false;
+        public bool GetButton(string name) => false;
+        public Vector3 Acceleration => Vector3.Zero;
+    }
+
+    public static int Run(string[] args)
+    {
+        Log.WriteToStandardError = false;
+        VehicleContent.RegisterClips();
+        PlayerCars.Register();
+        using var prefs = Prefs.Use(new PrefStore());
+        var rows = new List<Dictionary<string, object>>();
+        Console.WriteLine($"{"car",-14}{"maxspeed",9}{"top60s",9}{"0-100 s",9}{"100-30 m",10}{"wall s",8}");
+        foreach (var spec in PlayerCars.All)
+        {
+            var sw = Stopwatch.StartNew();
+            var (top, zeroTo100) = Accelerate(spec);
+            float brake = Brake(spec);
+            rows.Add(new()
+            {
+                ["name"] = spec.Name,
+                ["maxspeed"] = spec.MaxSpeed,
+                ["topSpeedKmh"] = MathF.Round(top, 1),
+                ["zeroTo100s"] = MathF.Round(zeroTo100, 2),
+                ["brake100to30m"] = MathF.Round(brake, 1),
+            });
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{spec.Name,-14}{spec.MaxSpeed,9:0}{top,9:0.0}{zeroTo100,9:0.00}{brake,10:0.0}{sw.Elapsed.TotalSeconds,8:0.0}"));
+        }
+        Console.WriteLine(JsonSerializer.Serialize(new { cars = rows }));
+        return 0;
+    }
+
+    static (World world, VX_CarControllerV3 car, Pedals pedals) Setup(PlayerCarSpec spec)
+    {
+        var world = new World(seed: 1);
+        using (world.BeginBuild()) TestTrackScene.Build(world, spawnCar: false);
+        var car = VX.SpawnVX(PlayerCars.Template(spec), new Vector3(0f, 0.05f, 0f), Quaternion.Identity, true, true, true)!;
+        return (world, car, new Pedals());
+    }
+
+    static (float top, float zeroTo100) Accelerate(PlayerCarSpec spec)
+    {
+        var (world, car, pedals) = Setup(spec);
+        using var input = VX_Input.Use(pedals);
+        pedals.Vertical = 1f;
+        double start = world.Time.FrameTime;
+        float zeroTo100 = float.NaN;
+        while (world.Time.FrameTime - start < 60.0)
+        {
+            world.RunFrame(1f / 60f);
+            if (float.IsNaN(zeroTo100) && car.speed >= 100f) zeroTo100 = (float)(world.Time.FrameTime - start);
+        }
+        float top = car.speed;
+        world.Dispose();
+        return (top, zeroTo100);
+    }
+
+    static float Brake(PlayerCarSpec spec)
+    {
+        var (world, car, pedals) = Setup(spec);
+        using var input = VX_Input.Use(pedals);
+        pedals.Vertical = 1f;
+        world.TickUntil(() => car.speed >= 102f, 60 * 60);
+        pedals.Vertical = -1f;
+        world.TickUntil(() => car.speed <= 100f, 60 * 10);
+        float z0 = car.Transform.Position.Z;
+        world.TickUntil(() => car.speed <= 30f, 60 * 120);
+        float distance = car.Transform.Position.Z - z0;
+        world.Dispose();
+        return distance;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
+using Quenza.Game.Vehicle;
+
+namespace Quenza.Content.Cars;
+
+/// <summary>
+/// Builds a player car from its <see cref="PlayerCarSpec"/>: the body ("Chassis" with "Body" and "Cabin"), the
+/// centre-of-mass marker "COM", "Wheel Colliders" (FrontLeft, FrontRight, RearLeft, RearRight with their contacts),
+/// "Wheel Models", lamp nodes under "Lights", and the camera mounts "HoodCamera" and "WheelCamera". The root's
+/// origin is on the ground under the middle of the car; +z is forward.
+/// </summary>
+public static class PlayerCarBuilder
+{
+    static readonly string[] WheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight"];
+
+    public static void Build(SceneObject root, PlayerCarSpec spec)
+    {
+        var world = root.World;
+        root.Tag = Tags.Player;
+        float bodyBottom = spec.GroundClearance;
+        float bodyCentreY = bodyBottom + spec.BodyHeight * 0.5f;
+
+        root.AddComponent<StandInBody>(b =>
+        {
+            b.Mass = spec.Mass;
+            b.HalfExtents = new Vector3(spec.Width, spec.BodyHeight + spec.CabinHeight, spec.Length) * 0.5f;
+            b.BoxCenter = new Vector3(0f, bodyBottom + (spec.BodyHeight + spec.CabinHeight) * 0.5f, 0f);
+        });
+
+        var chassis = world.CreateObject("Chassis", root);
+        Part(chassis, "Body", new Vector3(0f, bodyCentreY, 0f), new Vector3(spec.Width, spec.BodyHeight, spec.Length), spec.BodyColor);
+        Part(chassis, "Cabin", new Vector3(0f, bodyBottom + spec.BodyHeight + spec.CabinHeight * 0.5f, spec.CabinOffset),
+            new Vector3(spec.Width * 0.86f, spec.CabinHeight, spec.Length * spec.CabinLength), spec.TrimColor);
+
+        var com = world.CreateObject("COM", root);
+        com.Transform.LocalPosition = new Vector3(0f, spec.ComHeight, spec.ComForward);
+
+        var lights = world.CreateObject("Lights", root);
+        float front = spec.Length * 0.5f, lampY = bodyCentreY + spec.BodyHeight * 0.2f, lampX = spec.Width * 0.35f;
+        Node(lights, "HeadLight_L", new Vector3(-lampX, lampY, front));
+        Node(lights, "HeadLight_R", new Vector3(lampX, lampY, front));
+        Node(lights, "BrakeLight_L", new Vector3(-lampX, lampY, -front));
+        Node(lights, "BrakeLight_R", new Vector3(lampX, lampY, -front));
+
+        var hood = Node(root, "HoodCamera", new Vector3(0f, bodyBottom + spec.BodyHeight + 0.35f, spec.Length * 0.12f));
+        hood.AddComponent<VX_HoodCamera>();
+        var wheelCam = Node(root, "WheelCamera", new Vector3(spec.Width * 0.5f + 0.15f, spec.WheelRadius + 0.2f, -spec.WheelBase * 0.5f - 0.3f));
+        wheelCam.AddComponent<VX_WheelCamera>();
+
+        // The suspension ray starts at the wheel node: the wheel centre rests half-way down its travel.
+        var colliders = world.CreateObject("Wheel Colliders", root);
+        var models = world.CreateObject("Wheel Models", root);
+        var wheels = new VX_WheelCollider[4];
+        var modelNodes = new Transform[4];
+        float nodeY = spec.WheelRadius + spec.SuspensionDistance * 0.5f;
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -1f : 1f) * spec.Track * 0.5f;
+            float z = (i < 2 ? 1f : -1f) * spec.WheelBase * 0.5f;
+            var node = Node(colliders, WheelNames[i], new Vector3(x, nodeY, z));
+            node.AddComponent<StandInWheel>(w =>
+            {
+                w.radius = spec.WheelRadius;
+                w.suspensionDistance = spec.SuspensionDistance;
+                w.suspensionSpring = new VX_Spring(spec.Spring, spec.Damper, 0.5f);
+                w.forwardFriction = new VX_FrictionCurve(0.25f, 2f, 2f, 2f, 1.5f);
+                w.sidewaysFriction = new VX_FrictionCurve(0.25f, 2f, 2f, 2f, 1.5f);
+                w.wheelDampingRate = 1f;
+            });
+            wheels[i] = node.AddComponent<VX_WheelCollider>();
+            var model = Node(models, WheelNames[i], new Vector3(x, spec.WheelRadius, z));
+            Part(model, "Tyre", Vector3.Zero, new Vector3(spec.WheelWidth, spec.WheelRadius * 2f, spec.WheelRadius * 2f), new Color(0.05f, 0.05f, 0.05f));
+            Part(model, "Rim", new Vector3(x < 0 ? -0.01f : 0.01f, 0f, 0f), new Vector3(spec.WheelWidth + 0.02f, spec.WheelRadius * 1.1f, spec.WheelRadius * 0.4f), new Color(0.75f, 0.75f, 0.78f));
+            modelNodes[i] = model.Transform;
+        }
+
+        root.AddComponent<VX_CarControllerV3>(c =>
+        {
+            c.FrontLeftWheelCollider = wheels[0]; c.FrontRightWheelCollider = wheels[1];
+            c.RearLeftWheelCollider = wheels[2]; c.RearRightWheelCollider = wheels[3];
+            c.FrontLeftWheelTransform = modelNodes[0]; c.FrontRightWheelTransform = modelNodes[1];
+            c.RearLeftWheelTransform = modelNodes[2]; c.RearRightWheelTransform = modelNodes[3];
+            c.COM = com.Transform;
+            c.chassis = chassis.Transform;
+            c._wheelTypeChoise = spec.Drivetrain;
+            c.maxspeed = spec.MaxSpeed;
+            c.engineTorque = spec.EngineTorque;
+            c.totalGears = spec.Gears;
+            c.minEngineRPM = spec.MinEngineRpm;
+            c.maxEngineRPM = spec.MaxEngineRpm;
+            c.gearShiftingDelay = spec.GearShiftingDelay;
+            c.brakeTorque = spec.BrakeTorque;
+            c.steerAngle = spec.SteerAngle;
+            c.highspeedsteerAngle = spec.HighSpeedSteerAngle;
+            c.highspeedsteerAngleAtspeed = spec.HighSpeedSteerAngleAtSpeed;
+            c.antiRollFrontHorizontal = c.antiRollRearHorizontal = spec.AntiRoll;
+            c.useNOS = spec.UseNos;
+            c.useTurbo = spec.UseTurbo;
+            c.engineStartClip = Assets.Get<Engine.Audio.AudioClip>("engine_start");
+            c.engineClipHigh = Assets.Get<Engine.Audio.AudioClip>("engine_high");
+            c.engineClipMed = Assets.Get<Engine.Audio.AudioClip>("engine_medium");
+            c.engineClipLow = Assets.Get<Engine.Audio.AudioClip>("engine_low");
+            c.engineClipIdle = Assets.Get<Engine.Audio.AudioClip>("engine_idle");
+            c.hornClip = Assets.Get<Engine.Audio.AudioClip>("horn");
+        });
+    }
+
+    static SceneObject Node(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var o = parent.World.CreateObject(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        return o;
+    }
+
+    static void Part(SceneObject parent, string name, Vector3 localPosition, Vector3 size, Color color)
+    {
+        var o = Node(parent, name, localPosition);
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = CarMeshes.Box(size); r.SharedMaterial = CarMeshes.Flat(color); });
+    }
+}

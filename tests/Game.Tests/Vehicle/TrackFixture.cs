@@ -1,0 +1,45 @@
+using System.Numerics;
+using Quenza.Content.Cars;
+using Quenza.Content.Scenes;
+using Quenza.Engine.Core;
+using Quenza.Engine.Prefs;
+using Quenza.Game.Vehicle;
+
+namespace Quenza.Game.Tests.Vehicle;
+
+/// <summary>A world with the test track built, its own preferences, settings and scripted keyboard input.</summary>
+sealed class TrackFixture : IDisposable
+{
+    public readonly World World;
+    public readonly ScriptedInput Input = new();
+    public readonly VX_Settings Settings;
+    readonly PrefScope prefs;
+    readonly VX_Input.Scope input;
+    readonly VX_Settings.Scope settings;
+
+    public TrackFixture(Action<VX_Settings>? configure = null)
+    {
+        VehicleContent.RegisterClips();
+        PlayerCars.Register();
+        prefs = Prefs.Use(new PrefStore());
+        input = VX_Input.Use(Input);
+        Settings = Resources.FromJson<VX_Settings>(File.ReadAllText(Path.Combine(Resources.Root, VX_Settings.ResourcePath + ".json")))!;
+        configure?.Invoke(Settings);
+        settings = VX_Settings.Use(Settings);
+        World = new World(seed: 7);
+        using (World.BeginBuild()) TestTrackScene.Build(World, spawnCar: false);
+    }
+
+    public VX_CarControllerV3 Spawn(PlayerCarSpec spec, Vector3? position = null, bool engineRunning = true)
+        => VX.SpawnVX(PlayerCars.Template(spec), position ?? new Vector3(0f, 0.05f, 0f), Quaternion.Identity, true, true, engineRunning)!;
+
+    public void Throttle(float vertical) => Input.Axes["Vertical"] = vertical;
+
+    public void Dispose()
+    {
+        World.Dispose();
+        settings.Dispose();
+        input.Dispose();
+        prefs.Dispose();
+    }
+}
