@@ -1,0 +1,106 @@
+using Quenza.Engine.Core;
+
+namespace Quenza.Game.Highway;
+
+/// <summary>
+/// The floating plus-points labels of near misses: a ring of ten labels made from the first label among its
+/// children; each near miss takes the next one, shows it 75 units left or right of the label position, keeps it
+/// opaque for <see cref="lifeTime"/> seconds and lets it fade.
+/// </summary>
+public sealed partial class QZ_DynamicScoreDisplayer : Component
+{
+    /// <summary>Labels in the ring.</summary>
+    public const int RingSize = 10;
+    /// <summary>Sideways shift of a left or right label, canvas units.</summary>
+    public const float SideOffset = 75f;
+
+    public int index;
+    public float lifeTime = 1f;
+    public float timer;
+
+    [ThreadStatic] static QZ_DynamicScoreDisplayer? cached;
+
+    /// <summary>The scene's near-miss label layer, found on first use and cached.</summary>
+    public static QZ_DynamicScoreDisplayer? Instance
+    {
+        get
+        {
+            var world = World.Current;
+            if (cached is { IsDestroyed: false } c && c.World == world) return c;
+            cached = world?.FindObjectOfType<QZ_DynamicScoreDisplayer>();
+            return cached;
+        }
+    }
+
+    protected override void OnEnable() => QZ_PlayerHandler.OnNearMiss += QZ_PlayerHandler_OnNearMiss;
+    protected override void OnDisable() => QZ_PlayerHandler.OnNearMiss -= QZ_PlayerHandler_OnNearMiss;
+
+    /// <summary>Shows a near miss's label value on its side.</summary>
+    public void QZ_PlayerHandler_OnNearMiss(QZ_PlayerHandler player, int score, Side side)
+    {
+        if (player.World != World) return;
+        switch (side)
+        {
+            case Side.Left:
+                Log.Info("OnLeft" + side);
+                DisplayScore(score, -SideOffset);
+                break;
+            case Side.Right:
+                Log.Info("OnRight" + side);
+                DisplayScore(score, SideOffset);
+                break;
+            default:
+                DisplayScore(score, 0f);
+                break;
+        }
+    }
+
+    /// <summary>The ring's labels: text, position and opacity (0–1), applied to the label widgets each frame.</summary>
+    public readonly string[] labelTexts = new string[RingSize];
+    public readonly System.Numerics.Vector3[] labelPositions = new System.Numerics.Vector3[RingSize];
+    public readonly float[] labelAlphas = new float[RingSize];
+    /// <summary>The first label's position; near-miss labels are placed relative to it.</summary>
+    public System.Numerics.Vector3 defPos;
+
+    /// <summary>Takes the next label of the ring for "+score" shifted <paramref name="offset"/> units along x, with its sound.</summary>
+    public void DisplayScore(int score, float offset)
+    {
+        index = NextIndex(index);
+        labelTexts[index] = "+" + score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        labelPositions[index] = defPos + new System.Numerics.Vector3(offset, 0f, 0f);
+        timer = lifeTime;
+        ApplyLabel(index);
+        PlayNearMissSound();
+    }
+
+    protected override void Update() => Fade(World.Time.FrameDeltaTime);
+
+    /// <summary>Every label fades by the fraction 10·dt; the newest stays opaque while the timer runs.</summary>
+    internal void Fade(float dt)
+    {
+        if (timer > 0f) timer -= dt;
+        timer = Math.Clamp(timer, 0f, lifeTime);
+        float r = Math.Clamp(10f * dt, 0f, 1f);
+        for (int i = 0; i < RingSize; i++) labelAlphas[i] += (0f - labelAlphas[i]) * r;
+        if (timer > 0f) labelAlphas[index] = 1f;
+        ApplyAlphas();
+    }
+
+    void PlayNearMissSound()
+    {
+        var clip = QZ_QuenzaProperties.Instance?.nearMissAudioClip;
+        if (clip is null) return;
+        var source = Quenza.Game.Vehicle.VX_CreateAudioSource.NewAudioSource(SceneObject, clip.Name, 0f, 0f, 0.3f, clip,
+            loop: false, playNow: false, destroyAfterFinished: true);
+        if (source is null) return;
+        source.IgnoreListenerPause = true;
+        source.IgnoreListenerVolume = true;
+        source.Play();
+    }
+
+    partial void ApplyLabel(int i);
+    partial void ApplyAlphas();
+
+    /// <summary>Index of the label after <paramref name="current"/>, wrapping after the last.</summary>
+    internal static int NextIndex(int current) => current + 1 >= RingSize ? 0 : current + 1;
+}

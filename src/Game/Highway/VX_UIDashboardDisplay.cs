@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Quenza.Engine.Core;
+
+namespace Quenza.Game.Highway;
+
+/// <summary>
+/// The run's head-up display: refreshes the run's counters about thirty times a second and slides the combo,
+/// high-speed, opposite-direction and bomb badges in and out as streaks start and end. Its presence is how the
+/// player-run component knows it is in a highway scene. Positions are anchored positions in canvas units.
+/// </summary>
+public sealed partial class VX_UIDashboardDisplay : Component
+{
+    public enum DisplayType { Full = 0, Customization = 1, TopButtonsOnly = 2, Off = 3 }
+
+    /// <summary>Seconds of game time between two refreshes of the labels.</summary>
+    public const float RefreshInterval = 0.03f;
+    /// <summary>How far off screen a hidden badge waits, canvas units.</summary>
+    public const float BadgeOffset = 500f;
+
+    public DisplayType displayType;
+    public QZ_PlayerHandler? player;
+    public Vector2 comboDefPos, highSpeedDefPos, oppositeDirectionDefPos, bombDefPos;
+
+    /// <summary>The texts the labels show, refreshed by <see cref="LateDisplay"/>.</summary>
+    public string scoreText = "0", timeLeftText = "0.0", comboText = "0", speedText = "0", distanceText = "0.00",
+        highSpeedText = "0.0", oppositeDirectionText = "0.0", scoreCounterText = "0";
+    /// <summary>The bomb gauge's value, 0–1.</summary>
+    public float bombValue = 1f;
+    /// <summary>Where each badge is now (they move toward their targets every frame).</summary>
+    public Vector2 comboPos, highSpeedPos, oppositeDirectionPos, bombPos;
+    public bool timeAttackVisible, bombVisible;
+
+    /// <summary>Destroyed traffic cars of the run (the run hub's count when the combat layer supplies one).</summary>
+    public static Func<int>? DestroyedCars;
+
+    Coroutine? refresh;
+
+    protected override void Awake()
+    {
+        BindWidgets();
+        comboPos = comboDefPos + new Vector2(-BadgeOffset, 0f);
+        highSpeedPos = highSpeedDefPos + new Vector2(BadgeOffset, 0f);
+        oppositeDirectionPos = oppositeDirectionDefPos + new Vector2(-BadgeOffset, 0f);
+        bombPos = bombDefPos + new Vector2(-BadgeOffset, 0f);
+    }
+
+    protected override void OnEnable()
+    {
+        QZ_PlayerHandler.OnPlayerSpawned += OnPlayerSpawned;
+        StopAllCoroutines();
+        refresh = StartCoroutine(LateDisplay());
+    }
+
+    protected override void OnDisable()
+    {
+        QZ_PlayerHandler.OnPlayerSpawned -= OnPlayerSpawned;
+        refresh = null;
+    }
+
+    public void OnPlayerSpawned(QZ_PlayerHandler spawned)
+    {
+        if (spawned.World == World) player = spawned;
+    }
+
+    public void SetDisplayType(DisplayType type) => displayType = type;
+
+    /// <summary>The missions pop-up button: the game runs at normal speed while the pop-up is open.</summary>
+    public void _activeAchievements()
+    {
+        World.Time.TimeScale = 1f;
+        foreach (var o in World.Objects)
+            foreach (var c in o.Components)
+                if (c.GetType().Name == "missionAchivements") { o.SendMessage("activePopup"); return; }
+    }
+
+    /// <summary>Refreshes the labels every 0.03 s of game time.</summary>
+    public IEnumerator LateDisplay()
+    {
+        var wait = new WaitForSeconds(RefreshInterval);
+        while (true)
+        {
+            yield return wait;
+            if (player is null) continue;
+            Refresh(player, QZ_GamePlayHandler.Instance?.mode ?? Mode.OneWay);
+            ApplyTexts();
+        }
+    }
+
+    internal void Refresh(QZ_PlayerHandler p, Mode mode)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        scoreText = p.score.ToString("F0", ci);
+        speedText = p.speed.ToString("F0", ci);
+        distanceText = p.distance.ToString("F2", ci);
+        highSpeedText = p.highSpeedCurrent.ToString("F1", ci);
+        oppositeDirectionText = p.opposideDirectionCurrent.ToString("F1", ci);
+        timeLeftText = p.timeLeft.ToString("F1", ci);
+        comboText = p.combo.ToString(ci);
+        scoreCounterText = (DestroyedCars?.Invoke() ?? 0).ToString("F0", ci);
+        if (mode == Mode.Bomb) bombValue = p.bombHealth / 100f;
+    }
+
+    protected override void Update()
+    {
+        if (player is null) return;
+        MoveBadges(player, QZ_GamePlayHandler.Instance?.mode ?? Mode.OneWay, World.Time.FrameDeltaTime);
+        ApplyBadges();
+    }
+
+    /// <summary>One frame of the badges: each moves toward its target by the fraction r (clamped to 0–1).</summary>
+    internal void MoveBadges(QZ_PlayerHandler p, Mode mode, float dt)
+    {
+        var left = new Vector2(-BadgeOffset, 0f);
+        var right = new Vector2(BadgeOffset, 0f);
+        comboPos = Vector2.Lerp(comboPos, p.combo >= 2 ? comboDefPos : comboDefPos + left, Math.Clamp(5f * dt, 0f, 1f));
+        highSpeedPos = Vector2.Lerp(highSpeedPos, p.highSpeedCurrent > 0.1f ? highSpeedDefPos : highSpeedDefPos + right, Math.Clamp(500f * dt, 0f, 1f));
+        oppositeDirectionPos = Vector2.Lerp(oppositeDirectionPos,
+            p.opposideDirectionCurrent > 0.1f ? oppositeDirectionDefPos : oppositeDirectionDefPos + left, Math.Clamp(5f * dt, 0f, 1f));
+        timeAttackVisible = mode == Mode.TimeAttack;
+        bombVisible = mode == Mode.Bomb;
+        bombPos = Vector2.Lerp(bombPos, p.bombTriggered ? bombDefPos : bombDefPos + left, Math.Clamp(5f * dt, 0f, 1f));
+    }
+
+    partial void BindWidgets();
+    partial void ApplyTexts();
+    partial void ApplyBadges();
+}
