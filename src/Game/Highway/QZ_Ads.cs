@@ -3,7 +3,7 @@ using Quenza.Engine.Core;
 namespace Quenza.Game.Highway;
 
 /// <summary>Reaches the ad manager, when the scene has one, by message; without one every call does nothing.</summary>
-internal static class QZ_Ads
+public static class QZ_Ads
 {
     public static void Send(World world, string operation, object? argument = null)
     {

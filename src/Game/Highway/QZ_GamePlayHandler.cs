@@ -131,7 +131,8 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
             body.Velocity = new System.Numerics.Vector3(0f, 0f, minimumSpeed / 1.75f);
         }
         if (dayOrNight is DayOrNight.Night or DayOrNight.Rainy) car.lowBeamHeadLightsOn = true;
-        PlayerRun ??= player.GetComponentInChildren<QZ_PlayerHandler>(includeInactive: true);
+        // Every drivable template should carry the run component; one without it gets it here.
+        PlayerRun = player.GetComponentInChildren<QZ_PlayerHandler>(includeInactive: true) ?? player.AddComponent<QZ_PlayerHandler>();
     }
 
     /// <summary>The start wait: 4 s of game time, then control on and the run started.</summary>
