@@ -37,8 +37,8 @@ public class Camera : Component, IRegistered
     /// <summary>Same as <see cref="main"/>.</summary>
     public static Camera? Main => main;
 
-    protected internal override void OnEnable() => RenderScene.Of(World).Cameras.Add(this);
-    protected internal override void OnDisable() => RenderScene.Of(World).Cameras.Remove(this);
+    protected override void OnEnable() => RenderScene.Of(World).Cameras.Add(this);
+    protected override void OnDisable() => RenderScene.Of(World).Cameras.Remove(this);
 
     /// <summary>World to camera space (+Z forward, +X right, +Y up, metres); ignores the object's scale.</summary>
     public Matrix4x4 WorldToCameraMatrix

@@ -20,8 +20,8 @@ public class Halo : Component, IRegistered
     [NonCopied] internal Light? light;
     [NonCopied] internal bool lightLooked;
 
-    protected internal override void OnEnable() => RenderScene.Of(World).Halos.Add(this);
-    protected internal override void OnDisable() => RenderScene.Of(World).Halos.Remove(this);
+    protected override void OnEnable() => RenderScene.Of(World).Halos.Add(this);
+    protected override void OnDisable() => RenderScene.Of(World).Halos.Remove(this);
 
     /// <summary>The light this glow follows, if any.</summary>
     public Light? FollowedLight

@@ -29,8 +29,8 @@ public class Light : Component, IRegistered
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 
-    protected internal override void OnEnable() => RenderScene.Of(World).Lights.Add(this);
-    protected internal override void OnDisable() => RenderScene.Of(World).Lights.Remove(this);
+    protected override void OnEnable() => RenderScene.Of(World).Lights.Add(this);
+    protected override void OnDisable() => RenderScene.Of(World).Lights.Remove(this);
 
     /// <summary>The direction the light shines, world space (unit).</summary>
     public Vector3 Direction => Transform.Forward;

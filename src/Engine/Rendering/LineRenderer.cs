@@ -20,8 +20,8 @@ public class LineRenderer : Component, IRegistered
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 
-    protected internal override void OnEnable() => RenderScene.Of(World).LineRenderers.Add(this);
-    protected internal override void OnDisable() => RenderScene.Of(World).LineRenderers.Remove(this);
+    protected override void OnEnable() => RenderScene.Of(World).LineRenderers.Add(this);
+    protected override void OnDisable() => RenderScene.Of(World).LineRenderers.Remove(this);
 
     public int PositionCount
     {

@@ -26,8 +26,8 @@ public class MeshRenderer : Component, IRegistered
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 
-    protected internal override void OnEnable() => RenderScene.Of(World).MeshRenderers.Add(this);
-    protected internal override void OnDisable() => RenderScene.Of(World).MeshRenderers.Remove(this);
+    protected override void OnEnable() => RenderScene.Of(World).MeshRenderers.Add(this);
+    protected override void OnDisable() => RenderScene.Of(World).MeshRenderers.Remove(this);
 
     /// <summary>World-space bounding box of the mesh at the object's current transform (empty when no mesh).</summary>
     public (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) WorldBounds

@@ -68,14 +68,14 @@ public partial class ParticleSystem : Component, IRegistered
     /// <summary>The live particles, in simulation space.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         EnsurePool();
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnEnable() => RenderScene.Of(World).ParticleSystems.Add(this);
-    protected internal override void OnDisable() => RenderScene.Of(World).ParticleSystems.Remove(this);
+    protected override void OnEnable() => RenderScene.Of(World).ParticleSystems.Add(this);
+    protected override void OnDisable() => RenderScene.Of(World).ParticleSystems.Remove(this);
 
     void EnsurePool()
     {
@@ -126,5 +126,5 @@ public partial class ParticleSystem : Component, IRegistered
         if (playing && !emitting && count == 0) playing = false;
     }
 
-    protected internal override void LateUpdate() => Simulate(World.Time.DeltaTime);
+    protected override void LateUpdate() => Simulate(World.Time.DeltaTime);
 }

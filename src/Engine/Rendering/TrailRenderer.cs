@@ -28,13 +28,13 @@ public class TrailRenderer : Component, IRegistered
 
     public int PointCount => count;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RenderScene.Of(World).TrailRenderers.Add(this);
         if (points.Length != MaxPoints) { points = new Vector3[Math.Max(2, MaxPoints)]; stamps = new double[points.Length]; count = 0; }
     }
 
-    protected internal override void OnDisable() => RenderScene.Of(World).TrailRenderers.Remove(this);
+    protected override void OnDisable() => RenderScene.Of(World).TrailRenderers.Remove(this);
 
     /// <summary>Forgets every point.</summary>
     public void Clear() => count = 0;
@@ -47,7 +47,7 @@ public class TrailRenderer : Component, IRegistered
         return points[k];
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         double now = World.Time.FrameTime;
         while (count > 0)

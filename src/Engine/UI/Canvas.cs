@@ -60,7 +60,7 @@ public sealed class Canvas : Component
         }
     }
 
-    protected internal override void OnEnable() => World.GetSystem<UiSystem>()?.Register(this);
-    protected internal override void OnDisable() => World.GetSystem<UiSystem>()?.Unregister(this);
-    protected internal override void OnDestroy() => World.GetSystem<UiSystem>()?.Unregister(this);
+    protected override void OnEnable() => World.GetSystem<UiSystem>()?.Register(this);
+    protected override void OnDisable() => World.GetSystem<UiSystem>()?.Unregister(this);
+    protected override void OnDestroy() => World.GetSystem<UiSystem>()?.Unregister(this);
 }

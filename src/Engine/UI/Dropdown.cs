@@ -95,13 +95,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (IsExpanded) Hide(); else Show();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         RefreshShownValue();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (IsExpanded) Hide();

@@ -96,13 +96,13 @@ public sealed class InputField : Selectable
         ActivateInputField();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         Refresh();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         DeactivateInputField();

@@ -27,15 +27,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         : IsPointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+    protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         IsPressed = false;
         IsPointerInside = false;
     }
 
-    protected internal override void Update() => UpdateTint(World.Time.UnscaledDeltaTime);
+    protected override void Update() => UpdateTint(World.Time.UnscaledDeltaTime);
 
     /// <summary>Moves the target graphic's tint toward the current state's colour.</summary>
     protected void UpdateTint(float dt)

@@ -46,7 +46,7 @@ public sealed class Slider : Selectable, IDragHandler
         if (changed && notify) OnValueChanged.Invoke(v);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         UpdateVisuals();

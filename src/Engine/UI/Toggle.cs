@@ -49,13 +49,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         finally { fromClick = false; }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         ShowGraphic();
     }
 
-    protected internal override void OnDestroy() => group?.Remove(this);
+    protected override void OnDestroy() => group?.Remove(this);
 
     void ShowGraphic()
     {
