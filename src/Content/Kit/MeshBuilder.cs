@@ -108,7 +108,7 @@ public sealed partial class MeshBuilder
     /// <summary>A flat rectangle centred on <paramref name="center"/> spanned by two half-axes; faces along their cross product.</summary>
     public void AddRect(Vector3 center, Vector3 halfU, Vector3 halfV)
     {
-        AddQuad(center - halfU - halfV, center - halfU + halfV, center + halfU + halfV, center + halfU - halfV);
+        AddQuad(center - halfU - halfV, center + halfU - halfV, center + halfU + halfV, center - halfU + halfV);
     }
 
     /// <summary>Appends another builder's triangles through the current transform.</summary>

@@ -36,6 +36,8 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
     public AudioSource? gameplaySoundtrack;
     public AudioClip?[] shoot1 = [];
     public AudioClip? shootClip1;
+    /// <summary>The computer drives the player's car (on with the --autopilot option).</summary>
+    public bool autopilot;
 
     /// <summary>The player's run component, once the car is spawned.</summary>
     public QZ_PlayerHandler? PlayerRun { get; private set; }
@@ -72,6 +74,7 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
         totalPlayedCount = Prefs.GetInt(PrefKeys.TotalPlayedCount);
         if ((uint)selectedModeIndex <= 3u) mode = (Mode)selectedModeIndex;
         CurrencyAtStart = Prefs.GetInt(PrefKeys.Currency);
+        autopilot |= LaunchOptions.Autopilot;
         RunReport.Register(this);
     }
 
@@ -131,6 +134,7 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
             body.Velocity = new System.Numerics.Vector3(0f, 0f, minimumSpeed / 1.75f);
         }
         if (dayOrNight is DayOrNight.Night or DayOrNight.Rainy) car.lowBeamHeadLightsOn = true;
+        if (autopilot && player.GetComponent<QZ_Autopilot>() is null) player.AddComponent<QZ_Autopilot>();
         // Every drivable template should carry the run component; one without it gets it here.
         PlayerRun = player.GetComponentInChildren<QZ_PlayerHandler>(includeInactive: true) ?? player.AddComponent<QZ_PlayerHandler>();
     }

@@ -6,11 +6,12 @@ namespace Quenza.Content.Tests.Preview;
 /// <summary>Collects meshes with materials and renders them to a PNG from one or more viewpoints.</summary>
 public sealed class PreviewScene
 {
-    readonly List<(Mesh Mesh, Material Material, Matrix4x4 World)> parts = [];
+    readonly List<(Mesh Mesh, Material Material, Matrix4x4 World, bool Closed)> parts = [];
 
-    public PreviewScene Add(Mesh mesh, Material material, Matrix4x4? world = null)
+    /// <summary>Open meshes (single-sided panes, decals) are drawn with back faces culled instead of flagged.</summary>
+    public PreviewScene Add(Mesh mesh, Material material, Matrix4x4? world = null, bool closed = true)
     {
-        parts.Add((mesh, material, world ?? Matrix4x4.Identity));
+        parts.Add((mesh, material, world ?? Matrix4x4.Identity, closed));
         return this;
     }
 
@@ -19,7 +20,7 @@ public sealed class PreviewScene
         var r = new SoftwareRasterizer(width, height);
         r.Clear(new Vector3(0.62f, 0.74f, 0.86f));
         r.LookAt(eye, target, fov);
-        foreach (var (mesh, material, world) in parts) r.Draw(mesh, material, world);
+        foreach (var (mesh, material, world, closed) in parts) r.Draw(mesh, material, world, cullBackFaces: !closed);
         return r;
     }
 

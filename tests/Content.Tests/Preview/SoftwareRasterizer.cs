@@ -43,7 +43,7 @@ public sealed class SoftwareRasterizer(int width, int height)
         focal = height * 0.5f / MathF.Tan(fovDegrees * MathF.PI / 360f);
     }
 
-    public void Draw(Mesh mesh, Material material, Matrix4x4 world)
+    public void Draw(Mesh mesh, Material material, Matrix4x4 world, bool cullBackFaces = false)
     {
         var baseColor = new Vector3(material.Color.R, material.Color.G, material.Color.B);
         var emission = new Vector3(material.Emission.R, material.Emission.G, material.Emission.B);
@@ -56,6 +56,7 @@ public sealed class SoftwareRasterizer(int width, int height)
             var c = Vector3.Transform(mesh.Vertices[ic], world);
             var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
             bool back = Vector3.Dot(n, eye - a) < 0;
+            if (back && cullBackFaces) continue;
             var vc = mesh.Colors.Length > 0 ? (mesh.Colors[ia] + mesh.Colors[ib] + mesh.Colors[ic]) / 3f : Vector4.One;
             var albedo = baseColor * new Vector3(vc.X, vc.Y, vc.Z);
             float light = 0.35f + 0.65f * MathF.Max(0, Vector3.Dot(n, Sun));

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Quenza.Content.Kit;
+using Quenza.Content.Tests.Preview;
+using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
+
+namespace Quenza.Content.Tests;
+
+public class RoadAndSceneryTests
+{
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(1, false)]
+    public void Road_segment_spans_its_length_with_lanes_lines_and_rails(int lanes, bool median)
+    {
+        var spec = new RoadSpec { LaneCount = lanes, Median = median, Length = 100 };
+        var road = RoadKit.Build(spec, KitMaterials.Snow);
+        foreach (var (_, mesh, _) in road.Parts) MeshChecks.AssertValid(mesh);
+        var asphalt = road.Parts.Single(p => p.Name == "Asphalt").Mesh;
+        Assert.Equal(0, asphalt.BoundsMin.Z, 0.001f);
+        Assert.Equal(100, asphalt.BoundsMax.Z, 0.001f);
+        Assert.Equal(lanes, road.LaneCenters.Count);
+        Assert.Equal(0, road.LaneCenters.Sum(), 0.001f);
+        // Lanes lie on the asphalt with half a lane each side; markings float just above it.
+        Assert.All(road.LaneCenters, x => Assert.InRange(x, road.LeftEdgeX + spec.LaneWidth / 2 - 1e-3f, road.RightEdgeX - spec.LaneWidth / 2 + 1e-3f));
+        var lines = road.Parts.Single(p => p.Name == "Markings").Mesh;
+        Assert.InRange(lines.BoundsMin.Y, 0.001f, 0.05f);
+        Assert.All(lines.Normals, n => Assert.True(n.Y > 0.99f));
+        Assert.Same(KitMaterials.Snow, road.Parts.Single(p => p.Name == "Verge").Material);
+        Assert.True(road.BarrierLeftX < road.LeftEdgeX && road.BarrierRightX > road.RightEdgeX);
+        Assert.Equal(median, road.Parts.Any(p => p.Name == "Median"));
+        if (median) Assert.DoesNotContain(road.LaneCenters, x => MathF.Abs(x) < spec.LaneWidth / 2 + spec.MedianWidth / 2 - 1e-3f);
+    }
+
+    [Fact]
+    public void Road_dashes_repeat_seamlessly_across_chained_segments()
+    {
+        var road = RoadKit.Build(new RoadSpec { LaneCount = 2, Length = 100, GuardRails = false });
+        var lines = road.Parts.Single(p => p.Name == "Markings").Mesh;
+        var dashStarts = lines.Vertices.Where(v => MathF.Abs(v.X) < 0.2f).Select(v => MathF.Round(v.Z, 3)).Distinct().Order().ToList();
+        // Every dash starts at a multiple of the period, which divides the length, so z = 0 and z = 100 match up.
+        Assert.Equal(0f, dashStarts[0]);
+        float period = dashStarts.Where((_, i) => i % 2 == 0).Skip(1).First();
+        float periods = 100 / period;
+        Assert.Equal(MathF.Round(periods), periods, 0.01f);
+        Assert.DoesNotContain(road.Parts, p => p.Name == "GuardRails");
+    }
+
+    public static TheoryData<string> Props => ["lamp", "conifer", "tree", "building", "hill", "mountain", "sign", "billboard"];
+
+    static PropMeshes Prop(string name, RandomSource rng) => name switch
+    {
+        "lamp" => SceneryKit.LampPost(),
+        "conifer" => SceneryKit.Conifer(8, rng),
+        "tree" => SceneryKit.Deciduous(7, rng),
+        "building" => SceneryKit.Building(new Vector3(20, 24, 14), Palette.Plaster),
+        "hill" => SceneryKit.Hill(60, 18, rng),
+        "mountain" => SceneryKit.Mountain(300, 220, rng),
+        "sign" => SceneryKit.RoadSign(new Vector2(2.4f, 1.2f), Palette.SignGreen),
+        _ => SceneryKit.Billboard(new Vector2(8, 4)),
+    };
+
+    [Theory]
+    [MemberData(nameof(Props))]
+    public void Props_stand_on_the_ground_and_are_valid(string name)
+    {
+        var prop = Prop(name, new RandomSource(7));
+        Assert.NotEmpty(prop.Parts);
+        float minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var (_, mesh, _) in prop.Parts)
+        {
+            MeshChecks.AssertValid(mesh);
+            minY = MathF.Min(minY, mesh.BoundsMin.Y);
+            maxY = MathF.Max(maxY, mesh.BoundsMax.Y);
+        }
+        Assert.InRange(minY, -0.01f, 0.01f);
+        Assert.InRange(prop.Anchor.Y, minY, maxY + 0.01f);
+        // Same seed, same shape.
+        var again = Prop(name, new RandomSource(7));
+        Assert.Equal(prop.Parts[0].Mesh.Vertices, again.Parts[0].Mesh.Vertices);
+    }
+
+    [Fact]
+    public void Lamp_post_exposes_the_lamp_over_the_road_and_builds_named_nodes()
+    {
+        var lamp = SceneryKit.LampPost(9, 2.2f);
+        Assert.True(lamp.Anchor.X > 2 && lamp.Anchor.Y > 8.5f);
+        Assert.Contains(lamp.Parts, p => p.Name == "Lamp" && p.Material == KitMaterials.StreetLamp);
+        using var world = new World();
+        var root = new SceneObject(world, "Roadside");
+        var node = lamp.CreateObjects(root, "LampPost");
+        Assert.NotNull(node.Transform.Find("Pole")?.SceneObject.GetComponent<MeshRenderer>());
+        var road = RoadKit.CreateObjects(root, new RoadSpec());
+        foreach (var n in new[] { "Asphalt", "Markings", "Shoulders", "Verge", "GuardRails", "Posts" }) Assert.NotNull(road.Transform.Find(n));
+    }
+
+    [Fact]
+    public void Preview_roadside()
+    {
+        var rng = new RandomSource(3);
+        var scene = new PreviewScene();
+        var road = RoadKit.Build(new RoadSpec { LaneCount = 4, Median = true });
+        foreach (var (name, mesh, material) in road.Parts) scene.Add(mesh, material, closed: name is not ("Asphalt" or "Markings" or "Shoulders" or "Verge"));
+        void Put(PropMeshes p, Vector3 at, float yaw = 0)
+        {
+            foreach (var (_, mesh, material) in p.Parts)
+                scene.Add(mesh, material, Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(at), closed: mesh.Name is not ("Windows" or "Face"));
+        }
+        for (int i = 0; i < 4; i++) Put(SceneryKit.LampPost(), new Vector3(-10.5f, 0, 15 + i * 25));
+        for (int i = 0; i < 10; i++) Put(i % 2 == 0 ? SceneryKit.Conifer(rng.Range(6f, 10f), rng) : SceneryKit.Deciduous(rng.Range(5f, 8f), rng), new Vector3(rng.Range(13f, 30f), 0, rng.Range(5f, 95f)));
+        Put(SceneryKit.Building(new Vector3(16, 22, 12), Palette.Brick), new Vector3(-28, 0, 60));
+        Put(SceneryKit.Hill(50, 14, rng), new Vector3(-60, 0, 120));
+        Put(SceneryKit.Mountain(200, 150, rng), new Vector3(80, 0, 420));
+        Put(SceneryKit.RoadSign(new Vector2(2.4f, 1.2f), Palette.SignBlue), new Vector3(11, 0, 40), MathF.PI);
+        Put(SceneryKit.Billboard(new Vector2(8, 4)), new Vector3(-18, 0, 80), MathF.PI);
+        var car = CarBodyKitTests.CarScene(CarBodySpec.For(CabinShape.Supercar), Palette.RossoRed);
+        var r = scene.RenderToPreviewDir("roadside.png", 640, 360, new Vector3(2, 4, -8), new Vector3(0, 1.5f, 30), 60);
+        Assert.Equal(0, r.BackFacePixels);
+    }
+}
