@@ -17,7 +17,7 @@ public static partial class MainMenuScene
 
         public static void Open(QZ_MainMenuHandler h)
         {
-            var panel = h.World.Find(PanelName);
+            var panel = h.World.FindObjectOfType<QZ_ModHandler>(includeInactive: true)?.SceneObject;
             if (panel is null) return;
             h.carSelectionMenu?.SetActive(false);
             panel.SetActive(true);
