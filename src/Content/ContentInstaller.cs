@@ -13,5 +13,6 @@ public static class ContentInstaller
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
         world.Scenes.Register(StartupScene, 0, _ => { });
         Cars.VehicleContent.Install(world);
+        Menus.MenuContent.Install(world);
     }
 }

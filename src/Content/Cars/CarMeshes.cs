@@ -34,6 +34,20 @@ public static class CarMeshes
         }
     }
 
+    static readonly Dictionary<string, Material> Paints = [];
+
+    /// <summary>The body paint of one car model (by name), shared by every copy of it and by nothing else.</summary>
+    public static Material Paint(string carName, Color color)
+    {
+        lock (Gate)
+        {
+            if (Paints.TryGetValue(carName, out var m)) return m;
+            m = new Material(carName + " Paint") { Color = color, Smoothness = 0.6f, Metallic = 0.3f };
+            Paints[carName] = m;
+            return m;
+        }
+    }
+
     static Mesh BuildBox(Vector3 size)
     {
         var h = size * 0.5f;

@@ -31,7 +31,9 @@ public static class PlayerCarBuilder
         });
 
         var chassis = world.CreateObject("Chassis", root);
-        Part(chassis, "Body", new Vector3(0f, bodyCentreY, 0f), new Vector3(spec.Width, spec.BodyHeight, spec.Length), spec.BodyColor);
+        var body = Part(chassis, "Body", new Vector3(0f, bodyCentreY, 0f), new Vector3(spec.Width, spec.BodyHeight, spec.Length), spec.BodyColor);
+        // The paint is one material per car model, shared by its copies, so the garage can repaint it.
+        body.SharedMaterial = CarMeshes.Paint(spec.Name, spec.BodyColor);
         Part(chassis, "Cabin", new Vector3(0f, bodyBottom + spec.BodyHeight + spec.CabinHeight * 0.5f, spec.CabinOffset),
             new Vector3(spec.Width * 0.86f, spec.CabinHeight, spec.Length * spec.CabinLength), spec.TrimColor);
 
@@ -40,10 +42,10 @@ public static class PlayerCarBuilder
 
         var lights = world.CreateObject("Lights", root);
         float front = spec.Length * 0.5f, lampY = bodyCentreY + spec.BodyHeight * 0.2f, lampX = spec.Width * 0.35f;
-        Node(lights, "HeadLight_L", new Vector3(-lampX, lampY, front));
-        Node(lights, "HeadLight_R", new Vector3(lampX, lampY, front));
-        Node(lights, "BrakeLight_L", new Vector3(-lampX, lampY, -front));
-        Node(lights, "BrakeLight_R", new Vector3(lampX, lampY, -front));
+        Lamp(lights, "HeadLight_L", new Vector3(-lampX, lampY, front), VX_Light.LightType.HeadLight);
+        Lamp(lights, "HeadLight_R", new Vector3(lampX, lampY, front), VX_Light.LightType.HeadLight);
+        Lamp(lights, "BrakeLight_L", new Vector3(-lampX, lampY, -front), VX_Light.LightType.BrakeLight);
+        Lamp(lights, "BrakeLight_R", new Vector3(lampX, lampY, -front), VX_Light.LightType.BrakeLight);
 
         var hood = Node(root, "HoodCamera", new Vector3(0f, bodyBottom + spec.BodyHeight + 0.35f, spec.Length * 0.12f));
         hood.AddComponent<VX_HoodCamera>();
@@ -105,7 +107,13 @@ public static class PlayerCarBuilder
             c.engineClipIdle = Assets.Get<Engine.Audio.AudioClip>("engine_idle");
             c.hornClip = Assets.Get<Engine.Audio.AudioClip>("horn");
         });
+        // Garage upgrades (after the controller: the applier reads its authored stats at creation).
+        root.AddComponent<QZ_ModApplier>(a => a.bodyRenderer = body);
+        root.AddComponent<Quenza.Game.Menus._wheelCollController>(w => w._wheel = colliders);
     }
+
+    static void Lamp(SceneObject parent, string name, Vector3 localPosition, VX_Light.LightType type)
+        => Node(parent, name, localPosition).AddComponent<VX_Light>(l => l.lightType = type);
 
     static SceneObject Node(SceneObject parent, string name, Vector3 localPosition)
     {
@@ -114,9 +122,9 @@ public static class PlayerCarBuilder
         return o;
     }
 
-    static void Part(SceneObject parent, string name, Vector3 localPosition, Vector3 size, Color color)
+    static MeshRenderer Part(SceneObject parent, string name, Vector3 localPosition, Vector3 size, Color color)
     {
         var o = Node(parent, name, localPosition);
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = CarMeshes.Box(size); r.SharedMaterial = CarMeshes.Flat(color); });
+        return o.AddComponent<MeshRenderer>(r => { r.Mesh = CarMeshes.Box(size); r.SharedMaterial = CarMeshes.Flat(color); });
     }
 }

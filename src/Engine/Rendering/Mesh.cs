@@ -22,8 +22,20 @@ public sealed class Mesh(string name = "Mesh")
     /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer compares it with what it uploaded.</summary>
     public int Version { get; private set; }
     public bool IsDynamic { get; set; }
-    public Vector3 BoundsMin { get; private set; }
-    public Vector3 BoundsMax { get; private set; }
+    /// <summary>Corners of the local bounding box; recomputed when the vertex array is replaced or marked changed.</summary>
+    public Vector3 BoundsMin { get { EnsureBounds(); return boundsMin; } private set => boundsMin = value; }
+    public Vector3 BoundsMax { get { EnsureBounds(); return boundsMax; } private set => boundsMax = value; }
+    Vector3 boundsMin, boundsMax;
+    Vector3[]? boundsSource;
+
+    /// <summary>Unique per mesh in this process; the renderer groups draws by it.</summary>
+    internal readonly int Id = Interlocked.Increment(ref nextId);
+    static int nextId;
+
+    void EnsureBounds()
+    {
+        if (!ReferenceEquals(boundsSource, Vertices)) RecalculateBounds();
+    }
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
     public Vector3 BoundsSize => BoundsMax - BoundsMin;
     public int ActiveIndexCount => IndexCount < 0 ? Indices.Length : IndexCount;
@@ -36,6 +48,7 @@ public sealed class Mesh(string name = "Mesh")
 
     public void RecalculateBounds()
     {
+        boundsSource = Vertices;
         if (Vertices.Length == 0) { BoundsMin = BoundsMax = Vector3.Zero; return; }
         Vector3 min = Vertices[0], max = Vertices[0];
         foreach (var v in Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }

@@ -3,7 +3,7 @@ using Quenza.Engine.Core;
 namespace Quenza.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
-public class MeshRenderer : Component
+public class MeshRenderer : Component, IRegistered
 {
     public Mesh? Mesh;
     /// <summary>The material drawn with; may be shared between renderers.</summary>
@@ -23,4 +23,13 @@ public class MeshRenderer : Component
     }
 
     [NonCopied] bool ownsMaterial;
+
+    int IRegistered.RegistryIndex { get; set; } = -1;
+
+    protected override void OnEnable() => RenderScene.Of(World).MeshRenderers.Add(this);
+    protected override void OnDisable() => RenderScene.Of(World).MeshRenderers.Remove(this);
+
+    /// <summary>World-space bounding box of the mesh at the object's current transform (empty when no mesh).</summary>
+    public (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) WorldBounds
+        => Mesh is null ? default : Bounds.Transform(Mesh.BoundsMin, Mesh.BoundsMax, Transform.LocalToWorldMatrix);
 }

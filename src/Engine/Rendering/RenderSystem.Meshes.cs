@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Quenza.Engine.Rendering;
+
+public sealed partial class RenderSystem
+{
+    DrawInstance[] candidates = new DrawInstance[256];
+    Mesh[] candidateMeshes = new Mesh[256];
+    ulong[] keys = new ulong[256];
+
+    const ulong TransparentBit = 1UL << 63, DoubleSidedBit = 1UL << 62;
+
+    void CollectMeshes(RenderScene scene, Camera cam, RenderView view, in Frustum frustum)
+    {
+        var list = scene.MeshRenderers;
+        int n = 0, culled = 0;
+        if (candidates.Length < list.Count)
+        {
+            int size = Math.Max(list.Count, candidates.Length * 2);
+            candidates = new DrawInstance[size];
+            candidateMeshes = new Mesh[size];
+            keys = new ulong[size];
+        }
+        var camPos = view.CameraPosition;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.Mesh;
+            var mat = r.SharedMaterial;
+            if (mesh is null || mat is null || mesh.ActiveIndexCount == 0) continue;
+            if (!cam.CullingMask.Contains(r.SceneObject.Layer)) { culled++; continue; }
+            var world = r.Transform.LocalToWorldMatrix;
+            var (min, max) = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
+            if (!frustum.Intersects(min, max)) { culled++; continue; }
+
+            ref var inst = ref candidates[n];
+            inst.World = world;
+            inst.Color = new Vector4(mat.Color.R, mat.Color.G, mat.Color.B, mat.Color.A);
+            inst.Emission = new Vector4(mat.Emission.R, mat.Emission.G, mat.Emission.B, 0);
+            inst.Params = new Vector4(mat.Smoothness, mat.Metallic, mat.Unlit ? 1 : 0, 0);
+            candidateMeshes[n] = mesh;
+
+            ulong key;
+            if (mat.Transparent)
+            {
+                // Far to near: invert the quantised distance so an ascending sort puts the farthest first.
+                float d = Vector3.Distance(camPos, (min + max) * 0.5f);
+                uint q = (uint)Math.Clamp(d * 64f, 0, (1 << 30) - 1);
+                key = TransparentBit | ((ulong)((1u << 30) - 1 - q) << 32);
+            }
+            else key = (ulong)(uint)(mesh.Id & 0x3FFFFFFF) << 32;
+            if (mat.DoubleSided) key |= DoubleSidedBit;
+            keys[n] = key | (uint)n;
+            n++;
+        }
+        view.Stats.Renderers = list.Count;
+        view.Stats.Visible = n;
+        view.Stats.Culled = culled;
+
+        keys.AsSpan(0, n).Sort();
+        if (view.Instances.Length < n) view.Instances = new DrawInstance[Math.Max(n, view.Instances.Length * 2)];
+        int batches = 0;
+        ulong lastGroup = ulong.MaxValue;
+        Mesh? lastMesh = null;
+        for (int i = 0; i < n; i++)
+        {
+            int idx = (int)(keys[i] & 0xFFFFFFFF);
+            ulong group = keys[i] & 0xFFFFFFFF00000000UL;
+            var mesh = candidateMeshes[idx];
+            view.Instances[i] = candidates[idx];
+            bool transparent = (group & TransparentBit) != 0;
+            if (transparent || group != lastGroup || mesh != lastMesh)
+            {
+                if (batches == view.Batches.Length) Array.Resize(ref view.Batches, batches * 2);
+                view.Batches[batches++] = new DrawBatch
+                {
+                    Mesh = mesh, First = i, Count = 1,
+                    Flags = (transparent ? BatchFlags.Transparent : 0) | ((group & DoubleSidedBit) != 0 ? BatchFlags.DoubleSided : 0),
+                };
+                lastGroup = group;
+                lastMesh = mesh;
+            }
+            else view.Batches[batches - 1].Count++;
+        }
+        // Drop references so destroyed meshes are not kept alive by the scratch arrays.
+        Array.Clear(candidateMeshes, 0, n);
+        view.InstanceCount = n;
+        view.BatchCount = batches;
+        view.Stats.Batches = batches;
+    }
+
+    LampData[] lampScratch = new LampData[32];
+    ulong[] lampKeys = new ulong[32];
+
+    void CollectLamps(RenderScene scene, RenderView view, in Frustum frustum, int maxLamps)
+    {
+        var lights = scene.Lights;
+        if (lampScratch.Length < lights.Count) { lampScratch = new LampData[lights.Count * 2]; lampKeys = new ulong[lights.Count * 2]; }
+        int n = 0;
+        var camPos = view.CameraPosition;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Type == LightType.Directional || l.Intensity <= 0 || l.Range <= 0) continue;
+            var pos = l.Transform.Position;
+            if (!frustum.Intersects(pos, l.Range)) continue;
+            ref var d = ref lampScratch[n];
+            d.Position = pos;
+            d.Range = l.Range;
+            d.Color = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            if (l.Type == LightType.Spot)
+            {
+                float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
+                d.Direction = Vector3.Normalize(l.Transform.Forward);
+                d.CosOuter = MathF.Cos(half);
+                d.CosInner = MathF.Cos(half * 0.8f);
+            }
+            else { d.Direction = Vector3.UnitZ; d.CosOuter = -1f; d.CosInner = -0.5f; }
+            // Nearest first; lamps forced per pixel win over the rest.
+            float dist = Vector3.Distance(camPos, pos) - l.Range * 0.25f;
+            if (l.RenderMode == LightRenderMode.ForcePixel) dist -= 1e4f;
+            else if (l.RenderMode == LightRenderMode.ForceVertex) dist += 1e4f;
+            uint bits = (uint)Math.Clamp((dist + 2e4f) * 16f, 0, uint.MaxValue);
+            lampKeys[n] = ((ulong)bits << 32) | (uint)n;
+            n++;
+        }
+        view.Stats.LampsInRange = n;
+        lampKeys.AsSpan(0, n).Sort();
+        int take = Math.Min(n, maxLamps);
+        if (view.Lamps.Length < take) view.Lamps = new LampData[take];
+        for (int i = 0; i < take; i++) view.Lamps[i] = lampScratch[(int)(lampKeys[i] & 0xFFFFFFFF)];
+        view.LampCount = take;
+        view.Stats.Lamps = take;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Quenza.Engine.Core;
+
+namespace Quenza.Engine.Rendering;
+
+/// <summary>One drawn copy of a mesh: its world matrix (row vectors) and material values.</summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct DrawInstance
+{
+    public Matrix4x4 World;
+    /// <summary>Base colour (linear RGBA).</summary>
+    public Vector4 Color;
+    /// <summary>Emitted light RGB; W unused.</summary>
+    public Vector4 Emission;
+    /// <summary>X smoothness, Y metallic, Z 1 when unlit, W unused.</summary>
+    public Vector4 Params;
+}
+
+/// <summary>Draw state shared by a batch.</summary>
+[Flags]
+public enum BatchFlags { None = 0, Transparent = 1, DoubleSided = 2 }
+
+/// <summary>A run of instances of one mesh drawn with one state (one instanced draw call).</summary>
+public struct DrawBatch
+{
+    public Mesh Mesh;
+    public int First;
+    public int Count;
+    public BatchFlags Flags;
+}
+
+/// <summary>A point or spot lamp picked for a view.</summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct LampData
+{
+    public Vector3 Position;
+    public float Range;
+    /// <summary>Unit direction the lamp shines (spot lamps).</summary>
+    public Vector3 Direction;
+    /// <summary>Cosine of the cone's half angle; −1 for point lamps.</summary>
+    public float CosOuter;
+    /// <summary>Colour × intensity.</summary>
+    public Vector3 Color;
+    /// <summary>Cosine where the spot starts to fade towards its edge.</summary>
+    public float CosInner;
+}
+
+/// <summary>A corner of a camera-facing quad (particles, lines, trails, halos); four make a quad.</summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct SpriteVertex
+{
+    public Vector3 Position;
+    public Vector4 Color;
+    /// <summary>−1..1 across a round sprite (soft disc); 0,0 for solid strips.</summary>
+    public Vector2 UV;
+}
+
+/// <summary>Counts from building one view.</summary>
+public struct RenderStats
+{
+    public int Renderers, Visible, Culled, Batches, Lamps, LampsInRange, Particles, SpriteQuads;
+}
+
+/// <summary>
+/// Everything a back end needs to draw one camera: matrices, scene lighting, sorted and grouped mesh instances,
+/// lamps and sprite quads. Built by <see cref="RenderSystem"/> into arrays that are reused every frame.
+/// </summary>
+public sealed class RenderView
+{
+    public Camera Camera = null!;
+    public Matrix4x4 View, Projection, ViewProjection;
+    public Vector3 CameraPosition, CameraForward, CameraRight, CameraUp;
+    public float Near, Far, FieldOfView;
+    /// <summary>Viewport in pixels from the bottom left.</summary>
+    public int ViewportX, ViewportY, ViewportWidth, ViewportHeight;
+    public CameraClearFlags ClearFlags;
+    public Color BackgroundColor;
+    public RenderSettings Settings = null!;
+    /// <summary>Direction the sunlight travels (unit) and its colour × intensity; black without a sun.</summary>
+    public Vector3 SunDirection = new(0, -1, 0);
+    public Vector3 SunColor;
+
+    public DrawInstance[] Instances = new DrawInstance[256];
+    public int InstanceCount;
+    public DrawBatch[] Batches = new DrawBatch[64];
+    public int BatchCount;
+    public LampData[] Lamps = new LampData[16];
+    public int LampCount;
+    /// <summary>Quads blended by alpha, then quads added on top (glows, sparks).</summary>
+    public SpriteVertex[] AlphaSprites = new SpriteVertex[1024], AdditiveSprites = new SpriteVertex[1024];
+    public int AlphaVertexCount, AdditiveVertexCount;
+    public RenderStats Stats;
+
+    public ReadOnlySpan<DrawBatch> BatchSpan => Batches.AsSpan(0, BatchCount);
+    public ReadOnlySpan<DrawInstance> InstanceSpan => Instances.AsSpan(0, InstanceCount);
+    public ReadOnlySpan<LampData> LampSpan => Lamps.AsSpan(0, LampCount);
+}

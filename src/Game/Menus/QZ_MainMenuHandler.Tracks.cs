@@ -1,0 +1,92 @@
+using Quenza.Engine.Core;
+using Quenza.Engine.Prefs;
+using Quenza.Game.Data;
+
+namespace Quenza.Game.Menus;
+
+public sealed partial class QZ_MainMenuHandler
+{
+    /// <summary>Price of the first track; the balance must exceed it.</summary>
+    public const int FirstTrackPrice = 5000;
+    /// <summary>Price of every other track; the balance must exceed it.</summary>
+    public const int OtherTrackPrice = 10000;
+
+    /// <summary>Opens a circuit track with coins; the lock overlay's object name is the track's key.</summary>
+    public void _unlockThisTrack(SceneObject _track)
+    {
+        if (_track is null) return;
+        int price = _track == _unlock1stTrack ? FirstTrackPrice : OtherTrackPrice;
+        int coins = Prefs.GetInt(PrefKeys.Currency);
+        if (coins > price)
+        {
+            Prefs.SetInt(PrefKeys.Currency, coins - price);
+            Prefs.SetInt(PrefKeys.TrackBought(_track.Name), PrefKeys.Unlocked);
+            _track.SetActive(false);
+            Prefs.SetInt(PrefKeys.TracksOpened, Prefs.GetInt(PrefKeys.TracksOpened) + 1);
+        }
+        else _dontDestroy?.SetActive(true);
+        if (Prefs.GetInt(PrefKeys.TracksOpened) == 2) AllTracksOpen();
+    }
+
+    /// <summary>Restores the track locks from the store when the menu opens.</summary>
+    public void _checkAllLockUnlock()
+    {
+        if (Prefs.GetInt(PrefKeys.UnlockAllTracks) == PrefKeys.Unlocked)
+        {
+            _unlockTracksObj?.SetActive(false);
+            _unlock1stTrack?.SetActive(false);
+            _unlock2stTrack?.SetActive(false);
+            _unlock3stTrack?.SetActive(false);
+        }
+        if (_unlock1stTrack is not null && Prefs.GetInt(PrefKeys.TrackBought(_unlock1stTrack.Name)) == PrefKeys.Unlocked)
+        {
+            if (Prefs.GetInt(PrefKeys.TracksOpened) == 2) AllTracksOpen();
+            _unlock1stTrack.SetActive(false);
+        }
+        if (_unlock2stTrack is null || Prefs.GetInt(PrefKeys.TrackBought(_unlock2stTrack.Name)) != PrefKeys.Unlocked) return;
+        if (Prefs.GetInt(PrefKeys.TracksOpened) == 2) AllTracksOpen();
+        _unlock2stTrack.SetActive(false);
+    }
+
+    void AllTracksOpen()
+    {
+        _unlockTracksObj?.SetActive(false);
+        Prefs.SetInt(PrefKeys.UnlockAllTracks, PrefKeys.Unlocked);
+    }
+
+    IQZ_GunSelection? Gun => currentGun?.GetComponent<IQZ_GunSelection>();
+
+    /// <summary>Buys the gun on display when the balance covers its price (otherwise nothing happens).</summary>
+    public void BuyGun()
+    {
+        var g = Gun;
+        if (g is null) return;
+        int coins = Prefs.GetInt(PrefKeys.Currency);
+        if (coins < g.price) return;
+        Prefs.SetInt(PrefKeys.Currency, coins - g.price);
+        Prefs.SetInt(PrefKeys.GunOwned(_gunName), PrefKeys.Unlocked);
+        CheckGunVal(_gunName);
+    }
+
+    /// <summary>Stores the gun on display as selected and offers its select button (the argument is not used).</summary>
+    public void CheckGunVal(string name)
+    {
+        var g = Gun;
+        if (g is not null) Prefs.SetInt(PrefKeys.SelectedGun, g.index);
+        buyGunButton?.SetActive(false);
+        selectGunButton?.SetActive(true);
+    }
+
+    public void _nextGun() => StepGun(next: true);
+    public void _backGun() => StepGun(next: false);
+
+    void StepGun(bool next)
+    {
+        SetArrows(_gunLeft, _gunRight, false);
+        var g = Gun;
+        if (next) g?.changeToNext();
+        else g?.changeToBack();
+        CheckGunVal(_gunName);
+        Invoke(nameof(_activeGunBtn), BrowseGate);
+    }
+}

@@ -1,0 +1,78 @@
+using Quenza.Engine.Core;
+using Quenza.Engine.Prefs;
+using Quenza.Engine.UI;
+using Quenza.Game.Data;
+
+namespace Quenza.Game.Menus;
+
+/// <summary>
+/// A wheel-set button of the shop. Owned per car under car + "OwnedWheel" + the index (the key's existence
+/// counts), or when the catalogue entry is free; the first click buys, later clicks fit the set.
+/// </summary>
+public sealed class QZ_ModificationWheel : Component
+{
+    public int wheelIndex;
+    public bool unlocked;
+    [NonCopied] public Text? priceLabel;
+    [NonCopied] public Image? priceImage;
+
+    QZ_Wheels.Wheels? Entry => QZ_Wheels.Instance?.At(wheelIndex);
+
+    /// <summary>The catalogue entry's price (0 outside the catalogue).</summary>
+    public int wheelPrice => Entry?.price ?? 0;
+
+    protected override void Start()
+    {
+        priceLabel = QZ_ShopPriceTag.FindLabel(SceneObject);
+        priceImage = QZ_ShopPriceTag.FindImage(priceLabel, SceneObject);
+        unlocked = Entry?.unlocked ?? false;
+    }
+
+    protected override void Update() => Refresh();
+
+    internal void Refresh()
+    {
+        string? key = Key();
+        if (key is null) return;
+        if (wheelPrice < 1 && !unlocked)
+        {
+            Prefs.SetInt(key, 1);
+            unlocked = true;
+        }
+        unlocked = Prefs.HasKey(key) || (Entry?.unlocked ?? false);
+        QZ_ShopPriceTag.Show(priceLabel, priceImage, unlocked, "UNLOCKED", wheelPrice);
+    }
+
+    public void OnClick()
+    {
+        string? key = Key();
+        if (key is null) return;
+        bool owned = Prefs.HasKey(key) || (Entry?.unlocked ?? false);
+        if (!owned) BuyWheel();
+        else QZ_ModHandler.Find(World)?.ChangeWheels(wheelIndex);
+    }
+
+    public void BuyWheel()
+    {
+        string? key = Key();
+        if (key is null || Prefs.GetInt(PrefKeys.Currency) < wheelPrice) return;
+        QZ_ModHandler.Find(World)?.BuyProperty(wheelPrice, key);
+        unlocked = true;
+    }
+
+    string? lastCar, lastKey;
+    int lastIndex;
+
+    string? Key()
+    {
+        var car = QZ_ModHandler.FindActiveApplier(World);
+        if (car is null) return null;
+        string name = car.SceneObject.Name;
+        if (lastKey is null || lastCar != name || lastIndex != wheelIndex)
+        {
+            lastCar = name; lastIndex = wheelIndex;
+            lastKey = PrefKeys.CarOwnedWheel(name, wheelIndex);
+        }
+        return lastKey;
+    }
+}

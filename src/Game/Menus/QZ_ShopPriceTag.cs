@@ -1,0 +1,40 @@
+using System.Globalization;
+using Quenza.Engine.Core;
+using Quenza.Engine.UI;
+
+namespace Quenza.Game.Menus;
+
+/// <summary>
+/// The price tag of a shop item: the first text among the button's children and the nearest image above it (the
+/// coin icon). Texts and visibility change only when they differ from what is shown.
+/// </summary>
+internal static class QZ_ShopPriceTag
+{
+    public static Text? FindLabel(SceneObject button) => button.GetComponentInChildren<Text>(true);
+
+    /// <summary>The nearest image on the label's object or above it, below the button itself.</summary>
+    public static Image? FindImage(Text? label, SceneObject button)
+    {
+        for (var t = label?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject == button) break;
+            if (t.SceneObject.GetComponent<Image>() is { } image) return image;
+        }
+        return null;
+    }
+
+    public static void Show(Text? label, Image? image, bool owned, string ownedText, int price)
+    {
+        if (image is not null && image.SceneObject.ActiveSelf == owned) image.SceneObject.SetActive(!owned);
+        if (label is null) return;
+        string text = owned ? ownedText : PriceText(label.Content, price);
+        if (label.Content != text) label.Content = text;
+    }
+
+    // Keeps the current text when it already shows this price, so a steady frame formats nothing.
+    static string PriceText(string current, int price)
+    {
+        return int.TryParse(current, NumberStyles.None, CultureInfo.InvariantCulture, out int shown) && shown == price
+            ? current : price.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
+
+namespace Quenza.Engine.Tests.Rendering;
+
+public class RenderListTests
+{
+    static (World world, RenderSystem system, NullRenderBackend backend) NewWorld()
+    {
+        var world = new World(1);
+        var backend = new NullRenderBackend(1280, 720);
+        var system = world.AddSystem(new RenderSystem(backend));
+        return (world, system, backend);
+    }
+
+    static Camera AddCamera(World world, Vector3 pos, float yaw = 0, string tag = Tags.MainCamera)
+    {
+        var o = world.CreateObject("Camera");
+        o.Tag = tag;
+        o.Transform.Position = pos;
+        o.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        return o.AddComponent<Camera>(c => { c.FarClipPlane = 500; c.NearClipPlane = 0.1f; });
+    }
+
+    static MeshRenderer AddBox(World world, Mesh mesh, Material mat, Vector3 pos, string name = "Box")
+    {
+        var o = world.CreateObject(name);
+        o.Transform.Position = pos;
+        return o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = mat; });
+    }
+
+    [Theory]
+    [InlineData(0, 0, 20, true)]      // straight ahead
+    [InlineData(0, 0, -20, false)]    // behind the camera
+    [InlineData(300, 0, 20, false)]   // far off to the right, outside a 60° view
+    [InlineData(0, 0, 800, false)]    // beyond the far plane
+    [InlineData(11, 0, 20, true)]     // near the right edge (half width at 20 m is about 20.5 m)
+    [InlineData(0, 0, 0.05, true)]    // straddling the near plane
+    public void Frustum_culls_what_the_camera_cannot_see(float x, float y, float z, bool visible)
+    {
+        var (world, system, backend) = NewWorld();
+        AddCamera(world, Vector3.Zero);
+        AddBox(world, MeshBuilder.CreateBox(Vector3.One), new Material(), new Vector3(x, y, z));
+        world.Tick();
+        var view = backend.LastView!;
+        Assert.Equal(visible ? 1 : 0, view.Stats.Visible);
+        Assert.Equal(visible ? 0 : 1, view.Stats.Culled);
+    }
+
+    [Fact]
+    public void Turning_the_camera_brings_things_into_view()
+    {
+        var (world, _, backend) = NewWorld();
+        var cam = AddCamera(world, Vector3.Zero);
+        AddBox(world, MeshBuilder.CreateBox(Vector3.One), new Material(), new Vector3(20, 0, 0));
+        world.Tick();
+        Assert.Equal(0, backend.LastView!.Stats.Visible);
+        cam.Transform.EulerAngles = new Vector3(0, 90, 0); // positive yaw turns +Z towards +X
+        world.Tick();
+        Assert.Equal(1, backend.LastView!.Stats.Visible);
+    }
+
+    [Fact]
+    public void Right_of_the_camera_projects_to_the_right_of_the_screen()
+    {
+        var (world, _, _) = NewWorld();
+        var cam = AddCamera(world, Vector3.Zero);
+        world.Tick();
+        var p = cam.WorldToViewportPoint(new Vector3(3, 2, 10));
+        Assert.True(p.X > 0.5f && p.Y > 0.5f, $"viewport point {p}");
+        Assert.Equal(10f, p.Z, 3);
+        var (origin, dir) = cam.ViewportPointToRay(new Vector2(p.X, p.Y));
+        Assert.True(Vector3.Distance(origin + dir * (new Vector3(3, 2, 10).Length()), new Vector3(3, 2, 10)) < 1e-3f);
+    }
+
+    [Fact]
+    public void Batches_group_by_mesh_and_state_and_transparent_ones_go_last_far_to_near()
+    {
+        var (world, _, backend) = NewWorld();
+        AddCamera(world, Vector3.Zero);
+        var box = MeshBuilder.CreateBox(Vector3.One);
+        var ball = MeshBuilder.CreateSphere(0.5f);
+        var red = new Material("red") { Color = Color.Red };
+        var blue = new Material("blue") { Color = Color.Blue };
+        var glass = new Material("glass") { Transparent = true, Color = new Color(1, 1, 1, 0.4f) };
+        var leaf = new Material("leaf") { DoubleSided = true };
+        for (int i = 0; i < 5; i++) AddBox(world, box, i % 2 == 0 ? red : blue, new Vector3(i - 2, 0, 15));
+        for (int i = 0; i < 3; i++) AddBox(world, ball, red, new Vector3(i - 1, 2, 15));
+        AddBox(world, box, leaf, new Vector3(0, -2, 15));
+        AddBox(world, box, glass, new Vector3(0, 0, 10), "near glass");
+        AddBox(world, box, glass, new Vector3(0, 0, 30), "far glass");
+        world.Tick();
+        var view = backend.LastView!;
+        Assert.Equal(11, view.Stats.Visible);
+        var batches = view.BatchSpan.ToArray();
+        // Paint colour does not split a batch: 5 boxes, 3 balls, 1 double-sided box, 2 glass boxes one by one.
+        Assert.Equal(5, batches.Length);
+        Assert.Contains(batches, b => b.Mesh == box && b.Count == 5 && b.Flags == BatchFlags.None);
+        Assert.Contains(batches, b => b.Mesh == ball && b.Count == 3);
+        Assert.Contains(batches, b => b.Mesh == box && b.Flags == BatchFlags.DoubleSided);
+        Assert.All(batches[^2..], b => Assert.Equal(BatchFlags.Transparent, b.Flags));
+        Assert.True(view.Instances[batches[^2].First].World.Translation.Z > view.Instances[batches[^1].First].World.Translation.Z);
+        Assert.Equal(view.InstanceCount, batches.Sum(b => b.Count));
+        var boxBatch = batches.First(b => b.Mesh == box && b.Flags == BatchFlags.None);
+        int reds = 0;
+        for (int i = boxBatch.First; i < boxBatch.First + boxBatch.Count; i++) if (view.Instances[i].Color.X == 1) reds++;
+        Assert.Equal(3, reds);
+    }
+
+    [Fact]
+    public void Disabled_inactive_destroyed_and_masked_renderers_are_not_drawn()
+    {
+        var (world, _, backend) = NewWorld();
+        var cam = AddCamera(world, Vector3.Zero);
+        var box = MeshBuilder.CreateBox(Vector3.One);
+        var mat = new Material();
+        var a = AddBox(world, box, mat, new Vector3(0, 0, 10));
+        var b = AddBox(world, box, mat, new Vector3(1, 0, 10));
+        var c = AddBox(world, box, mat, new Vector3(2, 0, 10));
+        var d = AddBox(world, box, mat, new Vector3(3, 0, 10));
+        d.SceneObject.Layer = 7;
+        cam.CullingMask = new LayerMask(~(1 << 7));
+        a.Enabled = false;
+        b.SceneObject.SetActive(false);
+        SceneObject.Destroy(c.SceneObject);
+        world.Tick();
+        world.Tick();
+        Assert.Equal(0, backend.LastView!.Stats.Visible);
+        a.Enabled = true;
+        b.SceneObject.SetActive(true);
+        world.Tick();
+        Assert.Equal(2, backend.LastView!.Stats.Visible);
+        Assert.Equal(3, RenderScene.Of(world).MeshRendererCount);
+    }
+
+    [Fact]
+    public void Main_camera_is_the_enabled_tagged_one_and_cameras_draw_by_depth()
+    {
+        var (world, system, _) = NewWorld();
+        Assert.Null(Camera.main);
+        var mirror = AddCamera(world, Vector3.Zero, tag: Tags.Untagged);
+        mirror.Depth = 5;
+        var main = AddCamera(world, Vector3.Zero);
+        main.Depth = -1;
+        Assert.Same(main, Camera.main);
+        world.Tick();
+        Assert.Equal(2, system.ViewCount);
+        Assert.Same(main, system.GetView(0).Camera);
+        Assert.Same(mirror, system.GetView(1).Camera);
+        main.Enabled = false;
+        Assert.Null(Camera.main);
+    }
+
+    [Fact]
+    public void Lamps_in_view_are_picked_nearest_first_up_to_the_budget()
+    {
+        var (world, _, backend) = NewWorld();
+        AddCamera(world, Vector3.Zero);
+        for (int i = 0; i < 30; i++)
+        {
+            var o = world.CreateObject("Lamp" + i);
+            o.Transform.Position = new Vector3(0, 3, 10 + i * 10);
+            o.AddComponent<Light>(l => { l.Type = LightType.Point; l.Range = 8; });
+        }
+        var behind = world.CreateObject("Behind");
+        behind.Transform.Position = new Vector3(0, 0, -50);
+        behind.AddComponent<Light>(l => l.Range = 8);
+        var sun = world.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50, 30, 0);
+        sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Intensity = 1.2f; });
+        world.Tick();
+        var view = backend.LastView!;
+        Assert.Equal(16, view.LampCount);
+        Assert.True(view.Stats.LampsInRange >= 30);
+        for (int i = 1; i < view.LampCount; i++) Assert.True(view.Lamps[i].Position.Z >= view.Lamps[i - 1].Position.Z);
+        Assert.Equal(10f, view.Lamps[0].Position.Z, 3);
+        Assert.True(view.SunDirection.Y < -0.5f, "the sun shines downwards");
+        Assert.Equal(1.2f, view.SunColor.X, 3);
+    }
+
+    [Fact]
+    public void Quality_level_caps_lamps_and_draw_distance()
+    {
+        int before = QualitySettings.GetQualityLevel();
+        try
+        {
+            var (world, _, backend) = NewWorld();
+            AddCamera(world, Vector3.Zero).FarClipPlane = 5000;
+            AddBox(world, MeshBuilder.CreateBox(Vector3.One), new Material(), new Vector3(0, 0, 500));
+            QualitySettings.SetQualityLevel(0);
+            world.Tick();
+            Assert.Equal(0, backend.LastView!.Stats.Visible);
+            Assert.Equal(350f, backend.LastView!.Far);
+            QualitySettings.SetQualityLevel(2);
+            world.Tick();
+            Assert.Equal(1, backend.LastView!.Stats.Visible);
+            QualitySettings.SetQualityLevel(99);
+            Assert.Equal(QualitySettings.LevelCount - 1, QualitySettings.GetQualityLevel());
+        }
+        finally { QualitySettings.SetQualityLevel(before); }
+    }
+
+    [Fact]
+    public void Building_the_list_allocates_nothing_once_warm()
+    {
+        var (world, _, _) = NewWorld();
+        AddCamera(world, new Vector3(0, 2, 0));
+        var box = MeshBuilder.CreateBox(Vector3.One);
+        var mat = new Material();
+        for (int i = 0; i < 200; i++) AddBox(world, box, i % 3 == 0 ? mat.Clone() : mat, new Vector3(i % 20 - 10, 0, i / 20 * 3 + 5));
+        for (int i = 0; i < 20; i++) world.CreateObject("L").AddComponent<Light>(l => l.Range = 5).Transform.Position = new Vector3(i, 1, 10);
+        var fx = world.CreateObject("Smoke");
+        fx.Transform.Position = new Vector3(0, 0, 10);
+        fx.AddComponent<ParticleSystem>(p => { p.RateOverTime = 100; p.MaxParticles = 300; });
+        var line = world.CreateObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(0, 0, 5), new Vector3(1, 1, 6), new Vector3(2, 0, 7)]);
+        var trail = world.CreateObject("Trail").AddComponent<TrailRenderer>();
+        world.CreateObject("Glow").AddComponent<Halo>().Transform.Position = new Vector3(0, 1, 8);
+        world.Tick(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            trail.Transform.Position = new Vector3(MathF.Sin(i * 0.1f), 0, 10 + i * 0.2f);
+            world.Tick();
+        }
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+        Assert.True(perFrame == 0, $"{perFrame} bytes allocated per frame");
+    }
+}

@@ -1,0 +1,121 @@
+using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
+using Quenza.Game.Data;
+using Quenza.Game.Menus;
+using Quenza.Game.Tests.Menus;
+using Quenza.Game.Vehicle;
+
+namespace Quenza.Game.Tests.Customization;
+
+public class ModApplierTests
+{
+    [Fact]
+    public void Levels_interpolate_between_the_authored_stats_and_the_ceilings()
+    {
+        using var f = new GarageFixture();
+        var car = f.SpawnCar();
+        var a = car.SceneObject.GetComponent<QZ_ModApplier>()!;
+        (a.defMaxSpeed, a.defHandling, a.defMaxBrake) = (180f, 2f, 2f);
+        (a.maxUpgradeSpeed, a.maxUpgradeHandling, a.maxUpgradeBrake) = (220f, 4f, 4f);
+        a.speedLevel = 3; a.handlingLevel = 5; a.brakeLevel = 1;
+        a.UpdateStats();
+        Assert.Equal(204f, car.maxspeed, 3);
+        Assert.Equal(4f, car.highwaySteeringHelper, 4);
+        Assert.Equal(2.4f, car.highwayBrakingHelper, 4);
+        string n = car.SceneObject.Name;
+        Assert.Equal(3, f.Store.GetInt(PrefKeys.CarSpeedLevel(n)));
+
+        a.speedLevel = 6;
+        Assert.Equal(3, a.speedLevel);
+        a.speedLevel = -1;
+        a.UpdateStats();
+        Assert.Equal(-1, f.Store.GetInt(PrefKeys.CarSpeedLevel(n)));
+        Assert.Equal(180f, car.maxspeed, 3);
+    }
+
+    [Fact]
+    public void A_car_without_keys_keeps_its_stats_and_wheels_and_takes_the_default_paint()
+    {
+        using var f = new GarageFixture();
+        var car = f.SpawnCar();
+        float authored = car.SceneObject.GetComponent<QZ_ModApplier>()!.defMaxSpeed;
+        var a = car.SceneObject.GetComponent<QZ_ModApplier>()!;
+        Assert.Equal(authored, car.maxspeed);
+        Assert.Null(a.selectedWheel);
+        Assert.False(car.useNOS || car.useTurbo || a.isSirenPurchased);
+        Assert.Equal(new Color(0.2f, 0.3f, 0.4f, 1f), a.bodyRenderer!.SharedMaterial!.Color);
+        Assert.Equal(2, car.FrontLeftWheelTransform!.ChildCount);
+        Assert.False(f.Store.HasKey(PrefKeys.CarSelectedWheel(car.SceneObject.Name)));
+    }
+
+    [Fact]
+    public void Fitted_wheels_pile_up_inactive_and_right_hand_copies_are_mirrored()
+    {
+        using var f = new GarageFixture();
+        var car = f.SpawnCar();
+        var a = car.SceneObject.GetComponent<QZ_ModApplier>()!;
+        a.selectedWheel = QZ_Wheels.Instance!.At(2)!.wheel;
+        a.wheelIndex = 2;
+        a.UpdateStats();
+        a.UpdateStats();
+        foreach (var model in new[] { car.FrontLeftWheelTransform!, car.FrontRightWheelTransform!, car.RearRightWheelTransform! })
+        {
+            var copies = model.Children.Where(c => c.SceneObject.Name.EndsWith("(Clone)")).ToList();
+            Assert.Equal(2, copies.Count);
+            Assert.False(copies[0].SceneObject.ActiveSelf);
+            Assert.True(copies[1].SceneObject.ActiveSelf);
+            float sx = copies[1].LocalScale.X;
+            Assert.Equal(model.LocalPosition.X > 0f ? -1f : 1f, sx);
+        }
+        Assert.Equal(2, f.Store.GetInt(PrefKeys.CarSelectedWheel(car.SceneObject.Name)));
+        Assert.Equal(0.34f, car.RearLeftWheelCollider!.wheelCollider!.radius, 2);
+    }
+
+    [Fact]
+    public void Siren_needs_two_headlights_and_two_brake_lights_and_toggles_only_once_bought()
+    {
+        using var f = new GarageFixture();
+        var car = f.SpawnCar();
+        var a = car.SceneObject.GetComponent<QZ_ModApplier>()!;
+        string key = PrefKeys.CarSirenAttached(car.SceneObject.Name);
+        a.ToggleSiren();
+        Assert.False(f.Store.HasKey(key));
+
+        var brake = car.GetComponentsInChildren<VX_Light>(true).First(l => l.lightType == VX_Light.LightType.BrakeLight);
+        brake.lightType = VX_Light.LightType.Indicator;
+        a.isSirenPurchased = true;
+        using (var cap = Log.Capture())
+        {
+            a.UpdateStats();
+            Assert.True(cap.Contains("Vehicle is missing headlights or brakelights!"));
+        }
+        Assert.Null(a.attachedFrontSiren);
+
+        brake.lightType = VX_Light.LightType.BrakeLight;
+        a.UpdateStats();
+        Assert.NotNull(a.attachedFrontSiren);
+        Assert.False(a.attachedFrontSiren!.ActiveSelf);
+        Assert.Equal(car.chassis, a.attachedFrontSiren.Transform.Parent);
+        a.ToggleSiren();
+        Assert.True(a.attachedRearSiren!.ActiveSelf);
+        Assert.Equal(1, f.Store.GetInt(key));
+        var halves = a.attachedFrontSiren.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(-0.25f, halves[0].Transform.LocalPosition.X, 3);
+        Assert.Equal(0.25f, halves[1].Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void A_road_copy_restores_what_the_showroom_copy_stored()
+    {
+        using var f = new GarageFixture();
+        var showroom = f.SpawnCar(1);
+        var a = showroom.SceneObject.GetComponent<QZ_ModApplier>()!;
+        a.speedLevel = 5; a.isNOSPurchased = true; a.bodyColor = Color.Green;
+        a.UpdateStats();
+        float upgraded = showroom.maxspeed;
+        var road = f.SpawnCar(1);
+        Assert.Equal(upgraded, road.maxspeed, 3);
+        Assert.True(road.useNOS);
+        Assert.Equal(Color.Green, road.SceneObject.GetComponent<QZ_ModApplier>()!.bodyColor);
+    }
+}

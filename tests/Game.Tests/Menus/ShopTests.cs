@@ -1,0 +1,112 @@
+using Quenza.Engine.Core;
+using Quenza.Game.Data;
+using Quenza.Game.Menus;
+using Quenza.Game.Vehicle;
+
+namespace Quenza.Game.Tests.Menus;
+
+public class ShopTests
+{
+    const string Car = "QZ_Hatchback(Clone)";
+
+    static (GarageFixture f, QZ_MainMenuHandler h, QZ_ModApplier a) OpenShop(int coins)
+    {
+        var f = new GarageFixture(seed: s => s.SetInt(PrefKeys.Currency, coins));
+        var h = f.LoadMenu();
+        f.Press("HighwayRunButton");
+        f.Press("modCarPanel");
+        return (f, h, h.currentModAppliers[0]!);
+    }
+
+    [Fact]
+    public void A_paint_is_bought_by_the_first_click_and_applied_by_the_next()
+    {
+        var (f, _, a) = OpenShop(500);
+        using var _f = f;
+        var red = f.Find<QZ_ModificationColor>("PaintRed");
+        var before = a.bodyColor;
+        red.OnClick();
+        Assert.Equal(0, f.Store.GetInt(PrefKeys.Currency));
+        Assert.Equal(1, f.Store.GetInt(PrefKeys.CarOwnedColor(Car, "Red")));
+        Assert.Equal(before, a.bodyColor);
+        red.OnClick();
+        Assert.Equal(Color.Red, a.bodyColor);
+        Assert.Equal(Color.Red, a.bodyRenderer!.SharedMaterial!.Color);
+        Assert.Equal(Color.Red, PrefStoreX.GetColor(PrefKeys.CarBodyColor(Car)));
+        Assert.Equal(0, f.Store.GetInt(PrefKeys.Currency));
+    }
+
+    [Fact]
+    public void Orange_arrives_with_full_alpha_and_a_free_paint_is_owned_once_shown()
+    {
+        var (f, _, a) = OpenShop(0);
+        using var _f = f;
+        f.Press("bodyPaintButton");
+        f.World.Tick(2);
+        Assert.Equal(1, f.Store.GetInt(PrefKeys.CarOwnedColor(Car, "White")));
+        Assert.False(f.Store.HasKey(PrefKeys.CarOwnedColor(Car, "Orange")));
+        Assert.Equal("UNLOCKED", f.Obj("PaintWhite").GetComponentInChildren<Engine.UI.Text>(true)!.Content);
+        f.Store.SetInt(PrefKeys.CarOwnedColor(Car, "Orange"), 7);
+        f.Find<QZ_ModificationColor>("PaintOrange").OnClick();
+        Assert.Equal(new Color(1f, 128 / 255f, 0f, 1f), a.bodyColor);
+    }
+
+    [Fact]
+    public void Speed_upgrades_stop_at_level_five_and_are_not_charged_again()
+    {
+        var (f, _, a) = OpenShop(10000);
+        using var _f = f;
+        f.Press("upgradeButton");
+        var speed = f.Find<QZ_ModificationUpgrade>("UpgradeSpeed");
+        a.speedLevel = 4;
+        speed.OnClick();
+        Assert.Equal(5, a.speedLevel);
+        Assert.Equal(10000 - speed.upgradePrice, f.Store.GetInt(PrefKeys.Currency));
+        Assert.Equal(5, f.Store.GetInt(PrefKeys.CarSpeedLevel(Car)));
+        f.World.Tick(1);
+        Assert.Equal("UPGRADED", speed.priceLabel!.Content);
+        speed.OnClick();
+        Assert.Equal(5, a.speedLevel);
+        Assert.Equal(10000 - speed.upgradePrice, f.Store.GetInt(PrefKeys.Currency));
+    }
+
+    [Fact]
+    public void The_siren_is_paid_once_and_then_toggles_with_its_label()
+    {
+        var (f, _, a) = OpenShop(8000);
+        using var _f = f;
+        f.Press("upgradeButton");
+        var siren = f.Find<QZ_ModificationUpgrade>("UpgradeSiren");
+        var shop = f.World.FindObjectOfType<QZ_ModHandler>()!;
+        siren.OnClick();
+        Assert.Equal(0, f.Store.GetInt(PrefKeys.Currency));
+        Assert.True(PrefStoreX.GetBool(PrefKeys.CarSiren(Car)));
+        Assert.True(a.attachedFrontSiren!.ActiveSelf);
+        f.World.Tick(1);
+        Assert.Equal("ON", shop.sirenUpgradeLevel!.Content);
+        siren.OnClick();
+        f.World.Tick(1);
+        Assert.False(a.attachedFrontSiren.ActiveSelf);
+        Assert.Equal("OFF", shop.sirenUpgradeLevel.Content);
+        Assert.Equal(0, f.Store.GetInt(PrefKeys.CarSirenAttached(Car)));
+        Assert.Equal(0, f.Store.GetInt(PrefKeys.Currency));
+    }
+
+    [Fact]
+    public void Wheel_sets_are_bought_per_car_and_then_fitted()
+    {
+        var (f, _, a) = OpenShop(1499);
+        using var _f = f;
+        var wheel = f.Find<QZ_ModificationWheel>("Wheel1");
+        wheel.OnClick();
+        Assert.False(f.Store.HasKey(PrefKeys.CarOwnedWheel(Car, 1)));
+        f.Store.SetInt(PrefKeys.Currency, 1500);
+        wheel.OnClick();
+        Assert.Equal(1, f.Store.GetInt(PrefKeys.CarOwnedWheel(Car, 1)));
+        Assert.Null(a.selectedWheel);
+        wheel.OnClick();
+        Assert.Equal(1, a.wheelIndex);
+        Assert.Equal(1, f.Store.GetInt(PrefKeys.CarSelectedWheel(Car)));
+        Assert.Equal(0, f.Store.GetInt(PrefKeys.Currency));
+    }
+}
