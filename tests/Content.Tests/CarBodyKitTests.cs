@@ -4,6 +4,8 @@ using Quenza.Content.Tests.Preview;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
 
+using MeshBuilder = Quenza.Content.Kit.MeshBuilder;
+
 namespace Quenza.Content.Tests;
 
 public class CarBodyKitTests

@@ -44,7 +44,10 @@ public class ModApplierTests
         Assert.Null(a.selectedWheel);
         Assert.False(car.useNOS || car.useTurbo || a.isSirenPurchased);
         Assert.Equal(new Color(0.2f, 0.3f, 0.4f, 1f), a.bodyRenderer!.SharedMaterial!.Color);
-        Assert.Equal(2, car.FrontLeftWheelTransform!.ChildCount);
+        // No wheel set was fitted: the authored model is the only thing under the wheel, and it is shown.
+        var wheel = car.FrontLeftWheelTransform!;
+        Assert.All(wheel.Children, c => Assert.False(c.SceneObject.Name.EndsWith("(Clone)", StringComparison.Ordinal)));
+        Assert.All(wheel.Children, c => Assert.True(c.SceneObject.ActiveSelf));
         Assert.False(f.Store.HasKey(PrefKeys.CarSelectedWheel(car.SceneObject.Name)));
     }
 

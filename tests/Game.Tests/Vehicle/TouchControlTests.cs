@@ -66,6 +66,7 @@ public class TouchControlTests
             m.gasButton = Button("Gas"); m.brakeButton = Button("Brake"); m.leftButton = Button("Left");
             m.rightButton = Button("Right"); m.NOSButton = Button("NOS"); m.handbrakeButton = Button("Handbrake");
         });
+        car.useNOS = true; // nitrous is bought in the shop; the button shows only on a car that has it
         t.World.Tick(2);
         buttons.NOSButton!.input = 1f; buttons.NOSButton.pressing = true;
         buttons.rightButton!.pressing = true;
