@@ -74,9 +74,9 @@ public static class TrafficTemplates
         visual.Transform.LocalPosition = new Vector3(0f, -Lift, 0f);
         var parts = VehicleKit.CreateObjects(visual, spec.Kind, Paint(paint), spec.Kind.ToString());
 
-        var body = meshes.Body;
-        var bodyCenter = body.BoundsCenter - new Vector3(0f, Lift, 0f);
-        var bodySize = body.BoundsSize;
+        var (min, max) = Extent(meshes);
+        var bodyCenter = (min + max) * 0.5f - new Vector3(0f, Lift, 0f);
+        var bodySize = max - min;
 
         var head = Lamp(parts.HeadLightRenderer.SceneObject, new Color(1f, 0.95f, 0.8f), new Color(0.85f, 0.85f, 0.8f));
         var tail = Lamp(parts.TailLightRenderer.SceneObject, new Color(1f, 0.05f, 0.02f), new Color(0.35f, 0.04f, 0.04f));
@@ -94,6 +94,26 @@ public static class TrafficTemplates
             c.signalLights = signals;
             c.engineSound = SoundLibrary.Shared.Get("engine_low");
         });
+    }
+
+    /// <summary>The box round every part of the vehicle, wheels included (ground at y = 0), m.</summary>
+    static (Vector3 Min, Vector3 Max) Extent(CarBodyMeshes meshes)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var m in meshes.All)
+        {
+            if (m.Vertices.Length == 0) continue;
+            min = Vector3.Min(min, m.BoundsMin);
+            max = Vector3.Max(max, m.BoundsMax);
+        }
+        foreach (var w in meshes.Wheels)
+        {
+            var half = new Vector3(w.Width * 0.5f, w.Radius, w.Radius);
+            min = Vector3.Min(min, w.Position - half);
+            max = Vector3.Max(max, w.Position + half);
+        }
+        return (min, max);
     }
 
     static QZ_TrafficLamp Lamp(SceneObject glass, Color glow, Color off)
