@@ -34,11 +34,11 @@ static class CarsBench
         PlayerCars.Register();
         using var prefs = Prefs.Use(new PrefStore());
         var rows = new List<Dictionary<string, object>>();
-        Console.WriteLine($"{"car",-14}{"maxspeed",9}{"top60s",9}{"0-100 s",9}{"100-30 m",10}{"wall s",8}");
+        Console.WriteLine($"{"car",-14}{"maxspeed",9}{"top60s",9}{"0-100 s",9}{"100-30 m",10}{"B/frame",9}{"wall s",8}");
         foreach (var spec in PlayerCars.All)
         {
             var sw = Stopwatch.StartNew();
-            var (top, zeroTo100) = Accelerate(spec);
+            var (top, zeroTo100, bytesPerFrame) = Accelerate(spec);
             float brake = Brake(spec);
             rows.Add(new()
             {
@@ -47,9 +47,10 @@ static class CarsBench
                 ["topSpeedKmh"] = MathF.Round(top, 1),
                 ["zeroTo100s"] = MathF.Round(zeroTo100, 2),
                 ["brake100to30m"] = MathF.Round(brake, 1),
+                ["allocBytesPerFrameAtSpeed"] = Math.Round(bytesPerFrame, 1),
             });
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{spec.Name,-14}{spec.MaxSpeed,9:0}{top,9:0.0}{zeroTo100,9:0.00}{brake,10:0.0}{sw.Elapsed.TotalSeconds,8:0.0}"));
+                $"{spec.Name,-14}{spec.MaxSpeed,9:0}{top,9:0.0}{zeroTo100,9:0.00}{brake,10:0.0}{bytesPerFrame,9:0.0}{sw.Elapsed.TotalSeconds,8:0.0}"));
         }
         Console.WriteLine(JsonSerializer.Serialize(new { cars = rows }));
         return 0;
@@ -63,21 +64,28 @@ static class CarsBench
         return (world, car, new Pedals());
     }
 
-    static (float top, float zeroTo100) Accelerate(PlayerCarSpec spec)
+    static (float top, float zeroTo100, double bytesPerFrame) Accelerate(PlayerCarSpec spec)
     {
         var (world, car, pedals) = Setup(spec);
         using var input = VX_Input.Use(pedals);
         pedals.Vertical = 1f;
         double start = world.Time.FrameTime;
         float zeroTo100 = float.NaN;
+        long allocatedAt40 = 0, framesAt40 = 0;
         while (world.Time.FrameTime - start < 60.0)
         {
             world.RunFrame(1f / 60f);
             if (float.IsNaN(zeroTo100) && car.speed >= 100f) zeroTo100 = (float)(world.Time.FrameTime - start);
+            if (framesAt40 == 0 && world.Time.FrameTime - start >= 40.0)
+            {
+                allocatedAt40 = GC.GetAllocatedBytesForCurrentThread();
+                framesAt40 = world.Time.FrameCount;
+            }
         }
         float top = car.speed;
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAt40) / (double)Math.Max(1, world.Time.FrameCount - framesAt40);
         world.Dispose();
-        return (top, zeroTo100);
+        return (top, zeroTo100, perFrame);
     }
 
     static float Brake(PlayerCarSpec spec)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenza.Content.Kit;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Vehicle;
@@ -70,9 +71,8 @@ public static class PlayerCarBuilder
                 w.wheelDampingRate = 1f;
             });
             wheels[i] = node.AddComponent<VX_WheelCollider>();
-            var model = Node(models, WheelNames[i], new Vector3(x, spec.WheelRadius, z));
-            Part(model, "Tyre", Vector3.Zero, new Vector3(spec.WheelWidth, spec.WheelRadius * 2f, spec.WheelRadius * 2f), new Color(0.05f, 0.05f, 0.05f));
-            Part(model, "Rim", new Vector3(x < 0 ? -0.01f : 0.01f, 0f, 0f), new Vector3(spec.WheelWidth + 0.02f, spec.WheelRadius * 1.1f, spec.WheelRadius * 0.4f), new Color(0.75f, 0.75f, 0.78f));
+            var model = WheelKit.CreateObjects(models, WheelNames[i], spec.WheelRadius, spec.WheelWidth, spec.Rims, leftSide: x < 0f);
+            model.Transform.LocalPosition = new Vector3(x, spec.WheelRadius, z);
             modelNodes[i] = model.Transform;
         }
 

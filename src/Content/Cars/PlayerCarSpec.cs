@@ -23,6 +23,7 @@ public sealed record PlayerCarSpec
     public float Track { get; init; } = 1.55f;
     public float WheelRadius { get; init; } = 0.33f;
     public float WheelWidth { get; init; } = 0.24f;
+    public Kit.RimStyle Rims { get; init; } = Kit.RimStyle.FiveSpoke;
     public float GroundClearance { get; init; } = 0.16f;
     /// <summary>Centre of mass height above the ground and its offset forward (m).</summary>
     public float ComHeight { get; init; } = 0.45f;

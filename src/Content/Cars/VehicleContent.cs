@@ -26,7 +26,7 @@ public static class VehicleContent
         TestTrackScene.Register(world);
     }
 
-    /// <summary>Puts the vehicle sounds in the content registry (once per process) before the settings refer to them.</summary>
+    /// <summary>Puts the vehicle sounds and ground emitters in the content registry (once per process) before the settings refer to them.</summary>
     public static void RegisterClips()
     {
         lock (Gate)
@@ -35,6 +35,7 @@ public static class VehicleContent
             Assets.RegisterReferenceType<AudioClip>();
             foreach (string name in ClipNames)
                 if (SoundLibrary.Shared.Get(name) is { } clip) Assets.Register(name, clip);
+            GroundEmitter.Register();
             clipsRegistered = true;
             // Settings read before the clips existed would hold empty clip slots.
             VX_Settings.Reload();

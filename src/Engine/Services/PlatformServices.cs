@@ -1,0 +1,76 @@
+using System.Runtime.InteropServices;
+using Quenza.Engine.Core;
+
+namespace Quenza.Engine.Services;
+
+/// <summary>How the device reaches the internet.</summary>
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
+
+/// <summary>The game's quality presets.</summary>
+public enum QualityLevel { Low = 0, Medium = 1, High = 2 }
+
+/// <summary>
+/// What the game asks of the device: memory size, operating-system text, internet reachability, the quality
+/// level and a way to open web addresses. Values are detected once and can be set (tests, settings).
+/// Nothing here touches the network: reachability is "not reachable" unless configured.
+/// </summary>
+public sealed class PlatformServices : EngineSystem
+{
+    int quality = (int)Services.QualityLevel.High;
+
+    public PlatformServices(IUrlOpener? urlOpener = null) => UrlOpener = urlOpener ?? new SystemUrlOpener();
+
+    /// <summary>The device's memory in megabytes.</summary>
+    public int SystemMemoryMegabytes { get; set; } = DetectMemoryMegabytes();
+    public string OperatingSystemText { get; set; } = RuntimeInformation.OSDescription;
+    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.NotReachable;
+    public IUrlOpener UrlOpener { get; set; }
+
+    public static readonly string[] QualityNames = ["Low", "Medium", "High"];
+
+    /// <summary>Raised with the new level when it changes.</summary>
+    public event Action<int>? QualityChanged;
+
+    /// <summary>The current quality level 0–2; the caller stores the player's choice.</summary>
+    public int QualityLevel => quality;
+
+    /// <summary>Sets the quality level; values beyond the presets are clamped to the nearest one.</summary>
+    public void SetQualityLevel(int level, bool applyExpensiveChanges = true)
+    {
+        _ = applyExpensiveChanges; // every change applies at once here
+        int v = Math.Clamp(level, 0, QualityNames.Length - 1);
+        if (v == quality) return;
+        quality = v;
+        QualityChanged?.Invoke(v);
+    }
+
+    static int DetectMemoryMegabytes()
+    {
+        try
+        {
+            long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+            return bytes > 0 ? (int)Math.Min(int.MaxValue, bytes / (1024 * 1024)) : 4096;
+        }
+        catch (InvalidOperationException) { return 4096; }
+    }
+
+    /// <summary>The current world's services, or a shared default when the world has none.</summary>
+    public static PlatformServices Current => World.Current?.GetSystem<PlatformServices>() ?? Fallback;
+    static readonly PlatformServices Fallback = new();
+}
+
+/// <summary>Static view of the device values for game code.</summary>
+public static class SystemInfo
+{
+    public static int SystemMemorySize => PlatformServices.Current.SystemMemoryMegabytes;
+    public static string OperatingSystem => PlatformServices.Current.OperatingSystemText;
+    public static NetworkReachability InternetReachability => PlatformServices.Current.InternetReachability;
+}
+
+/// <summary>Static view of the quality level for game code.</summary>
+public static class QualitySettings
+{
+    public static int GetQualityLevel() => PlatformServices.Current.QualityLevel;
+    public static void SetQualityLevel(int level, bool applyExpensiveChanges = true) => PlatformServices.Current.SetQualityLevel(level, applyExpensiveChanges);
+    public static IReadOnlyList<string> Names => PlatformServices.QualityNames;
+}
