@@ -13,7 +13,7 @@ internal static class RenderGalleryScene
     sealed class Drive : Component
     {
         public float Speed = 8f;
-        protected internal override void Update()
+        protected override void Update()
         {
             var p = Transform.Position;
             p.Z += Speed * World.Time.DeltaTime;

@@ -98,6 +98,6 @@ public abstract class Collider : Component
         registeredWith.MarkColliderDirty(this);
     }
 
-    protected internal override void OnEnable() => World.GetOrAddSystem<PhysicsWorld>().Register(this);
-    protected internal override void OnDisable() => registeredWith?.Unregister(this);
+    protected override void OnEnable() => World.GetOrAddSystem<PhysicsWorld>().Register(this);
+    protected override void OnDisable() => registeredWith?.Unregister(this);
 }

@@ -220,9 +220,9 @@ public sealed partial class PhysicsWorld
             if (c.info is null || !c.info.HasCollision || !c.IsActiveAndEnabled) continue;
             try
             {
-                if (kind == 0) c.OnCollisionEnter(report);
-                else if (kind == 1) c.OnCollisionStay(report);
-                else c.OnCollisionExit(report);
+                if (kind == 0) c.CallCollisionEnter(report);
+                else if (kind == 1) c.CallCollisionStay(report);
+                else c.CallCollisionExit(report);
             }
             catch (Exception e) { Log.Error($"Collision report to {c} failed: {e}"); }
         }
@@ -246,9 +246,9 @@ public sealed partial class PhysicsWorld
             if (c.info is null || !c.info.HasTrigger || !c.IsActiveAndEnabled) continue;
             try
             {
-                if (kind == 0) c.OnTriggerEnter(other);
-                else if (kind == 1) c.OnTriggerStay(other);
-                else c.OnTriggerExit(other);
+                if (kind == 0) c.CallTriggerEnter(other);
+                else if (kind == 1) c.CallTriggerStay(other);
+                else c.CallTriggerExit(other);
             }
             catch (Exception e) { Log.Error($"Trigger report to {c} failed: {e}"); }
         }

@@ -181,8 +181,8 @@ public partial class Rigidbody : Component
     /// <summary>Turns the body to a rotation by the end of the next step (see <see cref="MovePosition"/>).</summary>
     public void MoveRotation(Quaternion rotation) { rotateTarget = Quaternion.Normalize(rotation); hasRotateTarget = true; }
 
-    protected internal override void OnEnable() => World.GetOrAddSystem<PhysicsWorld>().Register(this);
-    protected internal override void OnDisable() => world?.Unregister(this);
+    protected override void OnEnable() => World.GetOrAddSystem<PhysicsWorld>().Register(this);
+    protected override void OnDisable() => world?.Unregister(this);
 
     internal void ApplyPendingVelocities()
     {

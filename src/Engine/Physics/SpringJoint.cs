@@ -32,13 +32,13 @@ public sealed class SpringJoint : Component
     public float AngularDamper { get; set; } = 800f;
     public bool EnableCollision { get; set; }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         configured = false;
         World.GetOrAddSystem<PhysicsWorld>().Register(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         World.GetSystem<PhysicsWorld>()?.Unregister(this);
         Unlink();

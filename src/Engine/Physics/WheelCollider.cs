@@ -94,8 +94,8 @@ public sealed class WheelCollider : Component
         return null;
     }
 
-    protected internal override void OnEnable() => World.GetOrAddSystem<PhysicsWorld>().Register(this);
-    protected internal override void OnDisable()
+    protected override void OnEnable() => World.GetOrAddSystem<PhysicsWorld>().Register(this);
+    protected override void OnDisable()
     {
         registeredWith?.Unregister(this);
         grounded = false;
