@@ -5,6 +5,8 @@ var benchmarks = new SortedDictionary<string, Func<string[], int>>(StringCompare
 {
     ["frame"] = FrameBench.Run,
     ["cars"] = CarsBench.Run,
+    ["render"] = RenderBench.Run,
+    ["gallery"] = RenderBench.Gallery,
 };
 
 string name = args.Length > 0 ? args[0] : "list";

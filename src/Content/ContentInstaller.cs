@@ -11,8 +11,9 @@ public static class ContentInstaller
     public static void Install(World world)
     {
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
-        world.Scenes.Register(StartupScene, 0, _ => { });
         Cars.VehicleContent.Install(world);
+        Scenes.StartupScene.Register(world);
+        Highway.HighwayScenes.Register(world);
         Menus.MenuContent.Install(world);
     }
 }

@@ -30,7 +30,7 @@ public class Camera : Component, IRegistered
     public int PixelHeight { get; internal set; } = 720;
     public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 16f / 9f;
 
-    int IRegistered.RegistryIndex { get; set; } = -1;
+    [field: NonCopied] int IRegistered.RegistryIndex { get; set; } = -1;
 
     /// <summary>The enabled camera tagged "MainCamera" in the current world, or null.</summary>
     public static Camera? main => RenderScene.Current?.MainCamera;

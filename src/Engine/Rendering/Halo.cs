@@ -16,7 +16,7 @@ public class Halo : Component, IRegistered
     /// <summary>When set, the glow uses the colour of the light on this object instead of <see cref="Color"/>.</summary>
     public bool UseLightColor = true;
 
-    int IRegistered.RegistryIndex { get; set; } = -1;
+    [field: NonCopied] int IRegistered.RegistryIndex { get; set; } = -1;
     [NonCopied] internal Light? light;
     [NonCopied] internal bool lightLooked;
 

@@ -27,7 +27,7 @@ public class Light : Component, IRegistered
     /// <summary>Layers this light lights (the renderer applies it to the whole frame, not per object).</summary>
     public LayerMask CullingMask = new(-1);
 
-    int IRegistered.RegistryIndex { get; set; } = -1;
+    [field: NonCopied] int IRegistered.RegistryIndex { get; set; } = -1;
 
     protected override void OnEnable() => RenderScene.Of(World).Lights.Add(this);
     protected override void OnDisable() => RenderScene.Of(World).Lights.Remove(this);

@@ -18,7 +18,7 @@ public class LineRenderer : Component, IRegistered
     public Color StartColor = Color.White, EndColor = Color.White;
     public bool Additive;
 
-    int IRegistered.RegistryIndex { get; set; } = -1;
+    [field: NonCopied] int IRegistered.RegistryIndex { get; set; } = -1;
 
     protected override void OnEnable() => RenderScene.Of(World).LineRenderers.Add(this);
     protected override void OnDisable() => RenderScene.Of(World).LineRenderers.Remove(this);

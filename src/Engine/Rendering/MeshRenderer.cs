@@ -24,7 +24,7 @@ public class MeshRenderer : Component, IRegistered
 
     [NonCopied] bool ownsMaterial;
 
-    int IRegistered.RegistryIndex { get; set; } = -1;
+    [field: NonCopied] int IRegistered.RegistryIndex { get; set; } = -1;
 
     protected override void OnEnable() => RenderScene.Of(World).MeshRenderers.Add(this);
     protected override void OnDisable() => RenderScene.Of(World).MeshRenderers.Remove(this);

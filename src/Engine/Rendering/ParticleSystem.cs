@@ -50,7 +50,7 @@ public partial class ParticleSystem : Component, IRegistered
     [NonCopied] bool playing, emitting;
     [NonCopied] float time, emitDebt;
     [NonCopied] int nextBurst;
-    int IRegistered.RegistryIndex { get; set; } = -1;
+    [field: NonCopied] int IRegistered.RegistryIndex { get; set; } = -1;
 
     /// <summary>Emission settings, Unity style: <c>ps.emission.Enabled = false</c>.</summary>
     public ParticleEmission emission => emissionView ??= new(this);

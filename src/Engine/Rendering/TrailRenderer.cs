@@ -24,7 +24,7 @@ public class TrailRenderer : Component, IRegistered
     [NonCopied] Vector3[] points = [];
     [NonCopied] double[] stamps = [];
     [NonCopied] int head, count;
-    int IRegistered.RegistryIndex { get; set; } = -1;
+    [field: NonCopied] int IRegistered.RegistryIndex { get; set; } = -1;
 
     public int PointCount => count;
 

@@ -15,7 +15,7 @@ public sealed class TrafficCars
 /// the camera or runs more than 325 m ahead of it is put back on a random lane 100–299 m ahead. After set-up cars
 /// are only moved, activated and deactivated, never created or destroyed.
 /// </summary>
-public sealed class QZ_TrafficPooling : Component
+public sealed partial class QZ_TrafficPooling : Component
 {
     /// <summary>A car this far behind the camera is placed again, m.</summary>
     public const float BehindLimit = 15f;
@@ -47,6 +47,12 @@ public sealed class QZ_TrafficPooling : Component
 
     /// <summary>The run has started; before that nothing moves the pool.</summary>
     public bool animateNow => QZ_GamePlayHandler.Instance?.gameStarted ?? false;
+
+    protected override void Awake()
+    {
+        TrafficLayers.Define();
+        QZ_PlayerHandler.SceneRaycast ??= TrafficRaycast;
+    }
 
     protected override void Start()
     {

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quenza.Engine.Core;
+using Quenza.Engine.Raylib;
+using Quenza.Engine.Rendering;
+
+namespace Quenza.Bench;
+
+/// <summary>
+/// Frame times of the gallery scene (60 cars of 22 parts, 20 lamps, scenery) drawn through the engine, then the
+/// same prepared view drawn by a bare loop (no world, no list building) with the same renderer and shaders.
+/// </summary>
+internal static class RenderBench
+{
+    public static int Run(string[] args)
+    {
+        int frames = IntArg(args, "--frames", 600), cars = IntArg(args, "--cars", 60), lamps = IntArg(args, "--lamps", 20);
+        int warm = 60;
+        if (!RaylibPlatform.HasDisplay()) { Console.Error.WriteLine("render bench needs a display (run under xvfb-run -a)"); return 1; }
+        using var platform = new RaylibPlatform(new RaylibPlatformOptions { VSync = false, Title = "Quenza render bench" });
+        using var world = new World(7);
+        platform.Attach(world);
+        Camera cam;
+        using (world.BeginBuild()) cam = RenderGalleryScene.Build(world, cars, lamps, moving: true);
+
+        var ours = new double[frames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < warm; i++) world.RunFrame(platform.NextFrameSeconds());
+        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        int gc0 = GC.CollectionCount(0);
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            world.RunFrame(platform.NextFrameSeconds());
+            ours[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        double allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)frames;
+        int gcs = GC.CollectionCount(0) - gc0;
+        var view = platform.RenderSystem!.GetView(0);
+        var stats = view.Stats;
+        int drawCalls = platform.Renderer.DrawCallsLastFrame;
+
+        // Bare loop: the last built view, drawn again and again with nothing else running.
+        var renderer = platform.Renderer;
+        var bare = new double[frames];
+        for (int i = 0; i < warm; i++) { renderer.BeginFrame(); renderer.DrawView(view); renderer.EndFrame(); }
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            renderer.BeginFrame();
+            renderer.DrawView(view);
+            renderer.EndFrame();
+            bare[i] = sw.Elapsed.TotalMilliseconds;
+        }
+
+        double om = Pct(ours, 50), op = Pct(ours, 95), bm = Pct(bare, 50), bp = Pct(bare, 95);
+        var ci = CultureInfo.InvariantCulture;
+        Console.WriteLine($"scene: {cars} cars, {lamps} lamps, {stats.Renderers} renderers, visible {stats.Visible}, batches {stats.Batches}, draw calls {drawCalls}, lamps shaded {stats.Lamps}, particles {stats.Particles}, {platform.Renderer.Width}x{platform.Renderer.Height}");
+        Console.WriteLine(string.Format(ci, "ours: median {0:F2} ms, p95 {1:F2} ms; bare: median {2:F2} ms, p95 {3:F2} ms; ratio {4:F2}; alloc {5:F1} B/frame, gen0 GCs {6}",
+            om, op, bm, bp, om / bm, allocPerFrame, gcs));
+        Console.WriteLine(string.Format(ci,
+            "{{\"bench\":\"render\",\"frames\":{0},\"cars\":{1},\"lamps\":{2},\"renderers\":{3},\"visible\":{4},\"batches\":{5},\"oursFrameMsMedian\":{6:F3},\"oursFrameMsP95\":{7:F3},\"bareFrameMsMedian\":{8:F3},\"bareFrameMsP95\":{9:F3},\"ratio\":{10:F3},\"allocatedBytesPerFrame\":{11:F1}}}",
+            frames, cars, lamps, stats.Renderers, stats.Visible, stats.Batches, om, op, bm, bp, om / bm, allocPerFrame));
+        return 0;
+    }
+
+    /// <summary>Renders the still gallery scene and saves a screenshot (default render-gallery.png).</summary>
+    public static int Gallery(string[] args)
+    {
+        string path = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "render-gallery.png";
+        if (!RaylibPlatform.HasDisplay()) { Console.Error.WriteLine("gallery needs a display (run under xvfb-run -a)"); return 1; }
+        using var platform = new RaylibPlatform(new RaylibPlatformOptions { VSync = false, Title = "Quenza gallery" });
+        using var world = new World(7);
+        platform.Attach(world);
+        using (world.BeginBuild()) RenderGalleryScene.Build(world, IntArg(args, "--cars", 60), IntArg(args, "--lamps", 20), moving: false);
+        if (args.Contains("--night"))
+        {
+            var s = RenderScene.Of(world).Settings;
+            s.AmbientSkyColor = new Color(0.05f, 0.06f, 0.1f); s.AmbientEquatorColor = new Color(0.04f, 0.04f, 0.06f);
+            s.AmbientGroundColor = new Color(0.02f, 0.02f, 0.02f);
+            s.SkyTopColor = new Color(0.01f, 0.02f, 0.05f); s.SkyHorizonColor = new Color(0.06f, 0.07f, 0.12f);
+            s.FogColor = new Color(0.05f, 0.06f, 0.1f);
+            world.FindObjectOfType<Light>()!.Intensity = 0.05f;
+        }
+        for (int i = 0; i < 90; i++) world.RunFrame(platform.NextFrameSeconds());
+        bool ok = platform.SaveScreenshot(path);
+        Console.WriteLine(ok ? $"saved {path}" : "screenshot failed");
+        return ok ? 0 : 1;
+    }
+
+    static int IntArg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
+    }
+
+    static double Pct(double[] values, double p)
+    {
+        var s = (double[])values.Clone();
+        Array.Sort(s);
+        return s[(int)Math.Clamp(Math.Ceiling(p / 100 * s.Length) - 1, 0, s.Length - 1)];
+    }
+}

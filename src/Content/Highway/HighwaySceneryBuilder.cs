@@ -1,0 +1,101 @@
+using System.Numerics;
+using Quenza.Content.Kit;
+using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
+using Quenza.Game.Highway;
+
+namespace Quenza.Content.Highway;
+
+/// <summary>
+/// Roadside scenery carried by each road kind, so it recycles with the road: lamp posts every 50 m (lit at
+/// night and in the rain), trees on the verges, buildings, signs and billboards, and hills further out. Close,
+/// regularly spaced objects are what make speed visible. Positions are local to the segment (z 0–100 m).
+/// </summary>
+public static class HighwaySceneryBuilder
+{
+    static readonly Material LitWindows = KitMaterials.Windows.Clone("LitWindows");
+    static readonly Material LitStreetLamp = KitMaterials.StreetLamp.Clone("LitStreetLamp");
+    static readonly Material DarkStreetLamp = KitMaterials.StreetLamp.Clone("DarkStreetLamp");
+
+    static HighwaySceneryBuilder()
+    {
+        LitWindows.Emission = Color.Lerp(Color.Black, Palette.WindowLit, 0.55f);
+        LitStreetLamp.Emission = new Color(1f, 0.82f, 0.5f);
+        DarkStreetLamp.Emission = Color.Black;
+    }
+
+    static float Edge => HighwayRoadBuilder.LaneCount * HighwayRoadBuilder.LaneWidth * 0.5f + HighwayRoadBuilder.Spec.ShoulderWidth;
+
+    /// <summary>Kind "Lamps": posts both sides at z 25 and 75, dense trees, a hill on each side.</summary>
+    public static void LampsAndTrees(SceneObject segment, HighwayLook look, RandomSource random)
+    {
+        LampPosts(segment, look, 25f, 75f);
+        Trees(segment, look, random, 9);
+        Place(segment, "Hill L", SceneryKit.Hill(45f, 16f, random, look.Variant == DayOrNight.Snowy ? Palette.Snow : null), new Vector3(-120f, -1f, 50f), 0f);
+        Place(segment, "Hill R", SceneryKit.Hill(55f, 22f, random, look.Variant == DayOrNight.Snowy ? Palette.Snow : null), new Vector3(135f, -1f, 20f), 0f);
+    }
+
+    /// <summary>Kind "Town": posts at z 0 and 50, buildings set back, a sign and a billboard, fewer trees.</summary>
+    public static void TownAndSigns(SceneObject segment, HighwayLook look, RandomSource random)
+    {
+        LampPosts(segment, look, 0f, 50f);
+        Trees(segment, look, random, 4);
+        var windows = look.LampsLit ? LitWindows : KitMaterials.Windows;
+        Color[] walls = [Palette.Plaster, Palette.Brick, Palette.Concrete, Palette.Slate];
+        for (int i = 0; i < 4; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            var size = new Vector3(random.Range(14f, 24f), random.Range(9f, 26f), random.Range(14f, 22f));
+            float x = side * (Edge + 30f + random.Range(0f, 15f) + size.X * 0.5f);
+            Place(segment, "Building " + i, SceneryKit.Building(size, walls[random.Range(0, walls.Length)], windows),
+                new Vector3(x, 0f, 20f + (i / 2) * 50f), 0f);
+        }
+        Place(segment, "Sign", SceneryKit.RoadSign(new Vector2(3.2f, 1.6f), Palette.SignGreen, 2.4f), new Vector3(Edge + 2.5f, 0f, 85f), 0f);
+        Place(segment, "Billboard", SceneryKit.Billboard(new Vector2(8f, 4f)), new Vector3(-(Edge + 14f), 0f, 70f), -20f);
+    }
+
+    /// <summary>Lamp posts on both verges with the arm over the road; at night each carries a point light.</summary>
+    static void LampPosts(SceneObject segment, HighwayLook look, float z0, float z1)
+    {
+        var post = SceneryKit.LampPost(9f, 2.2f);
+        foreach (float z in new[] { z0, z1 })
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var node = Place(segment, side < 0 ? "Lamp Post L" : "Lamp Post R", post, new Vector3(side * (Edge + 0.8f), 0f, z), side < 0 ? 0f : 180f);
+                foreach (var r in node.GetComponentsInChildren<MeshRenderer>())
+                    if (r.SceneObject.Name == "Lamp") r.SharedMaterial = look.LampsLit ? LitStreetLamp : DarkStreetLamp;
+                // One light per post pair keeps the lamp count within the renderer's budget.
+                if (!look.LampsLit || side > 0 == (z == z0)) continue;
+                var light = new SceneObject(segment.World, "Street Light", node);
+                light.Transform.LocalPosition = post.Anchor - new Vector3(0f, 0.3f, 0f);
+                light.AddComponent<Light>(l =>
+                {
+                    l.Type = LightType.Point;
+                    l.Color = new Color(1f, 0.8f, 0.52f);
+                    l.Range = 22f;
+                    l.Intensity = 1.4f;
+                });
+            }
+    }
+
+    static void Trees(SceneObject segment, HighwayLook look, RandomSource random, int perSide)
+    {
+        for (int i = 0; i < perSide * 2; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = (i / 2 + random.Range(0.1f, 0.9f)) * (HighwayRoadBuilder.SegmentLength / perSide);
+            float x = side * (Edge + random.Range(6f, 34f));
+            float h = random.Range(5f, 11f);
+            var mesh = look.Conifers || random.Value < 0.35f ? SceneryKit.Conifer(h, random) : SceneryKit.Deciduous(h, random);
+            Place(segment, "Tree", mesh, new Vector3(x, 0f, z), random.Range(0f, 360f));
+        }
+    }
+
+    static SceneObject Place(SceneObject segment, string name, PropMeshes meshes, Vector3 local, float yaw)
+    {
+        var o = meshes.CreateObjects(segment, name);
+        o.Transform.LocalPosition = local;
+        o.Transform.LocalRotation = Rotation.Euler(0f, yaw, 0f);
+        return o;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Quenza.Engine.Rendering;
+using Rl = Raylib_cs.Rlgl;
+
+namespace Quenza.Engine.Raylib.Rendering;
+
+/// <summary>
+/// GPU copy of an engine mesh: a vertex array with position, normal and optional colour buffers, 16-bit indices
+/// (meshes over 65535 vertices are expanded to plain triangles), and an instance buffer of per-copy matrices
+/// and material values.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    const int GlFloat = 0x1406;
+    public const int InstanceStride = 112; // sizeof(DrawInstance)
+
+    public uint Vao;
+    uint vboPos, vboNormal, vboColor, ebo, vboInstance;
+    int instanceCapacity;
+    public int DrawCount;   // indices, or vertices when not indexed
+    public bool Indexed;
+    public UploadedMesh State;
+    public long LastUsedFrame;
+    ushort[] indexScratch = [];
+
+    public static GpuMesh Create(Mesh mesh)
+    {
+        var g = new GpuMesh();
+        g.Build(mesh);
+        return g;
+    }
+
+    void Build(Mesh mesh)
+    {
+        int vcount = mesh.Vertices.Length;
+        int icount = mesh.ActiveIndexCount;
+        bool colors = mesh.Colors.Length == vcount && vcount > 0;
+        Indexed = vcount <= 65536;
+        ReadOnlySpan<Vector3> pos = mesh.Vertices, nrm = NormalsOf(mesh);
+        ReadOnlySpan<Vector4> col = colors ? mesh.Colors : default;
+        Vector3[]? ep = null, en = null; Vector4[]? ec = null;
+        if (!Indexed)
+        {
+            // Expand: one vertex per index.
+            ep = new Vector3[icount]; en = new Vector3[icount]; ec = colors ? new Vector4[icount] : null;
+            for (int i = 0; i < icount; i++)
+            {
+                int k = mesh.Indices[i];
+                ep[i] = pos[k]; en[i] = nrm[k];
+                if (ec is not null) ec[i] = col[k];
+            }
+            pos = ep; nrm = en; col = ec;
+        }
+
+        Vao = Rl.LoadVertexArray();
+        Rl.EnableVertexArray(Vao);
+        fixed (Vector3* p = pos) vboPos = Rl.LoadVertexBuffer(p, pos.Length * 12, mesh.IsDynamic);
+        Rl.SetVertexAttribute(0, 3, GlFloat, false, 0, 0);
+        Rl.EnableVertexAttribute(0);
+        fixed (Vector3* p = nrm) vboNormal = Rl.LoadVertexBuffer(p, nrm.Length * 12, mesh.IsDynamic);
+        Rl.SetVertexAttribute(1, 3, GlFloat, false, 0, 0);
+        Rl.EnableVertexAttribute(1);
+        if (colors)
+        {
+            fixed (Vector4* p = col) vboColor = Rl.LoadVertexBuffer(p, col.Length * 16, mesh.IsDynamic);
+            Rl.SetVertexAttribute(2, 4, GlFloat, false, 0, 0);
+            Rl.EnableVertexAttribute(2);
+        }
+        else Rl.DisableVertexAttribute(2);
+
+        if (Indexed)
+        {
+            FillIndices(mesh, icount);
+            fixed (ushort* p = indexScratch) ebo = Rl.LoadVertexBufferElement(p, icount * 2, mesh.IsDynamic);
+            DrawCount = icount;
+        }
+        else DrawCount = icount;
+
+        instanceCapacity = 16;
+        vboInstance = Rl.LoadVertexBuffer(null, instanceCapacity * InstanceStride, true);
+        BindInstanceAttributes();
+        Rl.DisableVertexArray();
+        State = new UploadedMesh(mesh.Version, vcount, icount, colors);
+    }
+
+    static Vector3[] NormalsOf(Mesh mesh)
+    {
+        if (mesh.Normals.Length == mesh.Vertices.Length) return mesh.Normals;
+        mesh.RecalculateNormals();
+        return mesh.Normals;
+    }
+
+    void FillIndices(Mesh mesh, int icount)
+    {
+        if (indexScratch.Length < icount) indexScratch = new ushort[icount];
+        for (int i = 0; i < icount; i++) indexScratch[i] = (ushort)mesh.Indices[i];
+    }
+
+    void BindInstanceAttributes()
+    {
+        for (uint a = 0; a < 7; a++)
+        {
+            Rl.SetVertexAttribute(3 + a, 4, GlFloat, false, InstanceStride, (int)(a * 16));
+            Rl.EnableVertexAttribute(3 + a);
+            Rl.SetVertexAttributeDivisor(3 + a, 1);
+        }
+    }
+
+    /// <summary>Brings the GPU copy up to date with the mesh's current version.</summary>
+    public void Sync(Mesh mesh)
+    {
+        switch (MeshUpload.Decide(State, mesh))
+        {
+            case MeshUploadAction.None:
+                return;
+            case MeshUploadAction.UpdateInPlace when Indexed:
+                fixed (Vector3* p = mesh.Vertices) Rl.UpdateVertexBuffer(vboPos, p, mesh.Vertices.Length * 12, 0);
+                var n = NormalsOf(mesh);
+                fixed (Vector3* p = n) Rl.UpdateVertexBuffer(vboNormal, p, n.Length * 12, 0);
+                if (State.HasColors) fixed (Vector4* p = mesh.Colors) Rl.UpdateVertexBuffer(vboColor, p, mesh.Colors.Length * 16, 0);
+                FillIndices(mesh, mesh.ActiveIndexCount);
+                Rl.EnableVertexArray(Vao);
+                fixed (ushort* p = indexScratch) Rl.UpdateVertexBufferElements(ebo, p, mesh.ActiveIndexCount * 2, 0);
+                Rl.DisableVertexArray();
+                State = State with { Version = mesh.Version };
+                return;
+            default:
+                ReleaseBuffers();
+                Build(mesh);
+                return;
+        }
+    }
+
+    /// <summary>Uploads instance data and draws them in one call.</summary>
+    public void DrawInstanced(ReadOnlySpan<DrawInstance> instances)
+    {
+        if (instances.Length == 0 || DrawCount == 0) return;
+        Rl.EnableVertexArray(Vao);
+        if (instances.Length > instanceCapacity)
+        {
+            while (instanceCapacity < instances.Length) instanceCapacity *= 2;
+            Rl.UnloadVertexBuffer(vboInstance);
+            vboInstance = Rl.LoadVertexBuffer(null, instanceCapacity * InstanceStride, true);
+            BindInstanceAttributes();
+        }
+        fixed (DrawInstance* p = instances) Rl.UpdateVertexBuffer(vboInstance, p, instances.Length * InstanceStride, 0);
+        if (Indexed) Rl.DrawVertexArrayElementsInstanced(0, DrawCount, null, instances.Length);
+        else Rl.DrawVertexArrayInstanced(0, DrawCount, instances.Length);
+    }
+
+    void ReleaseBuffers()
+    {
+        if (Vao != 0) Rl.UnloadVertexArray(Vao);
+        foreach (var b in (ReadOnlySpan<uint>)[vboPos, vboNormal, vboColor, ebo, vboInstance]) if (b != 0) Rl.UnloadVertexBuffer(b);
+        Vao = vboPos = vboNormal = vboColor = ebo = vboInstance = 0;
+    }
+
+    public void Dispose() => ReleaseBuffers();
+}

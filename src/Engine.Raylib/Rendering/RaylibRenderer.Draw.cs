@@ -1,0 +1,161 @@
+using System.Numerics;
+using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
+using Rl = Raylib_cs.Rlgl;
+
+namespace Quenza.Engine.Raylib.Rendering;
+
+public sealed unsafe partial class RaylibRenderer
+{
+    void Draw3D(RenderView view)
+    {
+        Rl.DrawRenderBatchActive();
+        Rl.Viewport(view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight);
+        bool partial = view.ViewportX != 0 || view.ViewportY != 0 || view.ViewportWidth != Width || view.ViewportHeight != Height;
+        if (partial) Rl.EnableScissorTest();
+        if (partial) Rl.Scissor(view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight);
+        var bg = view.ClearFlags == CameraClearFlags.Skybox ? view.Settings.SkyHorizonColor : view.BackgroundColor;
+        if (view.ClearFlags != CameraClearFlags.Nothing)
+        {
+            Rl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
+            if (view.ClearFlags == CameraClearFlags.DepthOnly) ClearDepthOnly();
+            else Rl.ClearScreenBuffers();
+        }
+        Rl.EnableDepthTest();
+        Rl.EnableDepthMask();
+        Rl.EnableBackfaceCulling();
+        Rl.SetCullFace(CullFront);
+        Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+
+        if (view.ClearFlags == CameraClearFlags.Skybox) DrawSky(view);
+        DrawMeshes(view);
+        DrawSprites(view);
+
+        Rl.DisableVertexArray();
+        Rl.DisableShader();
+        Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rl.EnableDepthMask();
+        Rl.DisableDepthTest();
+        Rl.SetCullFace(CullBack);
+        Rl.EnableBackfaceCulling();
+        if (partial) Rl.DisableScissorTest();
+        Rl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+    }
+
+    static void ClearDepthOnly()
+    {
+        // rlgl clears colour and depth together; mask colour writes to clear depth alone.
+        Rl.ColorMask(false, false, false, false);
+        Rl.ClearScreenBuffers();
+        Rl.ColorMask(true, true, true, true);
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    void DrawSky(RenderView view)
+    {
+        var s = view.Settings;
+        sky.Use();
+        float ty = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        float tx = ty * view.ViewportWidth / MathF.Max(1, view.ViewportHeight);
+        GlProgram.Set(uSkyFwd, view.CameraForward);
+        GlProgram.Set(uSkyRight, view.CameraRight * tx);
+        GlProgram.Set(uSkyUp, view.CameraUp * ty);
+        GlProgram.Set(uSkyTop, s.SkyTopColor);
+        GlProgram.Set(uSkyHorizon, s.SkyHorizonColor);
+        GlProgram.Set(uSkyGround, s.SkyGroundColor);
+        GlProgram.Set(uSkyFogColor, s.FogColor);
+        GlProgram.Set(uSkyFog, s.Fog ? s.FogFactor(view.Far * 0.9f) : 0f);
+        GlProgram.Set(uSkySunDir, view.SunDirection);
+        GlProgram.Set(uSkySunColor, view.SunColor);
+        Rl.DisableDepthMask();
+        Rl.DisableDepthTest();
+        Rl.EnableVertexArray(emptyVao);
+        Rl.DrawVertexArray(0, 3);
+        Rl.EnableDepthTest();
+        Rl.EnableDepthMask();
+    }
+
+    void SetLitUniforms(RenderView view)
+    {
+        var s = view.Settings;
+        lit.Use();
+        GlProgram.SetRows(uLitVP, view.ViewProjection);
+        GlProgram.Set(uCam, view.CameraPosition);
+        GlProgram.Set(uSunDir, view.SunDirection);
+        GlProgram.Set(uSunColor, view.SunColor);
+        GlProgram.Set(uAmbSky, s.AmbientSkyColor * s.AmbientIntensity);
+        GlProgram.Set(uAmbEq, s.AmbientEquatorColor * s.AmbientIntensity);
+        GlProgram.Set(uAmbGround, s.AmbientGroundColor * s.AmbientIntensity);
+        GlProgram.Set(uFogColor, s.FogColor);
+        float mode = !s.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        GlProgram.Set(uFog, new Vector4(mode, s.FogDensity, s.FogStartDistance, s.FogEndDistance));
+        int n = Math.Min(view.LampCount, ShaderSources.MaxLamps);
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var l = ref view.Lamps[i];
+            lampPos[i] = new Vector4(l.Position, l.Range);
+            lampDir[i] = new Vector4(l.Direction, l.CosOuter);
+            lampColor[i] = new Vector4(l.Color, l.CosInner);
+        }
+        GlProgram.Set(uLampCount, n);
+        GlProgram.SetVec4Array(uLampPos, lampPos.AsSpan(0, n));
+        GlProgram.SetVec4Array(uLampDir, lampDir.AsSpan(0, n));
+        GlProgram.SetVec4Array(uLampColor, lampColor.AsSpan(0, n));
+        // Meshes without vertex colours read this constant white.
+        var white = Vector4.One;
+        Rl.SetVertexAttributeDefault(2, &white, 3, 4);
+    }
+
+    void DrawMeshes(RenderView view)
+    {
+        if (view.BatchCount == 0) return;
+        SetLitUniforms(view);
+        bool culling = true, depthWrite = true;
+        for (int b = 0; b < view.BatchCount; b++)
+        {
+            ref readonly var batch = ref view.Batches[b];
+            bool doubleSided = (batch.Flags & BatchFlags.DoubleSided) != 0;
+            bool transparent = (batch.Flags & BatchFlags.Transparent) != 0;
+            if (doubleSided == culling)
+            {
+                culling = !doubleSided;
+                if (culling) Rl.EnableBackfaceCulling(); else Rl.DisableBackfaceCulling();
+            }
+            if (transparent == depthWrite)
+            {
+                depthWrite = !transparent;
+                if (depthWrite) Rl.EnableDepthMask(); else Rl.DisableDepthMask();
+            }
+            var gpu = Gpu(batch.Mesh);
+            gpu.DrawInstanced(view.Instances.AsSpan(batch.First, batch.Count));
+            DrawCallsLastFrame++;
+        }
+        if (!culling) Rl.EnableBackfaceCulling();
+        if (!depthWrite) Rl.EnableDepthMask();
+    }
+
+    void DrawSprites(RenderView view)
+    {
+        if (view.AlphaVertexCount == 0 && view.AdditiveVertexCount == 0) return;
+        sprite.Use();
+        GlProgram.SetRows(uSpriteVP, view.ViewProjection);
+        Rl.DisableDepthMask();
+        Rl.DisableBackfaceCulling();
+        if (view.AlphaVertexCount > 0)
+        {
+            GlProgram.Set(uSpriteAdd, 0f);
+            Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            sprites.Draw(view.AlphaSprites.AsSpan(0, view.AlphaVertexCount));
+        }
+        if (view.AdditiveVertexCount > 0)
+        {
+            GlProgram.Set(uSpriteAdd, 1f);
+            Rl.SetBlendMode(Raylib_cs.BlendMode.Additive);
+            sprites.Draw(view.AdditiveSprites.AsSpan(0, view.AdditiveVertexCount));
+        }
+        Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rl.EnableBackfaceCulling();
+        Rl.EnableDepthMask();
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
+using R = Raylib_cs.Raylib;
+using Rl = Raylib_cs.Rlgl;
+
+namespace Quenza.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws render views with raylib's GL 3.3 context: a sky, instanced lit meshes (sun, hemisphere ambient, fog,
+/// up to 16 lamps), transparent meshes far to near, then sprite quads. The engine's +X is drawn on the right:
+/// the projection keeps +X right, which reverses the on-screen winding, so GL's front faces are culled instead.
+/// </summary>
+public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
+{
+    const int CullFront = 0, CullBack = 1;
+    readonly GlProgram lit, sky, sprite;
+    readonly SpriteBatch sprites;
+    readonly uint emptyVao;
+    readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> evict = [];
+    readonly List<RenderView> drawnViews = [];
+    readonly Vector4[] lampPos = new Vector4[ShaderSources.MaxLamps], lampDir = new Vector4[ShaderSources.MaxLamps], lampColor = new Vector4[ShaderSources.MaxLamps];
+    readonly int uLitVP, uCam, uSunDir, uSunColor, uAmbSky, uAmbEq, uAmbGround, uFogColor, uFog, uLampCount, uLampPos, uLampDir, uLampColor;
+    readonly int uSkyFwd, uSkyRight, uSkyUp, uSkyTop, uSkyHorizon, uSkyGround, uSkyFogColor, uSkyFog, uSkySunDir, uSkySunColor;
+    readonly int uSpriteVP, uSpriteAdd;
+    long frame;
+
+    /// <summary>Drawn after the 3D pass, before the frame is presented (2D overlays, UI).</summary>
+    public Action? DrawOverlays;
+    /// <summary>Set to save the next presented frame to this path.</summary>
+    public string? PendingScreenshot;
+    /// <summary>Draw calls issued for meshes in the last frame.</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
+    public RaylibRenderer()
+    {
+        lit = new GlProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        sky = new GlProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        sprite = new GlProgram(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
+        sprites = new SpriteBatch();
+        emptyVao = Rl.LoadVertexArray();
+        uLitVP = lit.Loc("uViewProj"); uCam = lit.Loc("uCameraPos"); uSunDir = lit.Loc("uSunDir"); uSunColor = lit.Loc("uSunColor");
+        uAmbSky = lit.Loc("uAmbientSky"); uAmbEq = lit.Loc("uAmbientEquator"); uAmbGround = lit.Loc("uAmbientGround");
+        uFogColor = lit.Loc("uFogColor"); uFog = lit.Loc("uFog"); uLampCount = lit.Loc("uLampCount");
+        uLampPos = lit.Loc("uLampPos"); uLampDir = lit.Loc("uLampDir"); uLampColor = lit.Loc("uLampColor");
+        uSkyFwd = sky.Loc("uForward"); uSkyRight = sky.Loc("uRight"); uSkyUp = sky.Loc("uUp"); uSkyTop = sky.Loc("uTop");
+        uSkyHorizon = sky.Loc("uHorizon"); uSkyGround = sky.Loc("uGround"); uSkyFogColor = sky.Loc("uFogColor");
+        uSkyFog = sky.Loc("uFogAmount"); uSkySunDir = sky.Loc("uSunDir"); uSkySunColor = sky.Loc("uSunColor");
+        uSpriteVP = sprite.Loc("uViewProj"); uSpriteAdd = sprite.Loc("uAdditive");
+    }
+
+    public int Width => R.GetScreenWidth();
+    public int Height => R.GetScreenHeight();
+    public int MaxLamps => ShaderSources.MaxLamps;
+    /// <summary>Meshes currently held on the GPU.</summary>
+    public int GpuMeshCount => meshes.Count;
+
+    public void BeginFrame()
+    {
+        frame++;
+        drawnViews.Clear();
+        DrawCallsLastFrame = 0;
+        R.BeginDrawing();
+        R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+    }
+
+    public void DrawView(RenderView view)
+    {
+        drawnViews.Add(view);
+        Draw3D(view);
+    }
+
+    public void EndFrame()
+    {
+        Present();
+        if ((frame & 255) == 0) EvictUnused();
+    }
+
+    void Present()
+    {
+        DrawOverlays?.Invoke();
+        Rl.DrawRenderBatchActive();
+        if (PendingScreenshot is { } path) { PendingScreenshot = null; Capture(path); }
+        R.EndDrawing();
+    }
+
+    /// <summary>Draws the last frame again (3D views and overlays) and saves it before presenting.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (drawnViews.Count == 0 && DrawOverlays is null) return false;
+        R.BeginDrawing();
+        R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        for (int i = 0; i < drawnViews.Count; i++) Draw3D(drawnViews[i]);
+        DrawOverlays?.Invoke();
+        Rl.DrawRenderBatchActive();
+        bool ok = Capture(path);
+        R.EndDrawing();
+        return ok;
+    }
+
+    static bool Capture(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = R.LoadImageFromScreen();
+            bool ok = R.ExportImage(image, path);
+            R.UnloadImage(image);
+            if (!ok) Log.Error($"Could not write the screenshot {path}.");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    GpuMesh Gpu(Mesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh, out var g)) meshes[mesh] = g = GpuMesh.Create(mesh);
+        else g.Sync(mesh);
+        g.LastUsedFrame = frame;
+        return g;
+    }
+
+    /// <summary>Frees GPU copies of meshes nobody drew for about ten seconds.</summary>
+    void EvictUnused()
+    {
+        foreach (var (mesh, g) in meshes) if (frame - g.LastUsedFrame > 600) evict.Add(mesh);
+        foreach (var m in evict) { meshes[m].Dispose(); meshes.Remove(m); }
+        evict.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in meshes.Values) g.Dispose();
+        meshes.Clear();
+        sprites.Dispose();
+        Rl.UnloadVertexArray(emptyVao);
+        lit.Dispose(); sky.Dispose(); sprite.Dispose();
+    }
+}
