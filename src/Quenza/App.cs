@@ -98,6 +98,10 @@ internal static class App
         world.AddSystem(new AudioSystem(windowed ? RaylibAudioSink.OpenOrNull() : new NullAudioSink()));
         VX_Input.Install(new VX_EngineInput());
         platform.Attach(world);
-        _ = ui;
+        if (platform is RaylibPlatform window)
+        {
+            var painter = new RaylibUiPainter(ui);
+            window.AddOverlay(100, painter.Draw);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Quenza.Engine.Core;
+using Quenza.Engine.Raylib;
 
 namespace Quenza;
 
@@ -6,12 +7,9 @@ namespace Quenza;
 internal static class Platforms
 {
     /// <summary>True when a window can be opened. On Linux that needs an X or Wayland display.</summary>
-    public static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    public static bool HasDisplay() => RaylibPlatform.HasDisplay();
 
-    public static IPlatform Create(CommandLine options) => new HeadlessPlatform();
+    public static IPlatform Create(CommandLine options) => options.Headless
+        ? new HeadlessPlatform()
+        : new RaylibPlatform(new RaylibPlatformOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen });
 }
