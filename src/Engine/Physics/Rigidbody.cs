@@ -60,7 +60,7 @@ public partial class Rigidbody : Component
     /// </summary>
     public Vector3 CenterOfMass
     {
-        get => centerOfMassSet ? centerOfMass : comInUse;
+        get { if (centerOfMassSet) return centerOfMass; world?.FlushBody(this); return comInUse; }
         set
         {
             if (centerOfMassSet && centerOfMass == value) return;
@@ -74,7 +74,7 @@ public partial class Rigidbody : Component
     public void ResetCenterOfMass() { centerOfMassSet = false; massDirty = true; }
 
     /// <summary>The centre of mass in world space.</summary>
-    public Vector3 WorldCenterOfMass => SimPosition + Vector3.Transform(comInUse, SimRotation);
+    public Vector3 WorldCenterOfMass { get { world?.FlushBody(this); return SimPosition + Vector3.Transform(comInUse, SimRotation); } }
 
     /// <summary>Principal moments of inertia (kg·m²) about the body's local axes through the centre of mass.</summary>
     public Vector3 InertiaTensor { get { world?.FlushBody(this); return inertiaDiagonal; } }
