@@ -192,6 +192,8 @@ public class CollisionAndQueryTests
         rb.AngularVelocity = new Vector3(0, 1, 0);
         world.Tick(30, 0.02f);
         // Spins about the centre of mass: the object's origin circles around it.
-        Assert.Equal(2f, Vector3.Distance(root.Transform.Position, rb.WorldCenterOfMass), 2);
+        Assert.Equal(1f, Vector3.Distance(root.Transform.Position, rb.WorldCenterOfMass), 2);
+        Assert.True(root.Transform.Position.Length() > 0.3f, "the origin moved round the centre");
+        Assert.Equal(new Vector3(1, 0, 0), rb.WorldCenterOfMass);
     }
 }

@@ -19,7 +19,7 @@ internal static class PhysicsFixture
     }
 
     /// <summary>A static box whose top face is at y = <paramref name="top"/>, optionally pitched about X (degrees).</summary>
-    public static SceneObject Ground(World world, float top = 0f, float pitchDegrees = 0f, float size = 400f)
+    public static SceneObject Ground(World world, float top = 0f, float pitchDegrees = 0f, float size = 20000f)
     {
         var g = world.CreateObject("Ground");
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathF.PI / 180f);
