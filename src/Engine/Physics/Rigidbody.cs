@@ -162,7 +162,12 @@ public partial class Rigidbody : Component
 
     /// <summary>True while the body rests and is skipped by the solver.</summary>
     public bool IsSleeping => body is not null && !body.IsActive && !wakeRequested;
-    public void WakeUp() { if (body is null) return; body.SetActivationState(true); wakeRequested = true; }
+    public void WakeUp()
+    {
+        if (body is null || body.IsActive || wakeRequested) return;
+        body.SetActivationState(true);
+        wakeRequested = true;
+    }
     /// <summary>Asleep and not asked to wake: Jitter keeps stale velocities on sleeping bodies, we report rest.</summary>
     bool IsResting => !body!.IsActive && !wakeRequested && !IsKinematic;
     [NonCopied] internal bool wakeRequested;
