@@ -37,7 +37,8 @@ public static class PauseMenu
 
     /// <summary>
     /// Builds the canvas "Pause Canvas" under <paramref name="parent"/> (a root object when null).
-    /// <paramref name="music"/> are the sources the sound switch and the volume slider control (the run's soundtrack).
+    /// <paramref name="music"/> are the sources the sound switch and the volume slider control; without any, the
+    /// gameplay handler's soundtrack is used once the scene has started.
     /// </summary>
     public static PauseMenuParts Build(SceneObject? parent, params AudioSource?[] music)
     {
@@ -68,6 +69,7 @@ public static class PauseMenu
             h.optionsMenu = options;
             h.optionsMenu_PP = optionsPP;
         });
+        canvas.AddComponent<PauseMenuMusic>(m => m.switches = [sound, soundPP]);
         return new PauseMenuParts(canvas, handler, pausedMenu, pausedButtons, options, optionsPP, [sound, soundPP]);
     }
 

@@ -31,10 +31,16 @@ internal sealed class HighwayUiFixture : IDisposable
     public AudioSource Music = null!;
     public int HighwayLoads;
 
-    public HighwayUiFixture(Mode mode = Mode.OneWay, Action<PrefStore>? seed = null)
+    readonly bool handlerMusic;
+
+    /// <param name="handlerMusic">Leave the sound switches to find the gameplay handler's own soundtrack.</param>
+    public HighwayUiFixture(Mode mode = Mode.OneWay, Action<PrefStore>? seed = null, bool handlerMusic = false)
     {
+        this.handlerMusic = handlerMusic;
         prefs = Prefs.Use(Store);
-        props = QZ_QuenzaProperties.Use(HighwayFixture.TestProperties());
+        var properties = HighwayFixture.TestProperties();
+        if (handlerMusic) properties.gameplayClips = [new AudioClip("drive", new float[44100], 1, 44100)];
+        props = QZ_QuenzaProperties.Use(properties);
         cars = QZ_PlayerCars.Use(new QZ_PlayerCars());
         Store.SetInt(PrefKeys.SelectedModeIndex, (int)mode);
         seed?.Invoke(Store);
@@ -58,7 +64,7 @@ internal sealed class HighwayUiFixture : IDisposable
             s.Loop = true;
         });
         Parts = HighwayUi.Build(World);
-        Parts.UseMusic(Music);
+        if (!handlerMusic) Parts.UseMusic(Music);
         Handler = World.CreateObject("GamePlay Handler").AddComponent<QZ_GamePlayHandler>(h =>
         {
             h.gameplayCanvas = Parts.Hud;

@@ -165,6 +165,17 @@ public sealed class HighwayUiTests
     }
 
     [Fact]
+    public void Sound_switch_takes_the_gameplay_soundtrack_when_the_scene_gives_it_none()
+    {
+        using var fx = new HighwayUiFixture(handlerMusic: true);
+        fx.World.Tick(2);
+        var soundtrack = fx.Handler.gameplaySoundtrack!;
+        Assert.True(soundtrack.IsPlaying);
+        fx.Run("click pauseButton\nclick optionsButton\nclick soundToggle");
+        Assert.Equal((1, false), (Prefs.GetInt(PrefKeys.Sounds), soundtrack.IsPlaying));
+    }
+
+    [Fact]
     public void Quality_buttons_set_the_level_and_show_which_is_current_and_the_steering_choice_is_stored()
     {
         using var fx = new HighwayUiFixture();
