@@ -1,4 +1,6 @@
+using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
+using Quenza.Engine.UI;
 
 namespace Quenza.Game.Highway;
 
@@ -14,9 +16,14 @@ public sealed partial class QZ_DynamicScoreDisplayer : Component
     /// <summary>Sideways shift of a left or right label, canvas units.</summary>
     public const float SideOffset = 75f;
 
+    /// <summary>The authored label template: the first text among the children, hidden once the ring is made.</summary>
+    public Text? scoreText;
+    /// <summary>The ring of labels made from the template.</summary>
+    public Text[] scoreTexts = [];
     public int index;
     public float lifeTime = 1f;
     public float timer;
+    public AudioSource? nearMissSound;
 
     [ThreadStatic] static QZ_DynamicScoreDisplayer? cached;
 
@@ -73,7 +80,32 @@ public sealed partial class QZ_DynamicScoreDisplayer : Component
         PlayNearMissSound();
     }
 
+    /// <summary>Makes the ring: ten transparent copies of the template under this node.</summary>
+    protected override void Start()
+    {
+        scoreText ??= GetComponentInChildren<Text>(includeInactive: true);
+        if (scoreText is null) return;
+        var template = scoreText.SceneObject;
+        template.SetActive(false);
+        scoreTexts = new Text[RingSize];
+        for (int i = 0; i < RingSize; i++)
+        {
+            var copy = SceneObject.Instantiate(template, Transform);
+            copy.SetActive(true);
+            var label = copy.GetComponent<Text>()!;
+            label.Color = label.Color with { A = 0f };
+            scoreTexts[i] = label;
+            labelTexts[i] = label.Content;
+            labelPositions[i] = Position(label);
+        }
+        timer = 0f;
+        defPos = labelPositions[0];
+    }
+
     protected override void Update() => Fade(World.Time.FrameDeltaTime);
+
+    static System.Numerics.Vector3 Position(Text label) =>
+        label.RectTransform is { } r ? new System.Numerics.Vector3(r.AnchoredPosition, 0f) : label.Transform.LocalPosition;
 
     /// <summary>Every label fades by the fraction 10·dt; the newest stays opaque while the timer runs.</summary>
     internal void Fade(float dt)
@@ -93,13 +125,26 @@ public sealed partial class QZ_DynamicScoreDisplayer : Component
         var source = Quenza.Game.Vehicle.VX_CreateAudioSource.NewAudioSource(SceneObject, clip.Name, 0f, 0f, 0.3f, clip,
             loop: false, playNow: false, destroyAfterFinished: true);
         if (source is null) return;
+        nearMissSound = source;
         source.IgnoreListenerPause = true;
         source.IgnoreListenerVolume = true;
         source.Play();
     }
 
-    partial void ApplyLabel(int i);
-    partial void ApplyAlphas();
+    /// <summary>Writes label <paramref name="i"/>'s text and position into its widget.</summary>
+    void ApplyLabel(int i)
+    {
+        if (i >= scoreTexts.Length || scoreTexts[i] is not { } label) return;
+        label.Content = labelTexts[i];
+        if (label.RectTransform is { } r) r.AnchoredPosition = new System.Numerics.Vector2(labelPositions[i].X, labelPositions[i].Y);
+        else label.Transform.LocalPosition = labelPositions[i];
+    }
+
+    void ApplyAlphas()
+    {
+        for (int i = 0; i < scoreTexts.Length && i < RingSize; i++)
+            if (scoreTexts[i] is { } label) label.Color = label.Color with { A = labelAlphas[i] };
+    }
 
     /// <summary>Index of the label after <paramref name="current"/>, wrapping after the last.</summary>
     internal static int NextIndex(int current) => current + 1 >= RingSize ? 0 : current + 1;

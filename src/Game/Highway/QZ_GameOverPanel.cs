@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
+using Quenza.Engine.UI;
 using Quenza.Game.Data;
 
 namespace Quenza.Game.Highway;
@@ -18,6 +19,10 @@ public sealed partial class QZ_GameOverPanel : Component
 
     /// <summary>The panel body, hidden until the results are shown.</summary>
     public SceneObject? content;
+    /// <summary>The panel's labels; any of them may be missing.</summary>
+    public Text? totalScore, subTotalMoney, totalMoney, totalDistance, totalCarShoot, totalNearMiss, totalOverspeed,
+        totalOppositeDirection, totalDistanceMoney, totalCarShootMoney, totalNearMissMoney, totalOverspeedMoney,
+        totalOppositeDirectionMoney;
 
     /// <summary>The texts of the panel's labels, named after the labels.</summary>
     public string totalScoreText = "", subTotalMoneyText = "", totalMoneyText = "", totalDistanceText = "",
@@ -33,8 +38,6 @@ public sealed partial class QZ_GameOverPanel : Component
     public int totalOverspeedMoneyMP => QZ_QuenzaProperties.Instance?._totalOverspeedMoneyMP ?? 0;
     public int totalOppositeDirectionMP => QZ_QuenzaProperties.Instance?._totalOppositeDirectionMP ?? 0;
     public int totalCarShootMoneyMP => DestroyedCars() * QZ_RunMoney.CarShootMP;
-
-    protected override void Awake() => BindWidgets();
 
     protected override void OnEnable() => QZ_PlayerHandler.OnPlayerDied += QZ_PlayerHandler_OnPlayerDied;
     protected override void OnDisable() => QZ_PlayerHandler.OnPlayerDied -= QZ_PlayerHandler_OnPlayerDied;
@@ -107,6 +110,26 @@ public sealed partial class QZ_GameOverPanel : Component
                 if (c.GetType().Name == "missionAchivements") { o.SendMessage("_showData"); return; }
     }
 
-    partial void BindWidgets();
-    partial void ApplyTexts();
+    /// <summary>Writes the texts into the panel's labels.</summary>
+    void ApplyTexts()
+    {
+        Write(totalScore, totalScoreText);
+        Write(subTotalMoney, subTotalMoneyText);
+        Write(totalMoney, totalMoneyText);
+        Write(totalDistance, totalDistanceText);
+        Write(totalCarShoot, totalCarShootText);
+        Write(totalNearMiss, totalNearMissText);
+        Write(totalOverspeed, totalOverspeedText);
+        Write(totalOppositeDirection, totalOppositeDirectionText);
+        Write(totalDistanceMoney, totalDistanceMoneyText);
+        Write(totalCarShootMoney, totalCarShootMoneyText);
+        Write(totalNearMissMoney, totalNearMissMoneyText);
+        Write(totalOverspeedMoney, totalOverspeedMoneyText);
+        Write(totalOppositeDirectionMoney, totalOppositeDirectionMoneyText);
+    }
+
+    static void Write(Text? label, string text)
+    {
+        if (label is not null) label.Content = text;
+    }
 }

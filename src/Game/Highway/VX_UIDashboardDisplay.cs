@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Quenza.Engine.Core;
+using Quenza.Engine.UI;
 
 namespace Quenza.Game.Highway;
 
@@ -21,6 +21,17 @@ public sealed partial class VX_UIDashboardDisplay : Component
 
     public DisplayType displayType;
     public QZ_PlayerHandler? player;
+    /// <summary>The labels the refresh writes; any of them may be missing.</summary>
+    public Text? score, timeLeft, combo, speed, distance, highSpeed, ScoreCounter, oppositeDirection;
+    /// <summary>The bomb gauge, 0–1.</summary>
+    public Slider? bombSlider;
+    /// <summary>The badges holding the streak labels (found on the label or its parents when not set).</summary>
+    public Image? comboMImage, highSpeedImage, oppositeDirectionImage, timeAttackImage;
+    public RectTransform? bombRect;
+    /// <summary>Filled images: the car's nitrous tank (0–100 → 0–1, hidden without nitrous) and speed over top speed.</summary>
+    public Image? nitrousGauge, speedGauge;
+    /// <summary>The panel holding the nitrous gauge; hidden while the car has no nitrous.</summary>
+    public SceneObject? nitrousPanel;
     public Vector2 comboDefPos, highSpeedDefPos, oppositeDirectionDefPos, bombDefPos;
 
     /// <summary>The texts the labels show, refreshed by <see cref="LateDisplay"/>.</summary>
@@ -28,6 +39,8 @@ public sealed partial class VX_UIDashboardDisplay : Component
         highSpeedText = "0.0", oppositeDirectionText = "0.0", scoreCounterText = "0";
     /// <summary>The bomb gauge's value, 0–1.</summary>
     public float bombValue = 1f;
+    /// <summary>The nitrous gauge's fill (−1 when the car has no nitrous) and the speed gauge's fill, 0–1.</summary>
+    public float nitrousValue = -1f, speedValue;
     /// <summary>Where each badge is now (they move toward their targets every frame).</summary>
     public Vector2 comboPos, highSpeedPos, oppositeDirectionPos, bombPos;
     public bool timeAttackVisible, bombVisible;
@@ -36,6 +49,9 @@ public sealed partial class VX_UIDashboardDisplay : Component
     public static Func<int>? DestroyedCars;
 
     Coroutine? refresh;
+    readonly CachedNumber scoreNumber = CachedNumber.F0(), speedNumber = CachedNumber.F0(), distanceNumber = CachedNumber.F2(),
+        highSpeedNumber = CachedNumber.F1(), oppositeNumber = CachedNumber.F1(), timeLeftNumber = CachedNumber.F1(),
+        comboNumber = CachedNumber.F0(), carsNumber = CachedNumber.F0();
 
     protected override void Awake()
     {
@@ -44,6 +60,8 @@ public sealed partial class VX_UIDashboardDisplay : Component
         highSpeedPos = highSpeedDefPos + new Vector2(BadgeOffset, 0f);
         oppositeDirectionPos = oppositeDirectionDefPos + new Vector2(-BadgeOffset, 0f);
         bombPos = bombDefPos + new Vector2(-BadgeOffset, 0f);
+        // Until the run's mode is known the clock and the bomb gauge stay hidden and the badges wait off screen.
+        ApplyBadges();
     }
 
     protected override void OnEnable()
@@ -90,16 +108,20 @@ public sealed partial class VX_UIDashboardDisplay : Component
 
     internal void Refresh(QZ_PlayerHandler p, Mode mode)
     {
-        var ci = CultureInfo.InvariantCulture;
-        scoreText = p.score.ToString("F0", ci);
-        speedText = p.speed.ToString("F0", ci);
-        distanceText = p.distance.ToString("F2", ci);
-        highSpeedText = p.highSpeedCurrent.ToString("F1", ci);
-        oppositeDirectionText = p.opposideDirectionCurrent.ToString("F1", ci);
-        timeLeftText = p.timeLeft.ToString("F1", ci);
-        comboText = p.combo.ToString(ci);
-        scoreCounterText = (DestroyedCars?.Invoke() ?? 0).ToString("F0", ci);
+        scoreText = scoreNumber.Format(p.score);
+        speedText = speedNumber.Format(p.speed);
+        distanceText = distanceNumber.Format(p.distance);
+        highSpeedText = highSpeedNumber.Format(p.highSpeedCurrent);
+        oppositeDirectionText = oppositeNumber.Format(p.opposideDirectionCurrent);
+        timeLeftText = timeLeftNumber.Format(p.timeLeft);
+        comboText = comboNumber.Format(p.combo);
+        scoreCounterText = carsNumber.Format(DestroyedCars?.Invoke() ?? 0);
         if (mode == Mode.Bomb) bombValue = p.bombHealth / 100f;
+        if (p.carController is { } car)
+        {
+            nitrousValue = car.useNOS ? Math.Clamp(car.NoS / 100f, 0f, 1f) : -1f;
+            speedValue = car.maxspeed > 0f ? Math.Clamp(p.speed / car.maxspeed, 0f, 1f) : 0f;
+        }
     }
 
     protected override void Update()
@@ -123,7 +145,4 @@ public sealed partial class VX_UIDashboardDisplay : Component
         bombPos = Vector2.Lerp(bombPos, p.bombTriggered ? bombDefPos : bombDefPos + left, Math.Clamp(5f * dt, 0f, 1f));
     }
 
-    partial void BindWidgets();
-    partial void ApplyTexts();
-    partial void ApplyBadges();
 }

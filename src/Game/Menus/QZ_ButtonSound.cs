@@ -1,6 +1,7 @@
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
+using Quenza.Engine.UI;
 using Quenza.Game.Data;
 using Quenza.Game.Highway;
 using Quenza.Game.Vehicle;
@@ -8,9 +9,16 @@ using Quenza.Game.Vehicle;
 namespace Quenza.Game.Menus;
 
 /// <summary>The click sound of a button: a one-shot source on the main camera, silent while "Sounds" is 1.</summary>
-public sealed class QZ_ButtonSound : Component
+public sealed class QZ_ButtonSound : Component, IPointerClickHandler
 {
     public AudioSource? clickSound;
+
+    /// <summary>The pointer's click on the button of this object (a button that cannot be used stays silent).</summary>
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (GetComponent<Selectable>() is { } control && !control.IsInteractable()) return;
+        OnPointerClick();
+    }
 
     /// <summary>The button's click handler.</summary>
     public void OnPointerClick()

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Quenza.Engine.Audio;
+using Quenza.Engine.Core;
+using Quenza.Engine.Prefs;
+using Quenza.Engine.Services;
+using Quenza.Engine.UI;
+using Quenza.Game.Data;
+using Quenza.Game.Menus;
+using Quenza.Game.Vehicle;
+using static Quenza.Content.Highway.HighwayUiKit;
+
+namespace Quenza.Content.Highway;
+
+/// <summary>What <see cref="PauseMenu.Build"/> made: the pause canvas, its handler and the options panels.</summary>
+public sealed record PauseMenuParts(SceneObject Canvas, QZ_OptionsHandler Options, SceneObject PausedMenu, SceneObject PausedButtons,
+    SceneObject OptionsMenu, SceneObject OptionsMenuPP, SoundOnOffScripts[] SoundSwitches)
+{
+    /// <summary>Hands the sources the sound switches and volume sliders control (the run's soundtrack, once it exists).</summary>
+    public void UseMusic(params AudioSource?[] music)
+    {
+        foreach (var s in SoundSwitches) s._audio = music;
+    }
+}
+
+/// <summary>
+/// The pause menu of a highway run: a dimmed "PAUSED" screen with resume, restart, options and menu, and the
+/// options panel with the sound switch, the music volume, the three quality buttons and the steering choice.
+/// The options panel is built twice (plain and post-processing variants), as the options handler expects.
+/// Objects are named after the fields that refer to them.
+/// </summary>
+public static class PauseMenu
+{
+    /// <summary>Sorting order of the pause canvas (above the HUD, under the results).</summary>
+    public const int SortingOrder = 20;
+
+    static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+
+    /// <summary>
+    /// Builds the canvas "Pause Canvas" under <paramref name="parent"/> (a root object when null).
+    /// <paramref name="music"/> are the sources the sound switch and the volume slider control; without any, the
+    /// gameplay handler's soundtrack is used once the scene has started.
+    /// </summary>
+    public static PauseMenuParts Build(SceneObject? parent, params AudioSource?[] music)
+    {
+        var world = parent?.World ?? World.Current!;
+        using var build = world.BeginBuild();
+        var canvas = Canvas(parent, "Pause Canvas", SortingOrder);
+
+        var pausedMenu = Fill(canvas, "pausedMenu").SceneObject;
+        pausedMenu.AddComponent<Image>(i => i.Color = Dim);
+        Label(pausedMenu, "Paused Title", "PAUSED", 56f, Amber, TextAnchor.MiddleCenter, Top, new Vector2(0f, -90f), new Vector2(600f, 80f));
+        pausedMenu.SetActive(false);
+
+        QZ_OptionsHandler? handler = null;
+        var pausedButtons = Panel(canvas, "pausedButtons", Centre, new Vector2(0f, -20f), new Vector2(360f, 360f), pivot: Centre).SceneObject;
+        var size = new Vector2(300f, 64f);
+        Button(pausedButtons, "resumeButton", "RESUME", Top, new Vector2(0f, -30f), size, () => handler?.ResumeGame(), AccentButton, 24f);
+        Button(pausedButtons, "restartButton", "RESTART", Top, new Vector2(0f, -106f), size, () => handler?.RestartGame(), fontSize: 24f);
+        Button(pausedButtons, "optionsButton", "OPTIONS", Top, new Vector2(0f, -182f), size, () => handler?.OptionsMenu(true), fontSize: 24f);
+        Button(pausedButtons, "menuButton", "MAIN MENU", Top, new Vector2(0f, -258f), size, () => handler?.MainMenu(), fontSize: 24f);
+        pausedButtons.SetActive(false);
+
+        var (options, sound) = Options(canvas, "optionsMenu", music, () => handler?.OptionsMenu(false));
+        var (optionsPP, soundPP) = Options(canvas, "optionsMenu_PP", music, () => handler?.OptionsMenu(false));
+        handler = canvas.AddComponent<QZ_OptionsHandler>(h =>
+        {
+            h.pausedMenu = pausedMenu;
+            h.pausedButtons = pausedButtons;
+            h.optionsMenu = options;
+            h.optionsMenu_PP = optionsPP;
+        });
+        canvas.AddComponent<PauseMenuMusic>(m => m.switches = [sound, soundPP]);
+        return new PauseMenuParts(canvas, handler, pausedMenu, pausedButtons, options, optionsPP, [sound, soundPP]);
+    }
+
+    static (SceneObject Panel, SoundOnOffScripts Sound) Options(SceneObject canvas, string name, AudioSource?[] music, Action back)
+    {
+        var panel = Panel(canvas, name, Centre, new Vector2(0f, -20f), new Vector2(560f, 470f), pivot: Centre).SceneObject;
+        Label(panel, name + " Title", "OPTIONS", 34f, Amber, TextAnchor.MiddleCenter, Top, new Vector2(0f, -16f), new Vector2(400f, 48f));
+
+        // Sound switch and music volume.
+        Label(panel, "Sound Caption", "SOUND", 20f, White, TextAnchor.MiddleLeft, Top, new Vector2(-250f, -90f), new Vector2(200f, 40f), pivot: new Vector2(0f, 1f));
+        var toggleBox = Panel(panel, "soundToggle", Top, new Vector2(200f, -88f), new Vector2(90f, 44f), ButtonColor);
+        toggleBox.RaycastTarget = true;
+        toggleBox.CornerRadius = 22f;
+        // The amber pill (the toggle's check graphic) covers the "OFF" caption while the sound is on.
+        FillLabel(toggleBox.SceneObject, "Sound Off Text", "OFF", 16f, Muted, TextAnchor.MiddleCenter);
+        var knob = Panel(toggleBox.SceneObject, "Sound On", Centre, Vector2.Zero, new Vector2(84f, 38f), AccentButton, Centre);
+        knob.CornerRadius = 19f;
+        var toggle = toggleBox.SceneObject.AddComponent<Toggle>(t => { t.Graphic = knob; t.TargetGraphic = toggleBox; });
+        toggle.SetIsOnWithoutNotify(Prefs.GetInt(PrefKeys.Sounds) != 1);
+        toggleBox.SceneObject.AddComponent<QZ_ButtonSound>();
+
+        Label(panel, "Volume Caption", "MUSIC", 20f, White, TextAnchor.MiddleLeft, Top, new Vector2(-250f, -150f), new Vector2(200f, 40f), pivot: new Vector2(0f, 1f));
+        var track = Panel(panel, "volumeSlider", Top, new Vector2(110f, -162f), new Vector2(260f, 16f), new Color(1f, 1f, 1f, 0.15f));
+        track.RaycastTarget = true;
+        track.CornerRadius = 8f;
+        var fill = Fill(track.SceneObject, "Volume Fill").SceneObject.AddComponent<Image>(i => { i.Color = Amber; i.CornerRadius = 8f; i.RaycastTarget = false; });
+        var handle = Rect(track.SceneObject, "Volume Handle", Vector2.Zero, Vector2.Zero, new Vector2(26f, 26f), Centre);
+        handle.AnchorMax = new Vector2(0f, 1f);
+        handle.SizeDelta = new Vector2(26f, 10f);
+        handle.SceneObject.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 13f; i.RaycastTarget = false; });
+        var slider = track.SceneObject.AddComponent<Slider>(s => { s.FillRect = fill.RectTransform; s.HandleRect = handle; s.TargetGraphic = track; });
+        slider.SetValueWithoutNotify(FirstVolume(music));
+
+        var sound = toggleBox.SceneObject.AddComponent<SoundOnOffScripts>(s => { s._audio = music; s.toggling = toggle; s._slider = slider; });
+        toggle.OnValueChanged.AddListener(_ => sound.SoundOnOff());
+        slider.OnValueChanged.AddListener(_ => sound.Volume());
+
+        // Quality buttons.
+        Label(panel, "Quality Caption", "QUALITY", 20f, White, TextAnchor.MiddleLeft, Top, new Vector2(-250f, -210f), new Vector2(200f, 40f), pivot: new Vector2(0f, 1f));
+        var selected = new Sprite("Quality Selected", null, AccentButton);
+        var normal = new Sprite("Quality Normal", null, ButtonColor);
+        string[] names = ["Low", "Medium", "High"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var level = (QZ_GraphicsLevel.graphicsLevel)i;
+            QZ_GraphicsLevel? quality = null;
+            var b = Button(panel, "quality" + names[i], names[i].ToUpperInvariant(), Top, new Vector2(-20f + i * 120f, -206f),
+                new Vector2(110f, 48f), () => quality?.OnClick(), Color.White, 18f);
+            quality = b.SceneObject.AddComponent<QZ_GraphicsLevel>(g => { g._graphicsLevel = level; g._green = selected; g._blue = normal; });
+        }
+
+        // Steering choice.
+        Label(panel, "Controls Caption", "STEERING", 20f, White, TextAnchor.MiddleLeft, Top, new Vector2(-250f, -278f), new Vector2(200f, 40f), pivot: new Vector2(0f, 1f));
+        var ddBox = Panel(panel, "controlType", Top, new Vector2(100f, -276f), new Vector2(280f, 48f), ButtonColor);
+        ddBox.RaycastTarget = true;
+        var caption = FillLabel(ddBox.SceneObject, "controlType Text", "", 18f, White, TextAnchor.MiddleCenter);
+        var dropdown = ddBox.SceneObject.AddComponent<Dropdown>(d =>
+        {
+            d.CaptionText = caption;
+            d.FontSize = 18f;
+            d.ListColor = new Color(0.1f, 0.12f, 0.16f, 0.98f);
+            d.HighlightColor = new Color(0.95f, 0.62f, 0.08f, 1f);
+            d.SelectedColor = new Color(0.2f, 0.22f, 0.28f, 1f);
+            d.TextColor = Color.White;
+            d.TargetGraphic = ddBox;
+        });
+        dropdown.AddOptions(["TOUCH BUTTONS", "TILT"]);
+        dropdown.SetValueWithoutNotify(Prefs.GetInt(PrefKeys.ControllerType) == 1 ? 1 : 0);
+        ddBox.SceneObject.AddComponent<HighwayUiDropdownValue>(v => v.dropdown = dropdown);
+        var steering = ddBox.SceneObject.AddComponent<QZ_Controller_Type>();
+        dropdown.OnValueChanged.AddListener(_ => steering.CheckControlInDropDown());
+        ddBox.SceneObject.AddComponent<QZ_ButtonSound>();
+
+        Button(panel, name + " Back", "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(220f, 60f), back, AccentButton, 22f);
+        panel.SetActive(false);
+        return (panel, sound);
+    }
+
+    static float FirstVolume(AudioSource?[] music)
+    {
+        foreach (var m in music) if (m is not null) return m.Volume;
+        return 1f;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quenza.Engine.Core;
+using Quenza.Engine.UI;
+
+namespace Quenza.Game.Highway;
+
+public sealed partial class VX_UIDashboardDisplay
+{
+    /// <summary>
+    /// Finds each badge (the image on its label or the label's parents) and remembers the badges' authored
+    /// anchored positions and the bomb gauge's, so the badges can slide out and back to them.
+    /// </summary>
+    void BindWidgets()
+    {
+        comboMImage ??= BadgeOf(combo);
+        highSpeedImage ??= BadgeOf(highSpeed);
+        oppositeDirectionImage ??= BadgeOf(oppositeDirection);
+        timeAttackImage ??= BadgeOf(timeLeft);
+        bombRect ??= bombSlider?.GetComponent<RectTransform>();
+        if (comboMImage?.RectTransform is { } c) comboDefPos = c.AnchoredPosition;
+        if (highSpeedImage?.RectTransform is { } h) highSpeedDefPos = h.AnchoredPosition;
+        if (oppositeDirectionImage?.RectTransform is { } o) oppositeDirectionDefPos = o.AnchoredPosition;
+        if (bombRect is not null) bombDefPos = bombRect.AnchoredPosition;
+    }
+
+    static Image? BadgeOf(Text? label) => label?.GetComponentInParent<Image>();
+
+    void ApplyTexts()
+    {
+        Write(score, scoreText);
+        Write(speed, speedText);
+        Write(distance, distanceText);
+        Write(highSpeed, highSpeedText);
+        Write(oppositeDirection, oppositeDirectionText);
+        Write(timeLeft, timeLeftText);
+        Write(combo, comboText);
+        Write(ScoreCounter, scoreCounterText);
+        if (bombSlider is not null && bombSlider.Value != bombValue) bombSlider.Value = bombValue;
+        Show(nitrousPanel, nitrousValue >= 0f);
+        if (nitrousGauge is not null && nitrousValue >= 0f) nitrousGauge.FillAmount = nitrousValue;
+        if (speedGauge is not null) speedGauge.FillAmount = speedValue;
+    }
+
+    static void Write(Text? label, string text)
+    {
+        if (label is not null && !ReferenceEquals(label.Content, text)) label.Content = text;
+    }
+
+    void ApplyBadges()
+    {
+        Place(comboMImage?.RectTransform, comboPos);
+        Place(highSpeedImage?.RectTransform, highSpeedPos);
+        Place(oppositeDirectionImage?.RectTransform, oppositeDirectionPos);
+        Place(bombRect, bombPos);
+        Show(timeAttackImage?.SceneObject, timeAttackVisible);
+        Show(bombSlider?.SceneObject, bombVisible);
+    }
+
+    static void Place(RectTransform? rect, Vector2 position)
+    {
+        if (rect is not null) rect.AnchoredPosition = position;
+    }
+
+    static void Show(SceneObject? o, bool visible)
+    {
+        if (o is not null && o.ActiveSelf != visible) o.SetActive(visible);
+    }
+}

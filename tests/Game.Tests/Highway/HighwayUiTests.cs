@@ -1,0 +1,212 @@
+using System.Numerics;
+using Quenza.Engine.Core;
+using Quenza.Engine.Prefs;
+using Quenza.Engine.Services;
+using Quenza.Engine.UI;
+using Quenza.Game.Data;
+using Quenza.Game.Highway;
+using Quenza.Game.Menus;
+
+namespace Quenza.Game.Tests.Highway;
+
+[Collection(HighwayWorlds.Name)]
+public sealed class HighwayUiTests
+{
+    [Theory]
+    // mode → clock shown, bomb gauge shown
+    [InlineData(Mode.OneWay, false, false)]
+    [InlineData(Mode.TimeAttack, true, false)]
+    [InlineData(Mode.Bomb, false, true)]
+    public void Hud_labels_show_the_run_and_the_mode_decides_clock_and_bomb_gauge(Mode mode, bool clock, bool bomb)
+    {
+        using var fx = new HighwayUiFixture(mode);
+        var run = fx.AddPlayer();
+        fx.World.Tick(2);
+        (run.score, run.speed, run.distance, run.timeLeft, run.combo) = (15234.7f, 187.4f, 3.456f, 42.26f, 3);
+        (run.highSpeedCurrent, run.opposideDirectionCurrent, run.bombHealth, run.bombTriggered) = (4.26f, 0f, 37f, true);
+        fx.World.TickSeconds(1f);
+        fx.Paint();
+
+        var hud = fx.Parts.HudParts.Display;
+        Assert.Equal(("15235", "187", "3.46", "42.3", "3", "4.3", "0.0", "0"),
+            (hud.score!.Content, hud.speed!.Content, hud.distance!.Content, hud.timeLeft!.Content, hud.combo!.Content,
+             hud.highSpeed!.Content, hud.oppositeDirection!.Content, hud.ScoreCounter!.Content));
+        Assert.Equal(clock, hud.timeAttackImage!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(bomb, hud.bombSlider!.SceneObject.ActiveInHierarchy);
+        if (bomb) Assert.Equal(0.37f, hud.bombSlider.Value, 3);
+        // Streaks in progress: combo and high-speed badges are home, the wrong-way badge waits off screen.
+        Assert.InRange(hud.comboMImage!.RectTransform!.AnchoredPosition.X, hud.comboDefPos.X - 5f, hud.comboDefPos.X);
+        Assert.Equal(hud.highSpeedDefPos.X, hud.highSpeedImage!.RectTransform!.AnchoredPosition.X, 0);
+        Assert.Equal(hud.oppositeDirectionDefPos.X - 500f, hud.oppositeDirectionImage!.RectTransform!.AnchoredPosition.X, 0);
+        Assert.True(fx.Painter.LastCommandCount > 20, "the HUD draws");
+
+        run.combo = 1;
+        run.highSpeedCurrent = 0f;
+        fx.World.TickSeconds(1.5f);
+        Assert.True(hud.comboMImage.RectTransform.AnchoredPosition.X < hud.comboDefPos.X - 450f);
+        Assert.Equal(hud.highSpeedDefPos.X + 500f, hud.highSpeedImage.RectTransform.AnchoredPosition.X, 0);
+    }
+
+    [Fact]
+    public void Near_miss_events_ring_through_ten_labels_beside_the_template_and_fade()
+    {
+        using var fx = new HighwayUiFixture();
+        var run = fx.AddPlayer();
+        fx.World.Tick(2);
+        var layer = fx.Parts.HudParts.NearMiss;
+        Assert.Equal(QZ_DynamicScoreDisplayer.RingSize, layer.scoreTexts.Length);
+        Assert.False(layer.scoreText!.SceneObject.ActiveSelf);
+        var home = layer.scoreText.RectTransform!.AnchoredPosition;
+        Assert.All(layer.scoreTexts, t => Assert.Equal(0f, t.Color.A));
+
+        run.RaiseNearMiss(120, QZ_DynamicScoreDisplayer.Side.Left);
+        var first = layer.scoreTexts[layer.index];
+        Assert.Equal(("+120", home.X - 75f), (first.Content, first.RectTransform!.AnchoredPosition.X));
+        fx.World.Tick(1);
+        Assert.Equal(1f, first.Color.A);
+
+        for (int i = 0; i < 9; i++) run.RaiseNearMiss(80, QZ_DynamicScoreDisplayer.Side.Right);
+        run.RaiseNearMiss(300, QZ_DynamicScoreDisplayer.Side.Right);
+        Assert.Same(first, layer.scoreTexts[layer.index]);
+        Assert.Equal(("+300", home.X + 75f), (first.Content, first.RectTransform.AnchoredPosition.X));
+
+        fx.World.TickSeconds(0.5f);
+        Assert.Equal(1f, first.Color.A);
+        Assert.True(layer.scoreTexts[(layer.index + 9) % 10].Color.A < 0.05f, "older labels have faded");
+        fx.World.TickSeconds(1.5f);
+        Assert.True(first.Color.A < 0.05f);
+    }
+
+    [Fact]
+    public void Results_count_up_in_real_time_and_pay_the_currency_while_the_game_stands_still()
+    {
+        using var fx = new HighwayUiFixture(seed: s => s.SetInt(PrefKeys.Currency, 1000));
+        var run = fx.AddPlayer();
+        fx.World.Tick(2);
+        (run.distance, run.nearMisses, run.highSpeedTotal, run.score) = (2.5f, 7, 12.34f, 15234.8f);
+        var results = fx.Parts.ResultsParts;
+        var panel = results.Panel;
+        fx.World.Time.TimeScale = 0f;
+        run.OnGameOver();
+
+        fx.World.Tick(54); // 0.9 s of real time
+        Assert.False(results.Content.ActiveSelf);
+        Assert.False(fx.Parts.Hud.ActiveSelf);
+        fx.World.Tick(12);
+        Assert.True(results.Content.ActiveSelf);
+        Assert.Equal(1583, Prefs.GetInt(PrefKeys.Currency));
+        Assert.Equal(583f, Prefs.GetFloat(PrefKeys.TotalMoney));
+        Assert.Equal("0", panel.totalMoney!.Content);
+
+        // Rows slide in one after another (0.25 s each); the distance row then counts while the near-miss row waits.
+        var distanceRow = panel.totalDistanceMoney!.GetComponentInParent<QZ_ButtonSlideAnimation>()!;
+        var nearMissRow = panel.totalNearMissMoney!.GetComponentInParent<QZ_ButtonSlideAnimation>()!;
+        Assert.True(fx.World.TickUntil(() => panel.totalDistanceMoney.Content != "0", 60));
+        Assert.True(distanceRow.getRect!.AnchoredPosition == distanceRow.originalPosition);
+        Assert.InRange(float.Parse(panel.totalDistanceMoney.Content), 1f, 249f);
+        Assert.NotEqual(nearMissRow.originalPosition, nearMissRow.getRect!.AnchoredPosition);
+        Assert.Equal("0", panel.totalNearMissMoney.Content);
+
+        fx.World.Tick(360);
+        Assert.Equal(0f, fx.World.Time.TimeScale);
+        Assert.True(distanceRow.endedAnimation && !distanceRow.Enabled);
+        Assert.Equal(("15234", "2.50", "250", "7", "210", "12.3", "123", "583", "1583", "0.0"),
+            (panel.totalScore!.Content, panel.totalDistance!.Content, panel.totalDistanceMoney.Content, panel.totalNearMiss!.Content,
+             panel.totalNearMissMoney.Content, panel.totalOverspeed!.Content, panel.totalOverspeedMoney!.Content,
+             panel.totalMoney.Content, panel.subTotalMoney!.Content, panel.totalCarShootMoney!.Content));
+        Assert.Equal(nearMissRow.originalPosition, nearMissRow.getRect.AnchoredPosition);
+        Assert.Equal(1583, Prefs.GetInt(PrefKeys.Currency));
+    }
+
+    [Theory]
+    [InlineData("garageButton", "GarageMenu")]
+    [InlineData("menuButton", "MainMenu")]
+    public void Results_garage_and_menu_buttons_record_the_menu_panel_and_load_the_menu(string button, string panelKey)
+    {
+        using var fx = new HighwayUiFixture();
+        var run = fx.AddPlayer();
+        fx.World.Tick(2);
+        run.OnGameOver();
+        fx.Run($"wait until totalMoney contains 0 within 3\nwait 0.5\nclick {button}\nwait 0.2");
+        Assert.Equal(panelKey, Prefs.GetString(PrefKeys.MainMenu));
+        Assert.Equal("MainMenu", fx.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Results_replay_button_reloads_the_highway_scene()
+    {
+        using var fx = new HighwayUiFixture();
+        var run = fx.AddPlayer();
+        fx.World.Tick(2);
+        run.OnGameOver();
+        fx.Run("wait until totalMoney contains 0 within 3\nwait 0.5\nclick replayButton\nwait 3.5");
+        Assert.Equal(2, fx.HighwayLoads);
+        Assert.Equal("Highway", fx.World.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, fx.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Pause_options_sound_switch_stores_Sounds_and_switches_the_music_and_the_slider_sets_its_volume()
+    {
+        using var fx = new HighwayUiFixture();
+        fx.World.Tick(2);
+        fx.Music.Play();
+        fx.Run("click pauseButton\nassert active pausedMenu\nclick optionsButton\nassert active optionsMenu\nassert inactive pausedButtons");
+        Assert.True(fx.Music.IsPlaying, "opening the options keeps the music the switch shows");
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.Sounds));
+
+        fx.Run("click soundToggle");
+        Assert.Equal((1, false), (Prefs.GetInt(PrefKeys.Sounds), fx.Music.IsPlaying));
+        fx.Run("set toggle soundToggle on\nset slider volumeSlider 0.25");
+        Assert.Equal((0, true, 0.25f), (Prefs.GetInt(PrefKeys.Sounds), fx.Music.IsPlaying, fx.Music.Volume));
+
+        fx.Run("click \"optionsMenu Back\"\nassert inactive optionsMenu\nclick resumeButton\nassert inactive pausedMenu");
+        Assert.False(fx.Handler.paused);
+    }
+
+    [Fact]
+    public void Sound_switch_takes_the_gameplay_soundtrack_when_the_scene_gives_it_none()
+    {
+        using var fx = new HighwayUiFixture(handlerMusic: true);
+        fx.World.Tick(2);
+        var soundtrack = fx.Handler.gameplaySoundtrack!;
+        Assert.True(soundtrack.IsPlaying);
+        fx.Run("click pauseButton\nclick optionsButton\nclick soundToggle");
+        Assert.Equal((1, false), (Prefs.GetInt(PrefKeys.Sounds), soundtrack.IsPlaying));
+    }
+
+    [Fact]
+    public void Quality_buttons_set_the_level_and_show_which_is_current_and_the_steering_choice_is_stored()
+    {
+        using var fx = new HighwayUiFixture();
+        fx.World.Tick(2);
+        fx.Run("click pauseButton\nclick optionsButton\nclick qualityLow\nwait 0.1");
+        Assert.Equal(0, QualitySettings.GetQualityLevel());
+        var low = fx.World.Find("qualityLow")!.GetComponent<QZ_GraphicsLevel>()!;
+        var high = fx.World.Find("qualityHigh")!.GetComponent<QZ_GraphicsLevel>()!;
+        Assert.Same(low._green, low.GetComponent<Image>()!.Sprite);
+        Assert.Same(high._blue, high.GetComponent<Image>()!.Sprite);
+
+        fx.Run("click qualityHigh\nwait 0.1\nset dropdown controlType 1");
+        Assert.Equal(2, fx.Services.QualityLevel);
+        Assert.Same(high._green, high.GetComponent<Image>()!.Sprite);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.ControllerType));
+        fx.Run("set dropdown controlType 0");
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.ControllerType));
+    }
+
+    [Fact]
+    public void Quality_drop_down_sets_levels_0_to_2_and_ignores_others()
+    {
+        using var fx = new HighwayUiFixture();
+        var g = fx.World.CreateObject("Quality").AddComponent<QZ_GraphicsLevel>();
+        using var cap = Log.Capture();
+        g.changeGraphicValue = 1;
+        g.ChangeInDropDownMenu();
+        Assert.Equal(1, QualitySettings.GetQualityLevel());
+        Assert.True(cap.Contains("Value 2"));
+        g.changeGraphicValue = 7;
+        g.ChangeInDropDownMenu();
+        Assert.Equal(1, QualitySettings.GetQualityLevel());
+    }
+}
