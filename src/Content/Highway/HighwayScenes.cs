@@ -90,17 +90,10 @@ public static class HighwayScenes
         return o;
     }
 
-    /// <summary>
-    /// Hook for the run's interface: the in-run HUD canvas, the results canvas and the pause menu. The HUD object
-    /// carries the dashboard component (the player-run component looks for it); the highway interface builders
-    /// fill these canvases when they exist.
-    /// </summary>
+    /// <summary>The run's interface: the HUD canvas, the results canvas and the pause menu.</summary>
     public static (SceneObject Hud, SceneObject Results) BuildRunUi(World world)
     {
-        var hud = world.CreateObject("Gameplay Canvas");
-        hud.AddComponent<VX_UIDashboardDisplay>();
-        var results = world.CreateObject("Gameover Canvas");
-        results.SetActive(false);
-        return (hud, results);
+        var ui = HighwayUi.Build(world);
+        return (ui.Hud, ui.Results);
     }
 }
