@@ -17,7 +17,12 @@ internal static class RenderBench
         int frames = IntArg(args, "--frames", 600), cars = IntArg(args, "--cars", 60), lamps = IntArg(args, "--lamps", 20);
         int warm = 60;
         if (!RaylibPlatform.HasDisplay()) { Console.Error.WriteLine("render bench needs a display (run under xvfb-run -a)"); return 1; }
-        using var platform = new RaylibPlatform(new RaylibPlatformOptions { VSync = false, Title = "Quenza render bench" });
+        QualitySettings.SetQualityLevel(IntArg(args, "--quality", QualitySettings.GetQualityLevel()));
+        using var platform = new RaylibPlatform(new RaylibPlatformOptions
+        {
+            VSync = false, Title = "Quenza render bench", Msaa = IntArg(args, "--msaa", 1) != 0,
+            Width = IntArg(args, "--width", 1280), Height = IntArg(args, "--height", 720),
+        });
         using var world = new World(7);
         platform.Attach(world);
         Camera cam;

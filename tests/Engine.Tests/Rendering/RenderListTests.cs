@@ -191,10 +191,11 @@ public class RenderListTests
             QualitySettings.SetQualityLevel(0);
             world.Tick();
             Assert.Equal(0, backend.LastView!.Stats.Visible);
-            Assert.Equal(350f, backend.LastView!.Far);
-            QualitySettings.SetQualityLevel(2);
+            Assert.Equal(300f, backend.LastView!.Far);
+            QualitySettings.SetQualityLevel(3);
             world.Tick();
             Assert.Equal(1, backend.LastView!.Stats.Visible);
+            Assert.Equal(1000f, backend.LastView!.Far);
             QualitySettings.SetQualityLevel(99);
             Assert.Equal(QualitySettings.LevelCount - 1, QualitySettings.GetQualityLevel());
         }
