@@ -88,6 +88,8 @@ internal static class RenderBench
             world.FindObjectOfType<Light>()!.Intensity = 0.05f;
         }
         for (int i = 0; i < 90; i++) world.RunFrame(platform.NextFrameSeconds());
+        var st = platform.RenderSystem!.GetView(0).Stats;
+        Console.WriteLine($"visible {st.Visible}/{st.Renderers}, batches {st.Batches}, lamps {st.Lamps}/{st.LampsInRange}, particles {st.Particles}, sprite quads {st.SpriteQuads}");
         bool ok = platform.SaveScreenshot(path);
         Console.WriteLine(ok ? $"saved {path}" : "screenshot failed");
         return ok ? 0 : 1;

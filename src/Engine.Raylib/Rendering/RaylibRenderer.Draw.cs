@@ -139,24 +139,22 @@ public sealed unsafe partial class RaylibRenderer
     void DrawSprites(RenderView view)
     {
         if (view.AlphaVertexCount == 0 && view.AdditiveVertexCount == 0) return;
-        sprite.Use();
-        GlProgram.SetRows(uSpriteVP, view.ViewProjection);
         Rl.DisableDepthMask();
         Rl.DisableBackfaceCulling();
-        if (view.AlphaVertexCount > 0)
-        {
-            GlProgram.Set(uSpriteAdd, 0f);
-            Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-            sprites.Draw(view.AlphaSprites.AsSpan(0, view.AlphaVertexCount));
-        }
-        if (view.AdditiveVertexCount > 0)
-        {
-            GlProgram.Set(uSpriteAdd, 1f);
-            Rl.SetBlendMode(Raylib_cs.BlendMode.Additive);
-            sprites.Draw(view.AdditiveSprites.AsSpan(0, view.AdditiveVertexCount));
-        }
+        if (view.AlphaVertexCount > 0) SpritePass(view, view.AlphaSprites.AsSpan(0, view.AlphaVertexCount), additive: false);
+        if (view.AdditiveVertexCount > 0) SpritePass(view, view.AdditiveSprites.AsSpan(0, view.AdditiveVertexCount), additive: true);
         Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rl.EnableBackfaceCulling();
         Rl.EnableDepthMask();
+    }
+
+    void SpritePass(RenderView view, ReadOnlySpan<SpriteVertex> vertices, bool additive)
+    {
+        // Changing rlgl's blend mode flushes its batch, which unbinds the current program: set it first.
+        Rl.SetBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        sprite.Use();
+        GlProgram.SetRows(uSpriteVP, view.ViewProjection);
+        GlProgram.Set(uSpriteAdd, additive ? 1f : 0f);
+        sprites.Draw(vertices);
     }
 }

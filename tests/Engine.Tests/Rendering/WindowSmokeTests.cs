@@ -36,7 +36,10 @@ public class WindowSmokeTests(ITestOutputHelper output)
         }
         Box(1.5f, Color.Red);    // +X: must show on the right
         Box(-1.5f, Color.Green);
+        int overlayCalls = 0;
+        platform.AddOverlay(10, () => { overlayCalls++; Raylib_cs.Raylib.DrawRectangle(0, 0, 20, 20, Raylib_cs.Color.White); });
         for (int i = 0; i < 3; i++) world.RunFrame(platform.NextFrameSeconds());
+        Assert.Equal(3, overlayCalls);
         Assert.False(platform.ShouldClose);
 
         string dir = Path.Combine(Path.GetTempPath(), "quenza-smoke-" + Environment.ProcessId, "nested");
@@ -50,7 +53,9 @@ public class WindowSmokeTests(ITestOutputHelper output)
                 Assert.Equal(320, image.Width);
                 var right = Raylib_cs.Raylib.GetImageColor(image, 320 * 3 / 4 - 10, 120);
                 var left = Raylib_cs.Raylib.GetImageColor(image, 320 / 4 + 10, 120);
-                var corner = Raylib_cs.Raylib.GetImageColor(image, 2, 2);
+                var corner = Raylib_cs.Raylib.GetImageColor(image, 2, 237);
+                var overlay = Raylib_cs.Raylib.GetImageColor(image, 5, 5);
+                Assert.True(overlay.R == 255 && overlay.G == 255 && overlay.B == 255, "the 2D overlay is drawn over the 3D pass");
                 output.WriteLine($"right {right.R},{right.G},{right.B} left {left.R},{left.G},{left.B} corner {corner.R},{corner.G},{corner.B}");
                 Assert.True(right.R > 100 && right.G < 60, "the red box (+X) is on the right");
                 Assert.True(left.G > 100 && left.R < 60, "the green box (−X) is on the left");
