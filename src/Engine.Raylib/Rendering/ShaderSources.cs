@@ -16,12 +16,20 @@ internal static class ShaderSources
         uniform vec4 uLampDir[16];    // xyz direction, w cos outer
         uniform vec4 uLampColor[16];  // rgb colour x intensity, w cos inner
 
-        // Diffuse light of the lamps at a point with normal N.
-        vec3 lampDiffuse(vec3 P, vec3 N)
+        // Diffuse light at a point with normal N from this instance's lamps: two lists of up to four lamp
+        // numbers, five bits each (index + 1, 0 ends the list). The loop stops at the end of the list.
+        vec3 lampDiffuse(vec3 P, vec3 N, int listA, int listB)
         {
             vec3 sum = vec3(0.0);
-            for (int i = 0; i < uLampCount; i++)
+            int list = listA;
+            for (int k = 0; k < 8; k++)
             {
+                if (k == 4) list = listB;
+                int code = list & 31;
+                if (code == 0) break;
+                list >>= 5;
+                int i = code - 1;
+                if (i >= uLampCount) break;
                 vec3 d = uLampPos[i].xyz - P;
                 float r = uLampPos[i].w;
                 float d2 = dot(d, d);
@@ -66,6 +74,7 @@ internal static class ShaderSources
         out vec3 vParams;
         out vec3 vDiffuse;            // ambient + sun (+ lamps when shaded per vertex), before albedo
         out float vFog;
+        flat out ivec2 vLamps;
 
         float fogFactor(float d)
         {
@@ -96,8 +105,9 @@ internal static class ShaderSources
             float wrap = dot(N, -uSunDir) * 0.5 + 0.5;
             vDiffuse = ambient + uSunColor * (wrap * wrap);
         #ifndef LAMPS_PER_PIXEL
-            vDiffuse += lampDiffuse(w.xyz, N);
+            vDiffuse += lampDiffuse(w.xyz, N, int(iParams.w), int(iEmission.w));
         #endif
+            vLamps = ivec2(int(iParams.w), int(iEmission.w));
             vFog = fogFactor(length(uCameraPos - w.xyz));
             gl_Position = w.x * uViewProj[0] + w.y * uViewProj[1] + w.z * uViewProj[2] + w.w * uViewProj[3];
         }
@@ -111,6 +121,7 @@ internal static class ShaderSources
         in vec3 vParams;
         in vec3 vDiffuse;
         in float vFog;
+        flat in ivec2 vLamps;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
         uniform vec3 uFogColor;
@@ -128,7 +139,7 @@ internal static class ShaderSources
             vec3 diffuseAlbedo = albedo * (1.0 - 0.85 * metal);
             vec3 light = vDiffuse;
         #ifdef LAMPS_PER_PIXEL
-            light += lampDiffuse(vWorld, N);
+            light += lampDiffuse(vWorld, N, vLamps.x, vLamps.y);
         #endif
             vec3 color = diffuseAlbedo * light;
             // Sun highlight (Blinn-Phong), sharper and stronger on smooth surfaces.

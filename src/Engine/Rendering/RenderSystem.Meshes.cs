@@ -40,8 +40,10 @@ public sealed partial class RenderSystem
             ref var inst = ref candidates[n];
             inst.World = world;
             inst.Color = new Vector4(mat.Color.R, mat.Color.G, mat.Color.B, mat.Color.A);
-            inst.Emission = new Vector4(mat.Emission.R, mat.Emission.G, mat.Emission.B, 0);
-            inst.Params = new Vector4(mat.Smoothness, mat.Metallic, mat.Unlit ? 1 : 0, 0);
+            float lampsA = 0, lampsB = 0;
+            if (!mat.Unlit) LampList(view, min, max, out lampsA, out lampsB);
+            inst.Emission = new Vector4(mat.Emission.R, mat.Emission.G, mat.Emission.B, lampsB);
+            inst.Params = new Vector4(mat.Smoothness, mat.Metallic, mat.Unlit ? 1 : 0, lampsA);
             candidateMeshes[n] = mesh;
 
             ulong key;
@@ -98,6 +100,25 @@ public sealed partial class RenderSystem
         view.InstanceCount = n;
         view.BatchCount = batches;
         view.Stats.Batches = batches;
+    }
+
+    /// <summary>
+    /// The view's lamps whose sphere of light touches a world box, nearest to the camera first, at most eight:
+    /// four per float, five bits each holding lamp index + 1 (0 ends the list; 20 bits stay exact in a float).
+    /// </summary>
+    static void LampList(RenderView view, Vector3 min, Vector3 max, out float first, out float second)
+    {
+        int a = 0, b = 0, n = 0;
+        for (int i = 0; i < view.LampCount && n < 8; i++)
+        {
+            ref readonly var l = ref view.Lamps[i];
+            var closest = Vector3.Clamp(l.Position, min, max);
+            if (Vector3.DistanceSquared(closest, l.Position) >= l.Range * l.Range) continue;
+            if (n < 4) a |= (i + 1) << (5 * n); else b |= (i + 1) << (5 * (n - 4));
+            n++;
+        }
+        first = a;
+        second = b;
     }
 
     LampData[] lampScratch = new LampData[32];
