@@ -8,8 +8,8 @@ namespace Quenza.Bench;
 internal sealed class CarKit
 {
     readonly Mesh box = MeshBuilder.CreateBox(Vector3.One);
-    readonly Mesh wheel = new MeshBuilder().At(Vector3.Zero, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, 0.36f, 0.26f, 16).ToMesh("Wheel");
-    readonly Mesh hub = new MeshBuilder().At(Vector3.Zero, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, 0.2f, 0.28f, 10).ToMesh("Hub");
+    readonly Mesh wheel = new MeshBuilder().At(Vector3.Zero, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, 0.36f, 0.26f, 12).ToMesh("Wheel");
+    readonly Mesh hub = new MeshBuilder().At(Vector3.Zero, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, 0.2f, 0.28f, 8).ToMesh("Hub");
     readonly Material tyre = new("Tyre") { Color = new Color(0.06f, 0.06f, 0.07f), Smoothness = 0.1f };
     readonly Material chrome = new("Chrome") { Color = new Color(0.8f, 0.8f, 0.82f), Smoothness = 0.9f, Metallic = 1f };
     readonly Material glass = new("Glass") { Color = new Color(0.1f, 0.14f, 0.18f), Smoothness = 0.95f };

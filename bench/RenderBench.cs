@@ -17,7 +17,12 @@ internal static class RenderBench
         int frames = IntArg(args, "--frames", 600), cars = IntArg(args, "--cars", 60), lamps = IntArg(args, "--lamps", 20);
         int warm = 60;
         if (!RaylibPlatform.HasDisplay()) { Console.Error.WriteLine("render bench needs a display (run under xvfb-run -a)"); return 1; }
-        using var platform = new RaylibPlatform(new RaylibPlatformOptions { VSync = false, Title = "Quenza render bench" });
+        QualitySettings.SetQualityLevel(IntArg(args, "--quality", QualitySettings.GetQualityLevel()));
+        using var platform = new RaylibPlatform(new RaylibPlatformOptions
+        {
+            VSync = false, Title = "Quenza render bench", Msaa = IntArg(args, "--msaa", 1) != 0,
+            Width = IntArg(args, "--width", 1280), Height = IntArg(args, "--height", 720),
+        });
         using var world = new World(7);
         platform.Attach(world);
         Camera cam;
@@ -53,14 +58,26 @@ internal static class RenderBench
             bare[i] = sw.Elapsed.TotalMilliseconds;
         }
 
+        // The engine's own share: the same scene headless (frame loop, culling, sorting, batching, sprites).
+        double engineMs;
+        using (var headless = new World(7))
+        {
+            var sys = headless.AddSystem(new RenderSystem(new NullRenderBackend()));
+            using (headless.BeginBuild()) RenderGalleryScene.Build(headless, cars, lamps, moving: true);
+            headless.Tick(warm);
+            var cpu = new double[frames];
+            for (int i = 0; i < frames; i++) { sw.Restart(); headless.RunFrame(1f / 60f); cpu[i] = sw.Elapsed.TotalMilliseconds; }
+            engineMs = Pct(cpu, 50);
+        }
+
         double om = Pct(ours, 50), op = Pct(ours, 95), bm = Pct(bare, 50), bp = Pct(bare, 95);
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine($"scene: {cars} cars, {lamps} lamps, {stats.Renderers} renderers, visible {stats.Visible}, batches {stats.Batches}, draw calls {drawCalls}, lamps shaded {stats.Lamps}, particles {stats.Particles}, {platform.Renderer.Width}x{platform.Renderer.Height}");
-        Console.WriteLine(string.Format(ci, "ours: median {0:F2} ms, p95 {1:F2} ms; bare: median {2:F2} ms, p95 {3:F2} ms; ratio {4:F2}; alloc {5:F1} B/frame, gen0 GCs {6}",
-            om, op, bm, bp, om / bm, allocPerFrame, gcs));
+        Console.WriteLine(string.Format(ci, "ours: median {0:F2} ms, p95 {1:F2} ms; bare: median {2:F2} ms, p95 {3:F2} ms; ratio {4:F2}; alloc {5:F1} B/frame, gen0 GCs {6}; engine CPU (headless, same scene) median {7:F2} ms",
+            om, op, bm, bp, om / bm, allocPerFrame, gcs, engineMs));
         Console.WriteLine(string.Format(ci,
-            "{{\"bench\":\"render\",\"frames\":{0},\"cars\":{1},\"lamps\":{2},\"renderers\":{3},\"visible\":{4},\"batches\":{5},\"oursFrameMsMedian\":{6:F3},\"oursFrameMsP95\":{7:F3},\"bareFrameMsMedian\":{8:F3},\"bareFrameMsP95\":{9:F3},\"ratio\":{10:F3},\"allocatedBytesPerFrame\":{11:F1}}}",
-            frames, cars, lamps, stats.Renderers, stats.Visible, stats.Batches, om, op, bm, bp, om / bm, allocPerFrame));
+            "{{\"bench\":\"render\",\"frames\":{0},\"cars\":{1},\"lamps\":{2},\"renderers\":{3},\"visible\":{4},\"batches\":{5},\"oursFrameMsMedian\":{6:F3},\"oursFrameMsP95\":{7:F3},\"bareFrameMsMedian\":{8:F3},\"bareFrameMsP95\":{9:F3},\"ratio\":{10:F3},\"allocatedBytesPerFrame\":{11:F1},\"engineCpuMsMedian\":{12:F3}}}",
+            frames, cars, lamps, stats.Renderers, stats.Visible, stats.Batches, om, op, bm, bp, om / bm, allocPerFrame, engineMs));
         return 0;
     }
 
@@ -83,6 +100,8 @@ internal static class RenderBench
             world.FindObjectOfType<Light>()!.Intensity = 0.05f;
         }
         for (int i = 0; i < 90; i++) world.RunFrame(platform.NextFrameSeconds());
+        var st = platform.RenderSystem!.GetView(0).Stats;
+        Console.WriteLine($"visible {st.Visible}/{st.Renderers}, batches {st.Batches}, lamps {st.Lamps}/{st.LampsInRange}, particles {st.Particles}, sprite quads {st.SpriteQuads}");
         bool ok = platform.SaveScreenshot(path);
         Console.WriteLine(ok ? $"saved {path}" : "screenshot failed");
         return ok ? 0 : 1;

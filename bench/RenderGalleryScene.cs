@@ -43,7 +43,7 @@ internal static class RenderGalleryScene
         var asphalt = new Material("Asphalt") { Color = new Color(0.18f, 0.18f, 0.2f), Smoothness = 0.2f };
         var paint = new Material("Paint") { Color = new Color(0.95f, 0.95f, 0.9f), Emission = new Color(0.15f, 0.15f, 0.15f) };
         Add(world, "Ground", MeshBuilder.CreatePlane(600, 600, 60, 60), ground, new Vector3(0, -0.01f, 150));
-        Add(world, "Road", MeshBuilder.CreatePlane(16, 600, 4, 150), asphalt, new Vector3(0, 0, 150));
+        Add(world, "Road", MeshBuilder.CreatePlane(16, 600, 8, 300), asphalt, new Vector3(0, 0, 150));
         var stripe = MeshBuilder.CreateBox(new Vector3(0.15f, 0.02f, 3f));
         for (int i = 0; i < 60; i++)
             for (int lane = -1; lane <= 1; lane += 2)

@@ -27,8 +27,10 @@ public sealed unsafe partial class RaylibRenderer
         Rl.SetCullFace(CullFront);
         Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
 
-        if (view.ClearFlags == CameraClearFlags.Skybox) DrawSky(view);
         DrawMeshes(view);
+        // The sky goes after opaque geometry, at the far plane with the depth test on, so only the pixels
+        // nothing covered pay for it.
+        if (view.ClearFlags == CameraClearFlags.Skybox) DrawSky(view);
         DrawSprites(view);
 
         Rl.DisableVertexArray();
@@ -69,27 +71,26 @@ public sealed unsafe partial class RaylibRenderer
         GlProgram.Set(uSkySunDir, view.SunDirection);
         GlProgram.Set(uSkySunColor, view.SunColor);
         Rl.DisableDepthMask();
-        Rl.DisableDepthTest();
         Rl.EnableVertexArray(emptyVao);
         Rl.DrawVertexArray(0, 3);
-        Rl.EnableDepthTest();
         Rl.EnableDepthMask();
     }
 
     void SetLitUniforms(RenderView view)
     {
         var s = view.Settings;
-        lit.Use();
-        GlProgram.SetRows(uLitVP, view.ViewProjection);
-        GlProgram.Set(uCam, view.CameraPosition);
-        GlProgram.Set(uSunDir, view.SunDirection);
-        GlProgram.Set(uSunColor, view.SunColor);
-        GlProgram.Set(uAmbSky, s.AmbientSkyColor * s.AmbientIntensity);
-        GlProgram.Set(uAmbEq, s.AmbientEquatorColor * s.AmbientIntensity);
-        GlProgram.Set(uAmbGround, s.AmbientGroundColor * s.AmbientIntensity);
-        GlProgram.Set(uFogColor, s.FogColor);
+        var lit = QualitySettings.Current.PerPixelLamps ? litPixelLamps : litVertexLamps;
+        lit.Program.Use();
+        GlProgram.SetRows(lit.ViewProj, view.ViewProjection);
+        GlProgram.Set(lit.CameraPos, view.CameraPosition);
+        GlProgram.Set(lit.SunDir, view.SunDirection);
+        GlProgram.Set(lit.SunColor, view.SunColor);
+        GlProgram.Set(lit.AmbientSky, s.AmbientSkyColor * s.AmbientIntensity);
+        GlProgram.Set(lit.AmbientEquator, s.AmbientEquatorColor * s.AmbientIntensity);
+        GlProgram.Set(lit.AmbientGround, s.AmbientGroundColor * s.AmbientIntensity);
+        GlProgram.Set(lit.FogColor, s.FogColor);
         float mode = !s.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        GlProgram.Set(uFog, new Vector4(mode, s.FogDensity, s.FogStartDistance, s.FogEndDistance));
+        GlProgram.Set(lit.Fog, new Vector4(mode, s.FogDensity, s.FogStartDistance, s.FogEndDistance));
         int n = Math.Min(view.LampCount, ShaderSources.MaxLamps);
         for (int i = 0; i < n; i++)
         {
@@ -98,10 +99,10 @@ public sealed unsafe partial class RaylibRenderer
             lampDir[i] = new Vector4(l.Direction, l.CosOuter);
             lampColor[i] = new Vector4(l.Color, l.CosInner);
         }
-        GlProgram.Set(uLampCount, n);
-        GlProgram.SetVec4Array(uLampPos, lampPos.AsSpan(0, n));
-        GlProgram.SetVec4Array(uLampDir, lampDir.AsSpan(0, n));
-        GlProgram.SetVec4Array(uLampColor, lampColor.AsSpan(0, n));
+        GlProgram.Set(lit.LampCount, n);
+        GlProgram.SetVec4Array(lit.LampPos, lampPos.AsSpan(0, n));
+        GlProgram.SetVec4Array(lit.LampDir, lampDir.AsSpan(0, n));
+        GlProgram.SetVec4Array(lit.LampColor, lampColor.AsSpan(0, n));
         // Meshes without vertex colours read this constant white.
         var white = Vector4.One;
         Rl.SetVertexAttributeDefault(2, &white, 3, 4);
@@ -138,24 +139,22 @@ public sealed unsafe partial class RaylibRenderer
     void DrawSprites(RenderView view)
     {
         if (view.AlphaVertexCount == 0 && view.AdditiveVertexCount == 0) return;
-        sprite.Use();
-        GlProgram.SetRows(uSpriteVP, view.ViewProjection);
         Rl.DisableDepthMask();
         Rl.DisableBackfaceCulling();
-        if (view.AlphaVertexCount > 0)
-        {
-            GlProgram.Set(uSpriteAdd, 0f);
-            Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-            sprites.Draw(view.AlphaSprites.AsSpan(0, view.AlphaVertexCount));
-        }
-        if (view.AdditiveVertexCount > 0)
-        {
-            GlProgram.Set(uSpriteAdd, 1f);
-            Rl.SetBlendMode(Raylib_cs.BlendMode.Additive);
-            sprites.Draw(view.AdditiveSprites.AsSpan(0, view.AdditiveVertexCount));
-        }
+        if (view.AlphaVertexCount > 0) SpritePass(view, view.AlphaSprites.AsSpan(0, view.AlphaVertexCount), additive: false);
+        if (view.AdditiveVertexCount > 0) SpritePass(view, view.AdditiveSprites.AsSpan(0, view.AdditiveVertexCount), additive: true);
         Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rl.EnableBackfaceCulling();
         Rl.EnableDepthMask();
+    }
+
+    void SpritePass(RenderView view, ReadOnlySpan<SpriteVertex> vertices, bool additive)
+    {
+        // Changing rlgl's blend mode flushes its batch, which unbinds the current program: set it first.
+        Rl.SetBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        sprite.Use();
+        GlProgram.SetRows(uSpriteVP, view.ViewProjection);
+        GlProgram.Set(uSpriteAdd, additive ? 1f : 0f);
+        sprites.Draw(vertices);
     }
 }

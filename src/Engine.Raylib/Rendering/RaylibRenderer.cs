@@ -14,14 +14,14 @@ namespace Quenza.Engine.Raylib.Rendering;
 public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     const int CullFront = 0, CullBack = 1;
-    readonly GlProgram lit, sky, sprite;
+    readonly LitProgram litVertexLamps, litPixelLamps;
+    readonly GlProgram sky, sprite;
     readonly SpriteBatch sprites;
     readonly uint emptyVao;
     readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     readonly List<Mesh> evict = [];
     readonly List<RenderView> drawnViews = [];
     readonly Vector4[] lampPos = new Vector4[ShaderSources.MaxLamps], lampDir = new Vector4[ShaderSources.MaxLamps], lampColor = new Vector4[ShaderSources.MaxLamps];
-    readonly int uLitVP, uCam, uSunDir, uSunColor, uAmbSky, uAmbEq, uAmbGround, uFogColor, uFog, uLampCount, uLampPos, uLampDir, uLampColor;
     readonly int uSkyFwd, uSkyRight, uSkyUp, uSkyTop, uSkyHorizon, uSkyGround, uSkyFogColor, uSkyFog, uSkySunDir, uSkySunColor;
     readonly int uSpriteVP, uSpriteAdd;
     long frame;
@@ -35,15 +35,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
 
     public RaylibRenderer()
     {
-        lit = new GlProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        litVertexLamps = new LitProgram(false);
+        litPixelLamps = new LitProgram(true);
         sky = new GlProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         sprite = new GlProgram(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
         sprites = new SpriteBatch();
         emptyVao = Rl.LoadVertexArray();
-        uLitVP = lit.Loc("uViewProj"); uCam = lit.Loc("uCameraPos"); uSunDir = lit.Loc("uSunDir"); uSunColor = lit.Loc("uSunColor");
-        uAmbSky = lit.Loc("uAmbientSky"); uAmbEq = lit.Loc("uAmbientEquator"); uAmbGround = lit.Loc("uAmbientGround");
-        uFogColor = lit.Loc("uFogColor"); uFog = lit.Loc("uFog"); uLampCount = lit.Loc("uLampCount");
-        uLampPos = lit.Loc("uLampPos"); uLampDir = lit.Loc("uLampDir"); uLampColor = lit.Loc("uLampColor");
         uSkyFwd = sky.Loc("uForward"); uSkyRight = sky.Loc("uRight"); uSkyUp = sky.Loc("uUp"); uSkyTop = sky.Loc("uTop");
         uSkyHorizon = sky.Loc("uHorizon"); uSkyGround = sky.Loc("uGround"); uSkyFogColor = sky.Loc("uFogColor");
         uSkyFog = sky.Loc("uFogAmount"); uSkySunDir = sky.Loc("uSunDir"); uSkySunColor = sky.Loc("uSunColor");
@@ -140,6 +137,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         meshes.Clear();
         sprites.Dispose();
         Rl.UnloadVertexArray(emptyVao);
-        lit.Dispose(); sky.Dispose(); sprite.Dispose();
+        litVertexLamps.Dispose(); litPixelLamps.Dispose(); sky.Dispose(); sprite.Dispose();
     }
 }

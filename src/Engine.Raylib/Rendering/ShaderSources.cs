@@ -5,8 +5,51 @@ internal static class ShaderSources
 {
     public const int MaxLamps = 16;
 
-    public const string LitVertex = """
-        #version 330
+    /// <summary>The lit program; lamps are shaded per pixel or, much cheaper on software GL, per vertex.</summary>
+    public static string LitVertex(bool lampsPerPixel) => "#version 330\n" + (lampsPerPixel ? "#define LAMPS_PER_PIXEL\n" : "") + LitCommon + LitVertexBody;
+    public static string LitFragment(bool lampsPerPixel) => "#version 330\n" + (lampsPerPixel ? "#define LAMPS_PER_PIXEL\n" : "") + LitCommon + LitFragmentBody;
+
+    const string LitCommon = """
+        uniform vec3 uCameraPos;
+        uniform int uLampCount;
+        uniform vec4 uLampPos[16];    // xyz position, w range
+        uniform vec4 uLampDir[16];    // xyz direction, w cos outer
+        uniform vec4 uLampColor[16];  // rgb colour x intensity, w cos inner
+
+        // Diffuse light at a point with normal N from this instance's lamps: two lists of up to four lamp
+        // numbers, five bits each (index + 1, 0 ends the list). The loop stops at the end of the list.
+        vec3 lampDiffuse(vec3 P, vec3 N, int listA, int listB)
+        {
+            vec3 sum = vec3(0.0);
+            int list = listA;
+            for (int k = 0; k < 8; k++)
+            {
+                if (k == 4) list = listB;
+                int code = list & 31;
+                if (code == 0) break;
+                list >>= 5;
+                int i = code - 1;
+                if (i >= uLampCount) break;
+                vec3 d = uLampPos[i].xyz - P;
+                float r = uLampPos[i].w;
+                float d2 = dot(d, d);
+                if (d2 >= r * r) continue;
+                float len = sqrt(d2);
+                vec3 L = d / max(len, 1e-4);
+                float x = len / r;
+                float att = 1.0 - x * x;
+                att = att * att / (1.0 + 4.0 * x * x);
+                float cosOuter = uLampDir[i].w;
+                if (cosOuter > -0.99)
+                    att *= clamp((dot(-L, uLampDir[i].xyz) - cosOuter) / max(uLampColor[i].w - cosOuter, 1e-3), 0.0, 1.0);
+                sum += uLampColor[i].rgb * (att * max(dot(N, L), 0.0));
+            }
+            return sum;
+        }
+
+        """;
+
+    const string LitVertexBody = """
         layout(location = 0) in vec3 aPosition;
         layout(location = 1) in vec3 aNormal;
         layout(location = 2) in vec4 aColor;
@@ -18,47 +61,20 @@ internal static class ShaderSources
         layout(location = 8) in vec4 iEmission;
         layout(location = 9) in vec4 iParams;
         uniform vec4 uViewProj[4];
-        out vec3 vWorld;
-        out vec3 vNormal;
-        out vec4 vColor;
-        out vec3 vEmission;
-        out vec3 vParams;
-        void main()
-        {
-            vec4 w = aPosition.x * iRow0 + aPosition.y * iRow1 + aPosition.z * iRow2 + iRow3;
-            vWorld = w.xyz;
-            // Normals scale by the inverse of each axis's scale (rows carry scale × rotation).
-            vec3 n = aNormal.x * iRow0.xyz / max(dot(iRow0.xyz, iRow0.xyz), 1e-8)
-                   + aNormal.y * iRow1.xyz / max(dot(iRow1.xyz, iRow1.xyz), 1e-8)
-                   + aNormal.z * iRow2.xyz / max(dot(iRow2.xyz, iRow2.xyz), 1e-8);
-            vNormal = n;
-            vColor = aColor * iColor;
-            vEmission = iEmission.rgb;
-            vParams = iParams.xyz;
-            gl_Position = w.x * uViewProj[0] + w.y * uViewProj[1] + w.z * uViewProj[2] + w.w * uViewProj[3];
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 vWorld;
-        in vec3 vNormal;
-        in vec4 vColor;
-        in vec3 vEmission;
-        in vec3 vParams;
-        uniform vec3 uCameraPos;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientEquator;
         uniform vec3 uAmbientGround;
-        uniform vec3 uFogColor;
         uniform vec4 uFog;            // x mode (0 off, 1 linear, 2 exp, 3 exp2), y density, z start, w end
-        uniform int uLampCount;
-        uniform vec4 uLampPos[16];    // xyz position, w range
-        uniform vec4 uLampDir[16];    // xyz direction, w cos outer
-        uniform vec4 uLampColor[16];  // rgb colour × intensity, w cos inner
-        out vec4 fragColor;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec4 vColor;
+        out vec3 vEmission;
+        out vec3 vParams;
+        out vec3 vDiffuse;            // ambient + sun (+ lamps when shaded per vertex), before albedo
+        out float vFog;
+        flat out ivec2 vLamps;
 
         float fogFactor(float d)
         {
@@ -71,70 +87,74 @@ internal static class ShaderSources
 
         void main()
         {
+            vec4 w = aPosition.x * iRow0 + aPosition.y * iRow1 + aPosition.z * iRow2 + iRow3;
+            vWorld = w.xyz;
+            // Normals scale by the inverse of each axis's scale (rows carry scale x rotation).
+            vec3 n = aNormal.x * iRow0.xyz / max(dot(iRow0.xyz, iRow0.xyz), 1e-8)
+                   + aNormal.y * iRow1.xyz / max(dot(iRow1.xyz, iRow1.xyz), 1e-8)
+                   + aNormal.z * iRow2.xyz / max(dot(iRow2.xyz, iRow2.xyz), 1e-8);
+            vec3 N = normalize(n);
+            vNormal = N;
+            vColor = aColor * iColor;
+            vEmission = iEmission.rgb;
+            vParams = iParams.xyz;
+
+            // Hemisphere ambient: ground below, sky above, equator at the sides.
+            vec3 ambient = N.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, N.y) : mix(uAmbientEquator, uAmbientGround, -N.y);
+            // Sun: half-Lambert wraps light round the shadow side so shapes keep their volume.
+            float wrap = dot(N, -uSunDir) * 0.5 + 0.5;
+            vDiffuse = ambient + uSunColor * (wrap * wrap);
+        #ifndef LAMPS_PER_PIXEL
+            vDiffuse += lampDiffuse(w.xyz, N, int(iParams.w), int(iEmission.w));
+        #endif
+            vLamps = ivec2(int(iParams.w), int(iEmission.w));
+            vFog = fogFactor(length(uCameraPos - w.xyz));
+            gl_Position = w.x * uViewProj[0] + w.y * uViewProj[1] + w.z * uViewProj[2] + w.w * uViewProj[3];
+        }
+        """;
+
+    const string LitFragmentBody = """
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec4 vColor;
+        in vec3 vEmission;
+        in vec3 vParams;
+        in vec3 vDiffuse;
+        in float vFog;
+        flat in ivec2 vLamps;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec3 uFogColor;
+        out vec4 fragColor;
+
+        void main()
+        {
             vec3 albedo = vColor.rgb;
-            vec3 toCam = uCameraPos - vWorld;
-            float dist = length(toCam);
-            vec3 V = toCam / max(dist, 1e-4);
-            vec3 color;
-            if (vParams.z > 0.5)
+            if (vParams.z > 0.5) { fragColor = vec4(albedo + vEmission, vColor.a); return; }
+            float smoothness = clamp(vParams.x, 0.0, 1.0);
+            float metal = clamp(vParams.y, 0.0, 1.0);
+            vec3 N = normalize(vNormal);
+            // +X is kept on the right, which mirrors the winding: our front faces are GL's back faces.
+            if (gl_FrontFacing) N = -N;
+            vec3 diffuseAlbedo = albedo * (1.0 - 0.85 * metal);
+            vec3 light = vDiffuse;
+        #ifdef LAMPS_PER_PIXEL
+            light += lampDiffuse(vWorld, N, vLamps.x, vLamps.y);
+        #endif
+            vec3 color = diffuseAlbedo * light;
+            // Sun highlight (Blinn-Phong), sharper and stronger on smooth surfaces.
+            float ndl = dot(N, -uSunDir);
+            if (smoothness > 0.05 && ndl > 0.0)
             {
-                color = albedo + vEmission;
-            }
-            else
-            {
-                vec3 N = normalize(vNormal);
-                // +X is kept on the right, which mirrors the winding: our front faces are GL's back faces.
-                if (gl_FrontFacing) N = -N;
-                float smoothness = clamp(vParams.x, 0.0, 1.0);
-                float metal = clamp(vParams.y, 0.0, 1.0);
+                vec3 V = normalize(uCameraPos - vWorld);
+                vec3 H = normalize(V - uSunDir);
                 float shininess = exp2(10.0 * smoothness + 1.0);
                 vec3 specTint = mix(vec3(0.04), albedo, metal);
-                float specScale = smoothness * smoothness * (shininess + 8.0) / 25.0;
-                vec3 diffuseAlbedo = albedo * (1.0 - 0.85 * metal);
-
-                // Hemisphere ambient: ground below, sky above, equator at the sides.
-                float up = N.y;
-                vec3 ambient = up >= 0.0 ? mix(uAmbientEquator, uAmbientSky, up) : mix(uAmbientEquator, uAmbientGround, -up);
-                color = diffuseAlbedo * ambient;
-
-                // Sun: half-Lambert wraps light round the shadow side so shapes keep their volume.
-                vec3 L = -uSunDir;
-                float ndl = dot(N, L);
-                float wrap = ndl * 0.5 + 0.5;
-                color += diffuseAlbedo * uSunColor * (wrap * wrap);
-                if (ndl > 0.0)
-                {
-                    vec3 H = normalize(L + V);
-                    color += uSunColor * specTint * (pow(max(dot(N, H), 0.0), shininess) * specScale * ndl);
-                }
-
-                for (int i = 0; i < uLampCount; i++)
-                {
-                    vec3 d = uLampPos[i].xyz - vWorld;
-                    float r = uLampPos[i].w;
-                    float d2 = dot(d, d);
-                    if (d2 >= r * r) continue;
-                    float len = sqrt(d2);
-                    vec3 Ll = d / max(len, 1e-4);
-                    float x = len / r;
-                    float att = clamp(1.0 - x * x, 0.0, 1.0);
-                    att = att * att / (1.0 + 4.0 * x * x);
-                    float cosOuter = uLampDir[i].w;
-                    if (cosOuter > -0.99)
-                    {
-                        float c = dot(-Ll, uLampDir[i].xyz);
-                        att *= clamp((c - cosOuter) / max(uLampColor[i].w - cosOuter, 1e-3), 0.0, 1.0);
-                    }
-                    if (att <= 0.0) continue;
-                    float nl = max(dot(N, Ll), 0.0);
-                    vec3 H = normalize(Ll + V);
-                    vec3 lc = uLampColor[i].rgb * att;
-                    color += lc * (diffuseAlbedo * nl + specTint * pow(max(dot(N, H), 0.0), shininess) * specScale * nl);
-                }
-                color += vEmission;
-                color = mix(color, uFogColor, fogFactor(dist));
+                float spec = pow(max(dot(N, H), 0.0), shininess) * smoothness * smoothness * (shininess + 8.0) / 25.0;
+                color += uSunColor * specTint * (spec * ndl);
             }
-            fragColor = vec4(color, vColor.a);
+            color += vEmission;
+            fragColor = vec4(mix(color, uFogColor, vFog), vColor.a);
         }
         """;
 

@@ -1,22 +1,28 @@
 namespace Quenza.Engine.Rendering;
 
-/// <summary>What one quality level costs and shows.</summary>
-public sealed record QualityLevel(string Name, int AntiAliasing, bool Shadows, float DrawDistance, int MaxLamps);
+/// <summary>
+/// What one quality level costs and shows: multisampling (0, 2, 4; applied when the window opens), shadows,
+/// draw distance in metres (caps the cameras' far planes), the most lamps shaded per view, and whether lamps
+/// are shaded per pixel (sharp pools of light) or per vertex (far cheaper on a software GL).
+/// </summary>
+public sealed record QualityLevel(string Name, int AntiAliasing, bool Shadows, float DrawDistance, int MaxLamps, bool PerPixelLamps);
 
 /// <summary>
-/// Process-wide picture quality: Low, Medium and High. The renderer reads the current level every frame
-/// (draw distance in metres caps the cameras' far planes; the lamp budget); multisampling takes
-/// effect when the window opens.
+/// Process-wide picture quality, six levels from "Very Low" (0) to "Ultra" (5); the renderer reads the current
+/// level every frame. Both the three-button menu (levels 0–2) and the dashboard's Low/Med/High (1, 3, 5) map here.
 /// </summary>
 public static class QualitySettings
 {
     static readonly QualityLevel[] Levels =
     [
-        new("Low", 0, false, 350f, 4),
-        new("Medium", 2, false, 700f, 8),
-        new("High", 4, true, 1500f, 16),
+        new("Very Low", 0, false, 300f, 4, false),
+        new("Low", 0, false, 450f, 8, false),
+        new("Medium", 0, false, 700f, 12, false),
+        new("High", 0, true, 1000f, 16, false),
+        new("Very High", 4, true, 1500f, 16, true),
+        new("Ultra", 4, true, 2000f, 16, true),
     ];
-    static int current = 2;
+    static int current = 3;
 
     /// <summary>Names of the levels, lowest first.</summary>
     public static IReadOnlyList<string> Names { get; } = [.. Levels.Select(l => l.Name)];
@@ -26,7 +32,10 @@ public static class QualitySettings
     /// <summary>Raised after the level changes, with the new index.</summary>
     public static event Action<int>? Changed;
 
-    /// <summary>Switches level; out-of-range values are clamped.</summary>
+    /// <summary>
+    /// Switches level; out-of-range values are clamped. Multisampling cannot change on an open window, so
+    /// <paramref name="applyExpensiveChanges"/> only matters to listeners of <see cref="Changed"/>.
+    /// </summary>
     public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
     {
         index = Math.Clamp(index, 0, Levels.Length - 1);

@@ -8,12 +8,16 @@ public sealed partial class RenderSystem
     Mesh[] candidateMeshes = new Mesh[256];
     ulong[] keys = new ulong[256];
 
+    // Sort key: [63] transparent, [62] double-sided, then for opaque [61..40] mesh id and [39..24] distance,
+    // for transparent [53..24] inverted distance; [23..0] index of the candidate.
     const ulong TransparentBit = 1UL << 63, DoubleSidedBit = 1UL << 62;
+    const ulong IndexMask = 0xFFFFFF, GroupMask = 0xFFFFFF0000000000UL;
 
     void CollectMeshes(RenderScene scene, Camera cam, RenderView view, in Frustum frustum)
     {
         var list = scene.MeshRenderers;
         int n = 0, culled = 0;
+        if (list.Count > (int)IndexMask) throw new InvalidOperationException("Too many mesh renderers for one view.");
         if (candidates.Length < list.Count)
         {
             int size = Math.Max(list.Count, candidates.Length * 2);
@@ -36,8 +40,10 @@ public sealed partial class RenderSystem
             ref var inst = ref candidates[n];
             inst.World = world;
             inst.Color = new Vector4(mat.Color.R, mat.Color.G, mat.Color.B, mat.Color.A);
-            inst.Emission = new Vector4(mat.Emission.R, mat.Emission.G, mat.Emission.B, 0);
-            inst.Params = new Vector4(mat.Smoothness, mat.Metallic, mat.Unlit ? 1 : 0, 0);
+            float lampsA = 0, lampsB = 0;
+            if (!mat.Unlit) LampList(view, min, max, out lampsA, out lampsB);
+            inst.Emission = new Vector4(mat.Emission.R, mat.Emission.G, mat.Emission.B, lampsB);
+            inst.Params = new Vector4(mat.Smoothness, mat.Metallic, mat.Unlit ? 1 : 0, lampsA);
             candidateMeshes[n] = mesh;
 
             ulong key;
@@ -46,9 +52,16 @@ public sealed partial class RenderSystem
                 // Far to near: invert the quantised distance so an ascending sort puts the farthest first.
                 float d = Vector3.Distance(camPos, (min + max) * 0.5f);
                 uint q = (uint)Math.Clamp(d * 64f, 0, (1 << 30) - 1);
-                key = TransparentBit | ((ulong)((1u << 30) - 1 - q) << 32);
+                key = TransparentBit | ((ulong)((1u << 30) - 1 - q) << 24);
             }
-            else key = (ulong)(uint)(mesh.Id & 0x3FFFFFFF) << 32;
+            else
+            {
+                // Mesh first (one batch per mesh), then near to far inside the batch so the depth test
+                // rejects hidden pixels before they are shaded.
+                float d = Vector3.DistanceSquared(camPos, (min + max) * 0.5f);
+                uint q = (uint)Math.Min(MathF.Sqrt(d) * 16f, 65535f);
+                key = ((ulong)(uint)(mesh.Id & 0x3FFFFF) << 40) | ((ulong)q << 24);
+            }
             if (mat.DoubleSided) key |= DoubleSidedBit;
             keys[n] = key | (uint)n;
             n++;
@@ -64,8 +77,8 @@ public sealed partial class RenderSystem
         Mesh? lastMesh = null;
         for (int i = 0; i < n; i++)
         {
-            int idx = (int)(keys[i] & 0xFFFFFFFF);
-            ulong group = keys[i] & 0xFFFFFFFF00000000UL;
+            int idx = (int)(keys[i] & IndexMask);
+            ulong group = keys[i] & GroupMask;
             var mesh = candidateMeshes[idx];
             view.Instances[i] = candidates[idx];
             bool transparent = (group & TransparentBit) != 0;
@@ -87,6 +100,25 @@ public sealed partial class RenderSystem
         view.InstanceCount = n;
         view.BatchCount = batches;
         view.Stats.Batches = batches;
+    }
+
+    /// <summary>
+    /// The view's lamps whose sphere of light touches a world box, nearest to the camera first, at most eight:
+    /// four per float, five bits each holding lamp index + 1 (0 ends the list; 20 bits stay exact in a float).
+    /// </summary>
+    static void LampList(RenderView view, Vector3 min, Vector3 max, out float first, out float second)
+    {
+        int a = 0, b = 0, n = 0;
+        for (int i = 0; i < view.LampCount && n < 8; i++)
+        {
+            ref readonly var l = ref view.Lamps[i];
+            var closest = Vector3.Clamp(l.Position, min, max);
+            if (Vector3.DistanceSquared(closest, l.Position) >= l.Range * l.Range) continue;
+            if (n < 4) a |= (i + 1) << (5 * n); else b |= (i + 1) << (5 * (n - 4));
+            n++;
+        }
+        first = a;
+        second = b;
     }
 
     LampData[] lampScratch = new LampData[32];

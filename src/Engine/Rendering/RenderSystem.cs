@@ -84,8 +84,8 @@ public sealed partial class RenderSystem(IRenderBackend? backend = null) : Engin
 
         var frustum = Frustum.FromViewProjection(view.ViewProjection);
         PickSun(scene, view);
+        CollectLamps(scene, view, frustum, Math.Min(Math.Min(Backend.MaxLamps, QualitySettings.Current.MaxLamps), 24));
         CollectMeshes(scene, cam, view, frustum);
-        CollectLamps(scene, view, frustum, Math.Min(Backend.MaxLamps, QualitySettings.Current.MaxLamps));
         CollectSprites(scene, cam, view, frustum);
     }
 

@@ -11,9 +11,9 @@ public struct DrawInstance
     public Matrix4x4 World;
     /// <summary>Base colour (linear RGBA).</summary>
     public Vector4 Color;
-    /// <summary>Emitted light RGB; W unused.</summary>
+    /// <summary>Emitted light RGB; W lamps five to eight of this instance (see <see cref="Params"/>).</summary>
     public Vector4 Emission;
-    /// <summary>X smoothness, Y metallic, Z 1 when unlit, W unused.</summary>
+    /// <summary>X smoothness, Y metallic, Z 1 when unlit, W the first four of the view's lamps that reach this instance (5 bits each, index + 1).</summary>
     public Vector4 Params;
 }
 

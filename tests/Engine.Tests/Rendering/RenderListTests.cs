@@ -180,6 +180,30 @@ public class RenderListTests
     }
 
     [Fact]
+    public void Each_instance_carries_the_lamps_that_reach_it()
+    {
+        var (world, _, backend) = NewWorld();
+        AddCamera(world, Vector3.Zero);
+        for (int i = 0; i < 3; i++)
+        {
+            var o = world.CreateObject("Lamp" + i);
+            o.Transform.Position = new Vector3(0, 3, 10 + i * 6);
+            o.AddComponent<Light>(l => { l.Type = LightType.Point; l.Range = 4; });
+        }
+        var box = MeshBuilder.CreateBox(Vector3.One);
+        AddBox(world, box, new Material(), new Vector3(0, 1, 13));   // between lamps 0 and 1
+        AddBox(world, box, new Material(), new Vector3(30, 0, 40));  // out of every lamp's reach
+        AddBox(world, box, new Material { Unlit = true }, new Vector3(0, 2.5f, 10));
+        world.Tick();
+        var view = backend.LastView!;
+        var lists = view.InstanceSpan.ToArray().ToDictionary(i => i.World.Translation.X + i.World.Translation.Z * 100, i => ((int)i.Params.W, (int)i.Emission.W));
+        // Five bits per lamp, lamp index + 1, nearest lamps first; 0 ends the list.
+        Assert.Equal((1 | 2 << 5, 0), lists[1300]);
+        Assert.Equal((0, 0), lists[30 + 4000]);
+        Assert.Equal((0, 0), lists[1000]); // unlit ignores lamps
+    }
+
+    [Fact]
     public void Quality_level_caps_lamps_and_draw_distance()
     {
         int before = QualitySettings.GetQualityLevel();
@@ -191,10 +215,11 @@ public class RenderListTests
             QualitySettings.SetQualityLevel(0);
             world.Tick();
             Assert.Equal(0, backend.LastView!.Stats.Visible);
-            Assert.Equal(350f, backend.LastView!.Far);
-            QualitySettings.SetQualityLevel(2);
+            Assert.Equal(300f, backend.LastView!.Far);
+            QualitySettings.SetQualityLevel(3);
             world.Tick();
             Assert.Equal(1, backend.LastView!.Stats.Visible);
+            Assert.Equal(1000f, backend.LastView!.Far);
             QualitySettings.SetQualityLevel(99);
             Assert.Equal(QualitySettings.LevelCount - 1, QualitySettings.GetQualityLevel());
         }

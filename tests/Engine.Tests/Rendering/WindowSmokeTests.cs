@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quenza.Engine.Core;
+using Quenza.Engine.Raylib;
+using Quenza.Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace Quenza.Engine.Tests.Rendering;
+
+/// <summary>Opens a real window; runs only where a display exists (CI uses xvfb-run -a) and passes trivially elsewhere.</summary>
+public class WindowSmokeTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_frame_draws_lit_geometry_with_plus_x_on_the_right_and_saves_a_screenshot()
+    {
+        if (!RaylibPlatform.HasDisplay())
+        {
+            output.WriteLine("Skipped: no display (set DISPLAY or run under xvfb-run -a).");
+            return;
+        }
+        using var platform = new RaylibPlatform(new RaylibPlatformOptions { Width = 320, Height = 240, VSync = false, Title = "smoke" });
+        using var world = new World(1);
+        platform.Attach(world);
+        var cam = world.CreateObject("Camera");
+        cam.Tag = Tags.MainCamera;
+        cam.Transform.Position = new Vector3(0, 0, -5);
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 60; c.ClearFlags = CameraClearFlags.SolidColor; c.BackgroundColor = Color.Black; });
+        var sun = world.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(0, 0, 0); // shining straight along +Z, onto the boxes' faces
+        sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Intensity = 1; });
+        var box = MeshBuilder.CreateBox(new Vector3(1.5f, 1.5f, 1.5f));
+        void Box(float x, Color c)
+        {
+            var o = world.CreateObject("Box");
+            o.Transform.Position = new Vector3(x, 0, 0);
+            o.AddComponent<MeshRenderer>(r => { r.Mesh = box; r.SharedMaterial = new Material { Color = c, Smoothness = 0 }; });
+        }
+        Box(1.5f, Color.Red);    // +X: must show on the right
+        Box(-1.5f, Color.Green);
+        int overlayCalls = 0;
+        platform.AddOverlay(10, () => { overlayCalls++; Raylib_cs.Raylib.DrawRectangle(0, 0, 20, 20, Raylib_cs.Color.White); });
+        for (int i = 0; i < 3; i++) world.RunFrame(platform.NextFrameSeconds());
+        Assert.Equal(3, overlayCalls);
+        Assert.False(platform.ShouldClose);
+
+        string dir = Path.Combine(Path.GetTempPath(), "quenza-smoke-" + Environment.ProcessId, "nested");
+        string path = Path.Combine(dir, "frame.png");
+        try
+        {
+            Assert.True(platform.SaveScreenshot(path));
+            var image = Raylib_cs.Raylib.LoadImage(path);
+            try
+            {
+                Assert.Equal(320, image.Width);
+                var right = Raylib_cs.Raylib.GetImageColor(image, 320 * 3 / 4 - 10, 120);
+                var left = Raylib_cs.Raylib.GetImageColor(image, 320 / 4 + 10, 120);
+                var corner = Raylib_cs.Raylib.GetImageColor(image, 2, 237);
+                var overlay = Raylib_cs.Raylib.GetImageColor(image, 5, 5);
+                Assert.True(overlay.R == 255 && overlay.G == 255 && overlay.B == 255, "the 2D overlay is drawn over the 3D pass");
+                output.WriteLine($"right {right.R},{right.G},{right.B} left {left.R},{left.G},{left.B} corner {corner.R},{corner.G},{corner.B}");
+                Assert.True(right.R > 100 && right.G < 60, "the red box (+X) is on the right");
+                Assert.True(left.G > 100 && left.R < 60, "the green box (−X) is on the left");
+                Assert.True(corner.R < 10 && corner.G < 10 && corner.B < 10, "the background is the camera's clear colour");
+            }
+            finally { Raylib_cs.Raylib.UnloadImage(image); }
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(dir)!, true); }
+    }
+}
