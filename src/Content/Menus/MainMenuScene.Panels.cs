@@ -11,7 +11,8 @@ public static partial class MainMenuScene
     static readonly V Big = new(320, 64), Mid = new(240, 56), Arrow = new(84, 84);
     static readonly V TopRight = new(1f, 1f), TopLeft = new(0f, 1f), BottomCenter = new(0.5f, 0f);
 
-    static void BuildPanels(SceneObject canvas, QZ_MainMenuHandler h)
+    /// <summary>Builds every panel; returns the upgrade shop's panel.</summary>
+    static SceneObject BuildPanels(SceneObject canvas, QZ_MainMenuHandler h)
     {
         var w = canvas.World;
         // Coin balance, top right, over every panel.
@@ -43,6 +44,7 @@ public static partial class MainMenuScene
         Simple(canvas, h);
         var shop = Shop.Build(canvas, h);
         canvas.AddComponent<QZ_TitlePanel>(t => { t.menu = h; t.extraPanels = [shop]; });
+        return shop;
     }
 
     static SceneObject BackButton(SceneObject panel, Action back)
