@@ -11,21 +11,23 @@ public static partial class MainMenuScene
     static readonly V Big = new(320, 64), Mid = new(240, 56), Arrow = new(84, 84);
     static readonly V TopRight = new(1f, 1f), TopLeft = new(0f, 1f), BottomCenter = new(0.5f, 0f);
 
-    static void BuildPanels(SceneObject canvas, QZ_MainMenuHandler h)
+    /// <summary>Builds every panel; returns the upgrade shop's panel.</summary>
+    static SceneObject BuildPanels(SceneObject canvas, QZ_MainMenuHandler h)
     {
         var w = canvas.World;
         // Coin balance, top right, over every panel.
         var coins = MenuUi.Card(canvas, "CurrencyBox", new V(-130, -40), new V(220, 52));
         coins.GetComponent<RectTransform>()!.AnchorMin = coins.GetComponent<RectTransform>()!.AnchorMax = TopRight;
-        MenuUi.Label(coins, "CoinIcon", "●", new V(-80, 0), new V(40, 40), 28f, color: new Color(1f, 0.8f, 0.2f));
+        MenuUi.Coin(coins, "CoinIcon", new V(-80, 0), 34f);
         h.currency = MenuUi.Label(coins, "currency", "0", new V(20, 0), new V(150, 44), 26f, TextAnchor.MiddleRight, bold: true);
 
         // Title.
         h.MainMenue = MenuUi.Panel(canvas, "MainMenue", active: true);
         MenuUi.Label(h.MainMenue, "Title", "QUENZA", new V(0, 230), new V(800, 110), 84f, bold: true, color: MenuUi.AccentColor);
         MenuUi.Label(h.MainMenue, "Subtitle", "HIGHWAY  RACING", new V(0, 165), new V(800, 40), 26f, color: MenuUi.DimText);
-        MenuUi.Button(h.MainMenue, "HighwayRunButton", "HIGHWAY RUN", new V(-420, 40), Big, () => h._selectmode(1), MenuUi.AccentColor, 28f);
-        MenuUi.Button(h.MainMenue, "CircuitRaceButton", "CIRCUIT RACE", new V(-420, -36), Big, () => h._selectmode(2));
+        var flow = canvas.AddComponent<QZ_CarSelectionFlow>(f => f.menu = h);
+        MenuUi.Button(h.MainMenue, "HighwayRunButton", "HIGHWAY RUN", new V(-420, 40), Big, () => flow.Enter(1), MenuUi.AccentColor, 28f);
+        MenuUi.Button(h.MainMenue, "CircuitRaceButton", "CIRCUIT RACE", new V(-420, -36), Big, () => flow.Enter(2));
         MenuUi.Button(h.MainMenue, "MissionsButton", "MISSIONS", new V(-420, -112), Big, h._achivements);
         MenuUi.Button(h.MainMenue, "OptionsButton", "OPTIONS", new V(-500, -188), new V(160, 56), () => h.EnableMenu(h.optionsMenu));
         MenuUi.Button(h.MainMenue, "CreditsButton", "CREDITS", new V(-340, -188), new V(150, 56), () => h.EnableMenu(h.creditsMenu));
@@ -34,24 +36,39 @@ public static partial class MainMenuScene
         MenuUi.Button(h.MainMenue, "RateButton", "RATE", new V(520, -300), new V(140, 48), h._rate, fontSize: 20f);
         MenuUi.Button(h.MainMenue, "MoreGamesButton", "MORE", new V(370, -300), new V(140, 48), h._more, fontSize: 20f);
 
-        CarSelection(canvas, h);
+        CarSelection(canvas, h, flow);
         GunSelection(canvas, h);
         Modes(canvas, h);
         SceneSelection(canvas, h);
         Circuit(canvas, h);
         Simple(canvas, h);
-        Shop.Build(canvas, h);
+        var shop = Shop.Build(canvas, h);
+        canvas.AddComponent<QZ_TitlePanel>(t => { t.menu = h; t.extraPanels = [shop]; });
+        return shop;
     }
 
-    static SceneObject BackButton(SceneObject panel, Action back) =>
-        MenuUi.Button(panel, "Back", "‹ BACK", new V(90, -40), new V(150, 52), back, anchor: TopLeft).SceneObject;
+    static SceneObject BackButton(SceneObject panel, Action back)
+    {
+        var b = MenuUi.Button(panel, "Back", "BACK", new V(90, -40), new V(150, 52), back, anchor: TopLeft).SceneObject;
+        b.Transform.Find("Text")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new V(12, 0);
+        MenuUi.Chevron(b, "Chevron", new V(-48, 0), 20f, right: false);
+        return b;
+    }
 
-    static void CarSelection(SceneObject canvas, QZ_MainMenuHandler h)
+    /// <summary>A square browse button showing a chevron instead of a caption.</summary>
+    static SceneObject ArrowButton(SceneObject panel, string name, float x, bool right, Action onClick)
+    {
+        var b = MenuUi.Button(panel, name, "", new V(x, 40), Arrow, onClick).SceneObject;
+        MenuUi.Chevron(b, "Chevron", V.Zero, 40f, right);
+        return b;
+    }
+
+    static void CarSelection(SceneObject canvas, QZ_MainMenuHandler h, QZ_CarSelectionFlow flow)
     {
         var p = h.carSelectionMenu = MenuUi.Panel(canvas, "carSelectionMenu");
         h._selectCarBackBtn = BackButton(p, () => h._enableSelection(4));
-        h._carLeft = MenuUi.Button(p, "_carLeft", "‹", new V(-520, 40), Arrow, h.NegativeCarIndex, fontSize: 54f).SceneObject;
-        h._carRight = MenuUi.Button(p, "_carRight", "›", new V(520, 40), Arrow, h.PositiveCarIndex, fontSize: 54f).SceneObject;
+        h._carLeft = ArrowButton(p, "_carLeft", -520, right: false, h.NegativeCarIndex);
+        h._carRight = ArrowButton(p, "_carRight", 520, right: true, h.PositiveCarIndex);
         h.blueNoveEffect = MenuUi.Card(p, "blueNoveEffect", new V(0, -190), new V(460, 6), MenuUi.AccentColor);
 
         var info = MenuUi.Card(p, "CarInfo", new V(0, -255), new V(460, 120));
@@ -68,14 +85,16 @@ public static partial class MainMenuScene
         (shown.speedBar, shown.handlingBar, shown.brakeBar) = (bars[0], bars[1], bars[2]);
 
         h.buyCarButton = MenuUi.Button(p, "buyCarButton", "$0", new V(420, -255), Mid, h.BuyCar, new Color(0.1f, 0.55f, 0.25f), 28f).SceneObject;
-        h.selectCarButton = MenuUi.Button(p, "selectCarButton", "SELECT", new V(420, -255), Mid, () => h._enableSelection(2), MenuUi.AccentColor, 28f).SceneObject;
+        h.selectCarButton = MenuUi.Button(p, "selectCarButton", "SELECT", new V(420, -255), Mid, flow.Choose, MenuUi.AccentColor, 28f).SceneObject;
+        flow.changeCarButton = MenuUi.Button(p, "changeCarButton", "CHANGE CAR", new V(-420, -255), Mid, flow.ChangeCar, fontSize: 24f).SceneObject;
+        flow.changeCarButton.SetActive(false);
         h.SelectCarBtn = h.selectCarButton;
         h._selectMulNExt = MenuUi.Button(p, "_selectMulNExt", "NEXT", new V(420, -255), Mid, () => h.EnableMenu(h.multiplayermodeSelection), MenuUi.AccentColor, 28f).SceneObject;
         h.modCarPanel = MenuUi.Button(p, "modCarPanel", "UPGRADE", new V(-420, -255), Mid, () => Shop.Open(h), fontSize: 26f).SceneObject;
         h.adBtn = MenuUi.Button(p, "adBtn", "WATCH VIDEO: +COINS", new V(0, -140), new V(300, 46), () => { }, fontSize: 18f).SceneObject;
         h.adBtn.SetActive(false);
         h.SelectGun = MenuUi.Button(p, "SelectGun", "CHOOSE GUN", new V(420, -185), Mid, () => h.EnableMenu(h.GunSelectionMenu), fontSize: 22f).SceneObject;
-        h.BackBtn = MenuUi.Button(p, "BackBtn", "RUN MODES ›", new V(420, -255), Mid, () => h.EnableMenu(h.modsSelectionMenu), MenuUi.AccentColor, 24f).SceneObject;
+        h.BackBtn = MenuUi.Button(p, "BackBtn", "RUN MODES", new V(420, -255), Mid, () => h.EnableMenu(h.modsSelectionMenu), MenuUi.AccentColor, 24f).SceneObject;
         h.SelectGun.SetActive(false);
         h.BackBtn.SetActive(false);
     }
@@ -87,8 +106,8 @@ public static partial class MainMenuScene
         MenuUi.Label(p, "Heading", "MOUNTED GUN", new V(0, 260), new V(600, 60), 40f, bold: true);
         h.currentGun = MenuUi.Card(p, "currentGun", new V(0, 40), new V(360, 220));
         MenuUi.Label(h.currentGun, "GunName", "GUN MODE ONLY", new V(0, 0), new V(340, 40), 24f, color: MenuUi.DimText);
-        h._gunLeft = MenuUi.Button(p, "_gunLeft", "‹", new V(-300, 40), Arrow, h._backGun, fontSize: 54f).SceneObject;
-        h._gunRight = MenuUi.Button(p, "_gunRight", "›", new V(300, 40), Arrow, h._nextGun, fontSize: 54f).SceneObject;
+        h._gunLeft = ArrowButton(p, "_gunLeft", -300, right: false, h._backGun);
+        h._gunRight = ArrowButton(p, "_gunRight", 300, right: true, h._nextGun);
         h.buyGunButton = MenuUi.Button(p, "buyGunButton", "BUY", new V(0, -160), Mid, h.BuyGun, new Color(0.1f, 0.55f, 0.25f)).SceneObject;
         h.selectGunButton = MenuUi.Button(p, "selectGunButton", "SELECT", new V(0, -160), Mid, () => h.EnableMenu(h.modsSelectionMenu), MenuUi.AccentColor).SceneObject;
         h.buyGunButton.SetActive(false);
@@ -176,6 +195,9 @@ public static partial class MainMenuScene
             i.Color = MenuUi.AccentColor; i.CornerRadius = 12f; i.Type = ImageType.Filled; i.FillMethod = FillMethod.Horizontal; i.FillAmount = 0f;
         });
         h.loadingBar = MenuUi.Bar(h.loadingScreen, "loadingBar", new V(0, -80), new V(620, 4));
+        // The gauge above is the one that fills; this slider is only kept for the handler's reference.
+        h.loadingBar.SceneObject.SetActive(false);
+        MenuUi.Label(h.loadingScreen, "Hint", "Near misses, high speed and the wrong side of the road all pay coins.", new V(0, -120), new V(900, 30), 18f, color: MenuUi.DimText);
 
         h._dontDestroy = MenuUi.Panel(canvas, "_dontDestroy", new Color(0f, 0f, 0f, 0.6f));
         var box = MenuUi.Card(h._dontDestroy, "Box", V.Zero, new V(520, 240));

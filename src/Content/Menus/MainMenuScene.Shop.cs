@@ -23,7 +23,7 @@ public static partial class MainMenuScene
             panel.SetActive(true);
         }
 
-        public static void Build(SceneObject canvas, QZ_MainMenuHandler h)
+        public static SceneObject Build(SceneObject canvas, QZ_MainMenuHandler h)
         {
             var p = MenuUi.Panel(canvas, PanelName);
             var shop = p.AddComponent<QZ_ModHandler>();
@@ -42,6 +42,7 @@ public static partial class MainMenuScene
             Upgrades(shop.upgradesClass, shop);
             Stats(p, shop);
             p.SetActive(false);
+            return p;
         }
 
         static void Tab(QZ_ModHandler shop, SceneObject? panel)
@@ -61,8 +62,7 @@ public static partial class MainMenuScene
                 QZ_ModificationColor? item = null;
                 var b = MenuUi.Button(panel, "Paint" + c, "", pos, new V(80, 80), () => item?.OnClick(),
                     new Color(Math.Min(paint.R, 1f), Math.Min(paint.G, 1f), Math.Min(paint.B, 1f), 1f));
-                var tag = MenuUi.Card(b.SceneObject, "PriceImage", new V(0, -52), new V(80, 24), new Color(0f, 0f, 0f, 0.7f));
-                MenuUi.Label(tag, "Price", "", V.Zero, new V(80, 24), 14f);
+                PriceTag(b.SceneObject, new V(0, -54), new V(84, 24), 14f);
                 int price = c == QZ_ModificationColor.pickedColor.White ? 0 : PaintPrice;
                 item = b.SceneObject.AddComponent<QZ_ModificationColor>(m => { m._pickedColor = c; m.colorPrice = price; });
                 // The price tag is the first text among the button's children.
@@ -79,8 +79,7 @@ public static partial class MainMenuScene
                 QZ_ModificationWheel? item = null;
                 string caption = MenuContent.WheelSets[i].Style.ToString().ToUpperInvariant();
                 var b = MenuUi.Button(panel, "Wheel" + i, "", pos, new V(180, 90), () => item?.OnClick());
-                var tag = MenuUi.Card(b.SceneObject, "PriceImage", new V(0, -22), new V(150, 26), new Color(0f, 0f, 0f, 0.6f));
-                MenuUi.Label(tag, "Price", "", V.Zero, new V(150, 26), 15f);
+                PriceTag(b.SceneObject, new V(0, -22), new V(150, 26), 15f);
                 MenuUi.Label(b.SceneObject, "Caption", caption, new V(0, 16), new V(170, 30), 18f, bold: true);
                 DropCaption(b.SceneObject);
                 item = b.SceneObject.AddComponent<QZ_ModificationWheel>(m => m.wheelIndex = index);
@@ -96,8 +95,7 @@ public static partial class MainMenuScene
                 QZ_ModificationUpgrade? item = null;
                 var b = MenuUi.Button(panel, "Upgrade" + (QZ_ModificationUpgrade.UpgradeClass)i, "", pos, new V(180, 100), () => item?.OnClick());
                 MenuUi.Label(b.SceneObject, "Caption", names[i], new V(0, 22), new V(170, 30), 20f, bold: true);
-                var tag = MenuUi.Card(b.SceneObject, "PriceImage", new V(0, -22), new V(150, 28), new Color(0f, 0f, 0f, 0.6f));
-                var price = MenuUi.Label(tag, "Price", "", V.Zero, new V(150, 28), 16f);
+                var price = PriceTag(b.SceneObject, new V(0, -22), new V(150, 28), 16f);
                 DropCaption(b.SceneObject);
                 var cls = (QZ_ModificationUpgrade.UpgradeClass)i;
                 int cost = UpgradePrices[i];
@@ -113,6 +111,25 @@ public static partial class MainMenuScene
                     default: Named(shop.turboUpgradeLevel = level, "turboUpgradeLevel"); break;
                 }
             }
+        }
+
+        /// <summary>
+        /// A dark pill with a coin and the price over it. The coin is the label's parent image, so an owned item
+        /// stops drawing the coin and keeps the label for its "UNLOCKED" or "UPGRADED" text.
+        /// </summary>
+        static Text PriceTag(SceneObject button, V position, V size, float fontSize)
+        {
+            var back = MenuUi.Card(button, "PriceTag", position, size, new Color(0f, 0f, 0f, 0.6f));
+            back.GetComponent<Image>()!.CornerRadius = size.Y * 0.5f;
+            float d = size.Y - 8f;
+            var coin = MenuUi.Rect(back, "PriceImage", new V(-size.X * 0.5f + 4f + d * 0.5f, 0f), new V(d, d));
+            coin.SceneObject.AddComponent<Image>(i =>
+            {
+                i.Color = new Color(0.98f, 0.74f, 0.16f); i.CornerRadius = d * 0.5f; i.RaycastTarget = false;
+                i.BorderWidth = 1.5f; i.BorderColor = new Color(0.7f, 0.45f, 0.05f);
+            });
+            // The label spans the whole pill (centred on it, not on the coin), nudged right of the coin.
+            return MenuUi.Label(coin.SceneObject, "Price", "", new V(size.X * 0.5f - 4f - d * 0.5f + d * 0.3f, 0f), size, fontSize);
         }
 
         // Item buttons show their price tag instead of a caption text; the tag must be the first text child.

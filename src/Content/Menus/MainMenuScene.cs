@@ -37,7 +37,11 @@ public static partial class MainMenuScene
         var canvas = new SceneObject(world, "Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280, 720));
-        BuildPanels(canvas, handler);
+        var shop = BuildPanels(canvas, handler);
+        // The shop's item column covers the right of the screen: the camera slides right (along its own right
+        // axis, about 1.7 m at this distance) so the car stands in the left half.
+        var cam = world.Find("Main Camera");
+        cam?.AddComponent<QZ_ShowroomCamera>(c => { c.shopPanel = shop; c.shopOffset = cam.Transform.Right * 1.7f; });
     }
 
     /// <summary>Floor, back wall, turntable and lights; returns the turntable spot the cars stand on.</summary>

@@ -78,6 +78,52 @@ internal static class MenuUi
         return button;
     }
 
+    /// <summary>
+    /// A chevron drawn from two bars (the UI font carries no arrow glyph that reads well at button size):
+    /// pointing right for <paramref name="right"/>, left otherwise; <paramref name="size"/> is its height in pixels.
+    /// </summary>
+    public static SceneObject Chevron(SceneObject parent, string name, Vector2 position, float size, bool right, Color? color = null)
+    {
+        var r = Rect(parent, name, position, new Vector2(size, size));
+        float len = size * 0.62f, thick = Math.Max(3f, size * 0.16f);
+        // Each bar turns 45° about its own centre; the two centres sit a quarter of the height above and below
+        // the middle and a little back from the tip, so the bars meet at the point.
+        float back = right ? -size * 0.1f : size * 0.1f;
+        for (int i = 0; i < 2; i++)
+        {
+            float y = i == 0 ? size * 0.2f : -size * 0.2f;
+            var bar = Rect(r.SceneObject, i == 0 ? "Upper" : "Lower", new Vector2(back, y), new Vector2(len, thick));
+            bar.Rotation = (i == 0) == right ? -45f : 45f;
+            // Square ends: only plain rectangles can be drawn turned.
+            bar.SceneObject.AddComponent<Image>(img => { img.Color = color ?? TextColor; img.RaycastTarget = false; });
+        }
+        return r.SceneObject;
+    }
+
+    /// <summary>A gold coin: a disc with a darker rim and a lighter face.</summary>
+    public static SceneObject Coin(SceneObject parent, string name, Vector2 position, float diameter)
+    {
+        var r = Rect(parent, name, position, new Vector2(diameter, diameter));
+        r.SceneObject.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0.98f, 0.74f, 0.16f);
+            i.CornerRadius = diameter * 0.5f;
+            i.BorderWidth = Math.Max(2f, diameter * 0.08f);
+            i.BorderColor = new Color(0.7f, 0.45f, 0.05f);
+            i.RaycastTarget = false;
+        });
+        float inner = diameter * 0.56f;
+        Rect(r.SceneObject, "Face", Vector2.Zero, new Vector2(inner, inner)).SceneObject.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(1f, 0.86f, 0.38f);
+            i.CornerRadius = inner * 0.5f;
+            i.BorderWidth = Math.Max(1.5f, diameter * 0.05f);
+            i.BorderColor = new Color(0.8f, 0.55f, 0.1f);
+            i.RaycastTarget = false;
+        });
+        return r.SceneObject;
+    }
+
     /// <summary>A horizontal 0–1 bar: a dark track and an accent fill.</summary>
     public static Slider Bar(SceneObject parent, string name, Vector2 position, Vector2 size, Color? fill = null)
     {

@@ -21,7 +21,8 @@ public sealed partial class QZ_MainMenuHandler
         currentCarControllers = new VX_CarControllerV3?[cars.Length];
         currentModAppliers = new QZ_ModApplier?[cars.Length];
         var spot = carSpawnLocation ?? Transform;
-        float travel = World.Scenes.ActiveScene.Name == MenuSceneName ? 0f : 0.2f;
+        bool showroom = World.Scenes.ActiveScene.Name == MenuSceneName;
+        float travel = showroom ? 0f : 0.2f;
         for (int i = 0; i < cars.Length; i++)
         {
             var template = cars[i].playerCar;
@@ -39,6 +40,9 @@ public sealed partial class QZ_MainMenuHandler
                 foreach (var contact in wheels.GetComponentsInChildren<IWheelContact>(true))
                     contact.suspensionDistance = travel;
             car.maxEngineSoundVolume = 0f;
+            // The studio has no ground to stand on: a showroom copy rides the turning turntable as a kinematic
+            // body instead of falling out of the picture under gravity.
+            if (showroom && car.rigid is { } body) body.IsKinematic = true;
             root.Transform.SetParent(spot, worldPositionStays: true);
         }
     }
@@ -62,8 +66,10 @@ public sealed partial class QZ_MainMenuHandler
             if (priceText is not null) priceText.Content = "";
             buyCarButton?.SetActive(false);
             modCarPanel?.SetActive(true);
-            if (Prefs.GetInt(PrefKeys.MyMode) == 1) selectCarButton?.SetActive(true);
-            else _selectMulNExt?.SetActive(true);
+            // Only the next step of the current play type shows; both share one spot on the panel.
+            bool highway = Prefs.GetInt(PrefKeys.MyMode) == 1;
+            selectCarButton?.SetActive(highway);
+            _selectMulNExt?.SetActive(!highway);
             Prefs.SetInt(PrefKeys.Vehicle, carIndex);
         }
         else

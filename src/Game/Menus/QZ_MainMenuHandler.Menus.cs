@@ -31,6 +31,7 @@ public sealed partial class QZ_MainMenuHandler
         SelectCar();
         EnableMenu(loadingScreen);
         if (_load is not null) _load.FillAmount = 0f;
+        QZ_LoadTimer.StartSceneChange(World, "Play to first frame of scene " + levelIndex.ToString(CultureInfo.InvariantCulture));
         async = World.Scenes.LoadSceneAsync(levelIndex);
     }
 

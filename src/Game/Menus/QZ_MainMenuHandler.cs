@@ -96,6 +96,7 @@ public sealed partial class QZ_MainMenuHandler : Component
         carIndex = Prefs.GetInt(PrefKeys.SelectedPlayerCarIndex);
         CreateCars();
         SpawnCar();
+        QZ_LoadTimer.StartFromLaunch(World, "Launch to first menu frame");
     }
 
     void StartMusic()

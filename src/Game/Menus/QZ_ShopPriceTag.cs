@@ -25,7 +25,9 @@ internal static class QZ_ShopPriceTag
 
     public static void Show(Text? label, Image? image, bool owned, string ownedText, int price)
     {
-        if (image is not null && image.SceneObject.ActiveSelf == owned) image.SceneObject.SetActive(!owned);
+        // The price label sits under its image: hiding the image's object would hide the "UNLOCKED" text with
+        // it, so only the image itself stops drawing.
+        if (image is not null && image.Enabled == owned) image.Enabled = !owned;
         if (label is null) return;
         string text = owned ? ownedText : PriceText(label.Content, price);
         if (label.Content != text) label.Content = text;
