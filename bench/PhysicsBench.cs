@@ -22,7 +22,14 @@ public static class PhysicsBench
     const float SegmentLength = 50f;
     const int TrafficCount = 60;
     const int Warmup = 500;
+    /// <summary>
+    /// Minimum warm-up time: the JIT promotes hot code (ours and Jitter's) to optimised tier-1 code only after a
+    /// quiet period and a few hundred calls; measuring before that times tier-0 code, unevenly between the runs.
+    /// </summary>
+    const double WarmupSeconds = 2.0;
     const int Measured = 3000;
+    /// <summary>Speed of the bare world's stand-in for the player car, m/s (the car's cruising speed).</summary>
+    const float PlayerSpeed = 30f;
 
     sealed class TriggerSink : Component
     {
@@ -134,10 +141,20 @@ public static class PhysicsBench
         var times = new double[Measured];
         var stepOnly = new double[Measured];
         long bytesBefore = 0;
-        int total = Warmup + Measured;
-        for (int step = 0; step < total; step++)
+        long start = Stopwatch.GetTimestamp();
+        int measured = -1, total = 0;
+        var profile = new StepProfile();
+        var jitterStages = new double[(int)Jitter2.World.Timings.Last];
+        var treeStages = new double[(int)Jitter2.Collision.DynamicTree.Timings.Last];
+        long updated = 0;
+        for (int step = 0; measured < Measured; step++, total++)
         {
-            if (step == Warmup) bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            if (measured < 0 && !Warming(step, start))
+            {
+                measured = 0;
+                bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                physics.Profile = profile;
+            }
             long t0 = Stopwatch.GetTimestamp();
             // Game side of a step: drive, keep traffic moving, recycle what fell behind, cast the run's rays.
             float speed = Vector3.Dot(body.Velocity, Vector3.UnitZ);
@@ -164,13 +181,27 @@ public static class PhysicsBench
             long tStep = Stopwatch.GetTimestamp();
             physics.PhysicsStep(Dt);
             long t1 = Stopwatch.GetTimestamp();
-            if (step >= Warmup) stepOnly[step - Warmup] = (t1 - tStep) * 1e6 / Stopwatch.Frequency;
-            if (step >= Warmup) times[step - Warmup] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+            if (measured < 0) continue;
+            stepOnly[measured] = (t1 - tStep) * 1e6 / Stopwatch.Frequency;
+            times[measured] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+            AddStages(jitterStages, physics.Native.DebugTimings);
+            AddStages(treeStages, physics.Native.DynamicTree.DebugTimings);
+            updated += physics.Native.DynamicTree.UpdatedProxyCount;
+            measured++;
         }
+        physics.Profile = null;
         bytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / Measured;
         reports = sink.Count;
         Console.WriteLine($"physicsStepOnlyMicrosMedian {Median(stepOnly):F1} µs (without the game-side traffic updates and rays)");
         foreach (var s in triggerSinks) reports += s.Count;
+        Console.Write("ours µs/step:");
+        for (int i = 0; i < StepProfile.Names.Length; i++)
+            Console.Write($" {StepProfile.Names[i]} {profile.Ticks[i] * 1e6 / Stopwatch.Frequency / Measured:F1}");
+        Console.WriteLine();
+        PrintStages("ours jitter", jitterStages);
+        PrintStages("ours tree", treeStages, typeof(Jitter2.Collision.DynamicTree.Timings));
+        Console.WriteLine($"ours tree proxies updated per step {updated / (double)Measured:F1}, proxies {physics.Native.DynamicTree.Proxies.Count} active {physics.Native.DynamicTree.Proxies.ActiveCount} pairs {physics.Native.DynamicTree.HashSetInfo}");
+        Console.WriteLine($"ours jitter bodies {physics.Native.RawData.RigidBodies.Length} active {physics.Native.RawData.ActiveRigidBodies.Length} contacts {physics.Native.RawData.Contacts.Length} active {physics.Native.RawData.ActiveContacts.Length}");
         Console.WriteLine($"player after {total * Dt:F0} s: z {body.Position.Z:F0} m, {Vector3.Dot(body.Velocity, Vector3.UnitZ) * 3.6f:F0} km/h, grounded {wheels[0].IsGrounded}");
         return Median(times);
     }
@@ -196,10 +227,16 @@ public static class PhysicsBench
                 barrier.MotionType = MotionType.Static;
             }
         }
+        // Our car's box is its only solid collider, so its centre of mass sits at the box centre: a plain box. Its
+        // wheels are ours alone; here it hovers at its ride height and cruises, awake like the driven car.
         var player = jw.CreateRigidBody();
-        player.AddShape(new TransformedShape(new BoxShape(1.8f, 0.6f, 4f), Jv(0, 0.2f, 0)));
-        player.Position = Jv(0, 0.3f, 20f);
+        player.AddShape(new BoxShape(1.8f, 0.6f, 4f), MassInertiaUpdateMode.Preserve);
+        player.Position = Jv(0, 0.65f, 20f);
         player.SetMassInertia(1200f);
+        player.Damping = (0f, 0f);
+        player.DeactivationThreshold = (0.08f, 0.08f);
+        player.AffectedByGravity = false;
+        player.AllowedMotion = MotionAxes.LinearZ;
         var traffic = new RigidBody[TrafficCount];
         for (int i = 0; i < TrafficCount; i++)
         {
@@ -207,6 +244,8 @@ public static class PhysicsBench
             t.AddShape(new BoxShape(2f, 1.5f, 4.5f), MassInertiaUpdateMode.Preserve);
             t.AddShape(new TransformedShape(new BoxShape(2f, 1f, 10f), Jv(0, 0, 8f)), MassInertiaUpdateMode.Preserve);
             t.SetMassInertia(1500f);
+            t.Damping = (0f, 0f);
+            t.DeactivationThreshold = (0.08f, 0.08f);
             var p = TrafficSpot(i, 60f);
             t.Position = Jv(p.X, p.Y, p.Z);
             t.AffectedByGravity = false;
@@ -214,15 +253,57 @@ public static class PhysicsBench
             traffic[i] = t;
         }
         var times = new double[Measured];
-        for (int step = 0; step < Warmup + Measured; step++)
+        var jitterStages = new double[(int)Jitter2.World.Timings.Last];
+        var treeStages = new double[(int)Jitter2.Collision.DynamicTree.Timings.Last];
+        long updated = 0;
+        long start = Stopwatch.GetTimestamp();
+        int measured = -1;
+        // The road stays put here, so whatever reaches its far end goes back to its start: everything keeps
+        // running along the road and its barriers, as on our endless one.
+        const float roadEnd = (Segments - 2) * SegmentLength, wrap = (Segments - 4) * SegmentLength;
+        for (int step = 0; measured < Measured; step++)
         {
-            for (int i = 0; i < TrafficCount; i++) traffic[i].Velocity = Jv(0, 0, 20f);
+            if (measured < 0 && !Warming(step, start)) measured = 0;
+            for (int i = 0; i < TrafficCount; i++)
+            {
+                var t = traffic[i];
+                if (t.Position.Z > roadEnd) t.Position = t.Position - Jv(0, 0, wrap);
+                t.Velocity = Jv(0, 0, 20f);
+            }
+            if (player.Position.Z > roadEnd) player.Position = player.Position - Jv(0, 0, wrap);
+            player.Velocity = Jv(0, 0, PlayerSpeed);
             long t0 = Stopwatch.GetTimestamp();
             jw.Step(Dt, false);
             long t1 = Stopwatch.GetTimestamp();
-            if (step >= Warmup) times[step - Warmup] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+            if (measured < 0) continue;
+            times[measured] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+            AddStages(jitterStages, jw.DebugTimings);
+            AddStages(treeStages, jw.DynamicTree.DebugTimings);
+            updated += jw.DynamicTree.UpdatedProxyCount;
+            measured++;
         }
+        PrintStages("raw  jitter", jitterStages);
+        PrintStages("raw  tree", treeStages, typeof(Jitter2.Collision.DynamicTree.Timings));
+        Console.WriteLine($"raw  tree proxies updated per step {updated / (double)Measured:F1}, proxies {jw.DynamicTree.Proxies.Count} active {jw.DynamicTree.Proxies.ActiveCount} pairs {jw.DynamicTree.HashSetInfo}");
+        Console.WriteLine($"raw  jitter bodies {jw.RawData.RigidBodies.Length} active {jw.RawData.ActiveRigidBodies.Length} contacts {jw.RawData.Contacts.Length} active {jw.RawData.ActiveContacts.Length}");
         return Median(times);
+    }
+
+    static bool Warming(int step, long start) =>
+        step < Warmup || Stopwatch.GetElapsedTime(start).TotalSeconds < WarmupSeconds;
+
+    static void AddStages(double[] sums, ReadOnlySpan<double> last)
+    {
+        for (int i = 0; i < sums.Length && i < last.Length; i++) sums[i] += last[i];
+    }
+
+    static void PrintStages(string label, double[] sums, Type? names = null)
+    {
+        names ??= typeof(Jitter2.World.Timings);
+        Console.Write(label + " µs/step:");
+        for (int i = 0; i < sums.Length; i++)
+            if (sums[i] * 1000 / Measured >= 0.5) Console.Write($" {Enum.GetName(names, i)} {sums[i] * 1000 / Measured:F1}");
+        Console.WriteLine();
     }
 
     static Vector3 TrafficSpot(int i, float start)

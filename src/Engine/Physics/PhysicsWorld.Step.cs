@@ -23,16 +23,23 @@ public sealed partial class PhysicsWorld
     {
         if (disposed || dt <= 0) return;
         stepIndex++;
+        var prof = Profile;
+        prof?.Mark(0);
         FlushTopology();
         SyncStatics();
         SyncBodies(dt);
+        prof?.Mark(1);
         for (int i = 0; i < joints.Count; i++) joints[i].Solve(dt);
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].wheels.Count > 0) WheelSolver.Step(this, bodies[i], dt);
+        prof?.Mark(2);
         jw.Step(dt, false);
+        prof?.Mark(3);
         float f = World is null ? 1f : World.StepInterpolation;
         for (int i = 0; i < bodies.Count; i++) ReadBack(bodies[i], f);
+        prof?.Mark(4);
         DispatchReports();
+        prof?.Mark(5);
     }
 
     void SyncStatics()
@@ -44,8 +51,8 @@ public sealed partial class PhysicsWorld
             if (t.Version == c.staticVersion) continue;
             c.staticVersion = t.Version;
             if (t.LossyScale != c.staticScale) { QueuePending(c); c.shapeDirty = true; continue; }
-            c.host!.Position = t.Position.J();
-            c.host.Orientation = t.Rotation.J();
+            c.host!.Position = t.TransformPoint(c.LocalCenter).J();
+            c.host.Orientation = Quaternion.Normalize(t.Rotation * c.AxisRotation).J();
         }
         if (pendingColliders.Count > 0) FlushTopology();
     }

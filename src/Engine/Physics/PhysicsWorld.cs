@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Quenza.Engine.Core;
@@ -20,10 +21,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     readonly List<Collider> pendingColliders = [];
     readonly List<WheelCollider> pendingWheels = [];
     readonly List<SpringJoint> joints = [];
-    readonly Dictionary<ulong, ProxyShape> shapesById = [];
+    readonly Dictionary<ulong, Collider> collidersByShapeId = [];
     readonly uint[] collisionMatrix = new uint[32];
     readonly PhysicsFilters filters;
     int nextColliderId = 1;
+    /// <summary>Some body's mass, centre of mass or colliders changed since the last flush.</summary>
+    internal bool massDirtyAny;
     int stepIndex;
     bool disposed;
 
@@ -54,6 +57,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     /// <summary>The Jitter world, for the engine's own tools and benchmarks.</summary>
     internal JWorld Native => jw;
+
+    /// <summary>When set, each step adds its stage times here (benchmarks only).</summary>
+    internal StepProfile? Profile { get; set; }
 
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
@@ -91,6 +97,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         b.Position = (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J();
         rb.writtenVersion = rb.Transform.Version;
         rb.massDirty = true;
+        massDirtyAny = true;
         int depth = 0;
         for (var t = rb.Transform.Parent; t is not null; t = t.Parent) depth++;
         rb.depth = depth;
@@ -209,8 +216,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         // Wheels without a body yet stay pending until one appears.
         for (int i = pendingWheels.Count - 1; i >= 0; i--)
             if (pendingWheels[i].body is not null || pendingWheels[i].registeredWith != this) pendingWheels.RemoveAt(i);
-        for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].massDirty) UpdateMass(bodies[i]);
+        if (massDirtyAny)
+        {
+            massDirtyAny = false;
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].massDirty) UpdateMass(bodies[i]);
+        }
     }
 
     internal void FlushBody(Rigidbody rb)
@@ -223,49 +234,75 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         c.shapeDirty = false;
         var t = c.Transform;
-        var scale = Collider.Abs(t.LossyScale);
-        var inner = c.CreateInner(scale);
+        c.shapeScale = Collider.Abs(t.LossyScale);
         var worldCenter = t.TransformPoint(c.LocalCenter);
         var worldRot = t.Rotation * c.AxisRotation;
         if (rb is not null)
         {
             var bt = rb.Transform;
-            var relCenter = Vector3.Transform(worldCenter - bt.Position, Quaternion.Inverse(bt.Rotation));
-            var relRot = Quaternion.Inverse(bt.Rotation) * worldRot;
-            c.relCenter = relCenter;
-            var shape = new ProxyShape(inner, (relCenter - rb.comInUse).J(), JitterMath.Matrix(relRot), c);
-            rb.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.shape = shape;
+            var invBodyRot = Quaternion.Inverse(bt.Rotation);
+            c.relCenter = Vector3.Transform(worldCenter - bt.Position, invBodyRot);
+            c.relRotation = Quaternion.Normalize(invBodyRot * worldRot);
             c.host = rb.body;
             c.hostRigidbody = rb;
+            PlaceOnBody(c, rb.comInUse);
             rb.colliders.Add(c);
             rb.massDirty = true;
+            massDirtyAny = true;
         }
         else
         {
+            // A static collider has its own body, posed at the primitive's centre: the shape never needs an offset.
             var b = jw.CreateRigidBody();
             b.MotionType = MotionType.Static;
             b.Tag = c;
-            b.Position = t.Position.J();
-            b.Orientation = t.Rotation.J();
-            var localCenter = c.LocalCenter * t.LossyScale;
-            var shape = new ProxyShape(inner, localCenter.J(), JitterMath.Matrix(c.AxisRotation), c);
+            b.Position = worldCenter.J();
+            b.Orientation = Quaternion.Normalize(worldRot).J();
+            var shape = c.CreateInner(c.shapeScale, true);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.shape = shape;
+            c.shape = c.inner = shape;
             c.host = b;
             c.hostRigidbody = null;
             c.staticVersion = t.Version;
             c.staticScale = t.LossyScale;
             c.staticIndex = staticColliders.Count;
             staticColliders.Add(c);
+            collidersByShapeId[shape.ShapeId] = c;
         }
-        shapesById[c.shape.ShapeId] = c.shape;
+    }
+
+    /// <summary>Offsets (m) and turns under which a body's collider counts as centred on the body's origin.</summary>
+    const float CentredOffsetSq = 1e-12f, CentredTurn = 1e-6f;
+
+    /// <summary>
+    /// Puts a body's collider at <c>relCenter − com</c> from the body's origin: the plain primitive when that is
+    /// (near) zero and unturned, a <see cref="ProxyShape"/> otherwise; swaps the shape when the kind must change.
+    /// </summary>
+    void PlaceOnBody(Collider c, Vector3 com)
+    {
+        var body = c.hostRigidbody!.body!;
+        var offset = c.relCenter - com;
+        var q = c.relRotation;
+        bool centred = offset.LengthSquared() <= CentredOffsetSq && MathF.Abs(q.W) >= 1f - CentredTurn;
+        if (c.shape is ProxyShape proxy && !centred) { proxy.Translation = offset.J(); return; }
+        if (c.shape is not null && c.shape is not ProxyShape && centred) return;
+        var inner = c.CreateInner(c.shapeScale, centred);
+        RigidBodyShape shape = centred ? inner : new ProxyShape(inner, offset.J(), JitterMath.Matrix(q), c);
+        if (c.shape is not null)
+        {
+            collidersByShapeId.Remove(c.shape.ShapeId);
+            body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        }
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.shape = shape;
+        c.inner = inner;
+        collidersByShapeId[shape.ShapeId] = c;
     }
 
     void Detach(Collider c)
     {
         if (c.shape is null) return;
-        shapesById.Remove(c.shape.ShapeId);
+        collidersByShapeId.Remove(c.shape.ShapeId);
         DropPairs(c);
         if (c.hostRigidbody is not null)
         {
@@ -273,6 +310,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             if (rb.body is not null) rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             rb.colliders.Remove(c);
             rb.massDirty = true;
+            massDirtyAny = true;
         }
         else if (c.host is not null)
         {
@@ -284,6 +322,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             c.staticIndex = -1;
         }
         c.shape = null;
+        c.inner = null;
         c.host = null;
         c.hostRigidbody = null;
     }
@@ -299,15 +338,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         {
             var c = rb.colliders[i];
             if (c.IsTrigger) continue;
-            c.shape!.OriginalShape.CalculateMassInertia(out _, out _, out float m);
+            c.inner!.CalculateMassInertia(out _, out _, out float m);
             com += c.relCenter * m;
             unitMass += m;
         }
         com = rb.CenterOfMassIsSet ? rb.AuthoredCenterOfMass : unitMass > 0 ? com / unitMass : Vector3.Zero;
         var oldCom = rb.comInUse;
         rb.comInUse = com;
-        for (int i = 0; i < rb.colliders.Count; i++)
-            rb.colliders[i].shape!.Translation = (rb.colliders[i].relCenter - com).J();
+        for (int i = 0; i < rb.colliders.Count; i++) PlaceOnBody(rb.colliders[i], com);
         if (oldCom != com)
             b.Position = (rb.simPosition + Vector3.Transform(com, rb.simRotation)).J();
 
