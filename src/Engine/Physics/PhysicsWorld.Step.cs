@@ -134,7 +134,12 @@ public sealed partial class PhysicsWorld
         if (w2 > max * max) b.AngularVelocity = (w * (max / MathF.Sqrt(w2))).J();
         rb.simRotation = Quaternion.Normalize(b.Orientation.N());
         rb.simPosition = b.Position.N() - Vector3.Transform(rb.comInUse, rb.simRotation);
-        WritePose(rb, rb.Interpolation == RigidbodyInterpolation.Interpolate ? f : 1f);
+        bool interpolate = rb.Interpolation == RigidbodyInterpolation.Interpolate;
+        // An awake body that did not move keeps its transform (and its children's cached matrices) untouched; an
+        // interpolated one may still be drawn part-way from its last pose, so it is always written.
+        if (!interpolate && rb.simPosition == rb.prevPosition && rb.simRotation == rb.prevRotation
+            && rb.Transform.Version == rb.writtenVersion) return;
+        WritePose(rb, interpolate ? f : 1f);
     }
 
     static void WritePose(Rigidbody rb, float f)
