@@ -13,7 +13,9 @@ namespace Quenza.Bench;
 /// The highway's physics load: one four-wheel player car, 60 traffic bodies (frozen Y and X/Z rotation, driving
 /// forward) each with a look-ahead trigger, barrier triggers along both road edges, a road of static boxes, and
 /// 3 near-miss rays plus 1 look-ahead ray per step. Times our full physics step against the same bodies in a bare
-/// Jitter world.
+/// Jitter world with the same solver and sleeping settings. Both are warmed up until the JIT has settled, then
+/// stepped in alternating blocks so that load from other processes falls on both alike. Also prints where our step
+/// spends its time (our stages, and Jitter's own stage timings for both worlds).
 /// </summary>
 public static class PhysicsBench
 {
