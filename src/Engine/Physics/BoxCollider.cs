@@ -15,9 +15,13 @@ public sealed class BoxCollider : Collider
     internal override Vector3 LocalCenter => center;
 
     // Jitter's box takes full edge lengths; a floor keeps degenerate boxes valid.
-    internal override RigidBodyShape CreateInner(Vector3 scale) =>
-        new BoxShape(MathF.Max(1e-3f, MathF.Abs(size.X * scale.X)), MathF.Max(1e-3f, MathF.Abs(size.Y * scale.Y)),
-            MathF.Max(1e-3f, MathF.Abs(size.Z * scale.Z)));
+    internal override RigidBodyShape CreateInner(Vector3 scale, bool owned)
+    {
+        float x = MathF.Max(1e-3f, MathF.Abs(size.X * scale.X));
+        float y = MathF.Max(1e-3f, MathF.Abs(size.Y * scale.Y));
+        float z = MathF.Max(1e-3f, MathF.Abs(size.Z * scale.Z));
+        return owned ? new ColliderBoxShape(x, y, z, this) : new BoxShape(x, y, z);
+    }
 
     internal override Vector3 ClosestPoint(Vector3 worldPoint)
     {

@@ -42,10 +42,11 @@ public sealed class CapsuleCollider : Collider
         halfLength = MathF.Max(0f, height * axisScale * 0.5f - r);
     }
 
-    internal override RigidBodyShape CreateInner(Vector3 scale)
+    internal override RigidBodyShape CreateInner(Vector3 scale, bool owned)
     {
         WorldSize(scale, out float r, out float half);
-        return new CapsuleShape(r, MathF.Max(1e-4f, 2f * half));
+        float length = MathF.Max(1e-4f, 2f * half);
+        return owned ? new ColliderCapsuleShape(r, length, this) : new CapsuleShape(r, length);
     }
 
     internal override Vector3 ClosestPoint(Vector3 worldPoint)

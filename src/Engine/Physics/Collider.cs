@@ -14,7 +14,14 @@ public abstract class Collider : Component
 {
     bool isTrigger;
     [NonCopied] internal PhysicsWorld? registeredWith;
-    [NonCopied] internal ProxyShape? shape;
+    /// <summary>The shape in the Jitter world: the owned primitive itself, or a <see cref="ProxyShape"/> around it when offset.</summary>
+    [NonCopied] internal RigidBodyShape? shape;
+    /// <summary>The primitive alone (inside <see cref="shape"/> when that is a proxy), for mass.</summary>
+    [NonCopied] internal RigidBodyShape? inner;
+    /// <summary>World scale the primitive was built at.</summary>
+    [NonCopied] internal System.Numerics.Vector3 shapeScale;
+    /// <summary>Rotation of the primitive in the host body's frame.</summary>
+    [NonCopied] internal Quaternion relRotation = Quaternion.Identity;
     /// <summary>The Jitter body this collider's shape sits on: the rigidbody's, or its own static body.</summary>
     [NonCopied] internal Jitter2.Dynamics.RigidBody? host;
     [NonCopied] internal Rigidbody? hostRigidbody;
@@ -67,8 +74,11 @@ public abstract class Collider : Component
         return null;
     }
 
-    /// <summary>The primitive at the given world scale, centred at its own origin and axis-aligned in collider space.</summary>
-    internal abstract RigidBodyShape CreateInner(Vector3 scale);
+    /// <summary>
+    /// The primitive at the given world scale, centred at its own origin and axis-aligned in collider space;
+    /// <paramref name="owned"/> makes it the collider's tagged shape, otherwise a bare Jitter primitive.
+    /// </summary>
+    internal abstract RigidBodyShape CreateInner(Vector3 scale, bool owned);
     /// <summary>The primitive's extra rotation in collider space (a capsule's axis).</summary>
     internal virtual Quaternion AxisRotation => Quaternion.Identity;
     /// <summary>Centre of the primitive in the collider's local space (before scale).</summary>
@@ -79,7 +89,7 @@ public abstract class Collider : Component
 
     internal Bounds ComputeBounds()
     {
-        var inner = CreateInner(Abs(Transform.LossyScale));
+        var inner = CreateInner(Abs(Transform.LossyScale), false);
         var rot = Transform.Rotation * AxisRotation;
         var pos = Transform.TransformPoint(LocalCenter);
         JQuaternion q = rot.J();

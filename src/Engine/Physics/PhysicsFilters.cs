@@ -12,21 +12,25 @@ internal sealed class PhysicsFilters(PhysicsWorld world) : IBroadPhaseFilter, IN
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ProxyShape a || proxyB is not ProxyShape b) return true;
-        if (!world.LayersCollide(a.Owner.SceneObject.Layer, b.Owner.SceneObject.Layer)) return false;
-        var ra = a.Owner.hostRigidbody;
-        var rb = b.Owner.hostRigidbody;
-        if (ra is not null && rb is not null && ra.ignoredBodies.Count > 0 && ra.ignoredBodies.Contains(rb)) return false;
-        return true;
+        var a = ShapeOwner.Of(proxyA);
+        var b = ShapeOwner.Of(proxyB);
+        if (a is null || b is null) return true;
+        if (!world.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        var ra = a.hostRigidbody;
+        if (ra is null || ra.ignoredBodies.Count == 0) return true;
+        var rb = b.hostRigidbody;
+        return rb is null || !ra.ignoredBodies.Contains(rb);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration)
     {
-        if (shapeA is not ProxyShape a || shapeB is not ProxyShape b) return true;
-        if (!a.Owner.IsTrigger && !b.Owner.IsTrigger) return true;
+        var a = ShapeOwner.Of(shapeA);
+        var b = ShapeOwner.Of(shapeB);
+        if (a is null || b is null) return true;
+        if (!a.IsTrigger && !b.IsTrigger) return true;
         // Speculative contacts of separated shapes come with negative penetration: not an overlap yet.
-        if (penetration >= 0f) world.RecordTrigger(a.Owner, b.Owner);
+        if (penetration >= 0f) world.RecordTrigger(a, b);
         return false;
     }
 }

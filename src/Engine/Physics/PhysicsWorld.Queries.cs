@@ -30,8 +30,8 @@ public sealed partial class PhysicsWorld
 
     bool AcceptProxy(IDynamicTreeProxy proxy)
     {
-        if (proxy is not ProxyShape s) return false;
-        var c = s.Owner;
+        var c = ShapeOwner.Of(proxy);
+        if (c is null) return false;
         if (c.IsTrigger && !queryTriggers) return false;
         if ((queryMask & (1 << c.SceneObject.Layer)) == 0) return false;
         return queryIgnoreBody is null || c.hostRigidbody != queryIgnoreBody;
@@ -40,8 +40,8 @@ public sealed partial class PhysicsWorld
     bool CollectRayHit(DynamicTree.RayCastResult r)
     {
         // Origins inside a shape report lambda 0: such shapes are not hit, as for single casts.
-        if (r.Lambda > 0f && r.Entity is ProxyShape s)
-            queryAllHits!.Add(MakeHit(s, queryOrigin, queryDirection, r.Lambda, r.Normal.N()));
+        if (r.Lambda > 0f && ShapeOwner.Of(r.Entity) is { } c)
+            queryAllHits!.Add(MakeHit(c, queryOrigin, queryDirection, r.Lambda, r.Normal.N()));
         return false;
     }
 
@@ -55,12 +55,12 @@ public sealed partial class PhysicsWorld
         queryIgnoreBody = ignore;
     }
 
-    static RaycastHit MakeHit(ProxyShape s, Vector3 origin, Vector3 dir, float distance, Vector3 normal) => new()
+    static RaycastHit MakeHit(Collider c, Vector3 origin, Vector3 dir, float distance, Vector3 normal) => new()
     {
         Point = origin + dir * distance,
         Normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : -dir,
         Distance = distance,
-        Collider = s.Owner,
+        Collider = c,
     };
 
     /// <summary>Nearest hit along a ray within <paramref name="maxDistance"/> metres, on layers in <paramref name="mask"/>.</summary>
@@ -80,8 +80,8 @@ public sealed partial class PhysicsWorld
         float max = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
         bool found = jw.DynamicTree.RayCast(origin.J(), dir.J(), max, rayPre, rayPost, out var proxy, out var normal, out float lambda);
         queryIgnoreBody = null;
-        if (!found || proxy is not ProxyShape s) return false;
-        hit = MakeHit(s, origin, dir, lambda, normal.N());
+        if (!found || ShapeOwner.Of(proxy) is not { } c) return false;
+        hit = MakeHit(c, origin, dir, lambda, normal.N());
         return true;
     }
 
@@ -117,13 +117,13 @@ public sealed partial class PhysicsWorld
         JVector o = origin.J(), d = dir.J();
         bool found = jw.DynamicTree.SweepCastSphere(radius, in o, in d, max, sweepPre, sweepPost, out var proxy,
             out _, out var pointB, out var normal, out float lambda);
-        if (!found || proxy is not ProxyShape s) return false;
+        if (!found || ShapeOwner.Of(proxy) is not { } c) return false;
         hit = new RaycastHit
         {
             Point = pointB.N(),
             Normal = normal.LengthSquared() > 0 ? -Vector3.Normalize(normal.N()) : -dir,
             Distance = lambda,
-            Collider = s.Owner,
+            Collider = c,
         };
         return true;
     }
@@ -141,7 +141,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < overlapCandidates.Count && n < results.Length; i++)
         {
             if (!AcceptProxy(overlapCandidates[i])) continue;
-            var c = ((ProxyShape)overlapCandidates[i]).Owner;
+            var c = ShapeOwner.Of(overlapCandidates[i])!;
             if (Vector3.DistanceSquared(c.ClosestPoint(center), center) > r2) continue;
             if (Array.IndexOf(results, c, 0, n) >= 0) continue;
             results[n++] = c;

@@ -78,9 +78,7 @@ public sealed partial class PhysicsWorld
         {
             ref var cd = ref contacts[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
-            if (!shapesById.TryGetValue(cd.Key.Key1, out var s1) || !shapesById.TryGetValue(cd.Key.Key2, out var s2)) continue;
-            var a = s1.Owner;
-            var b = s2.Owner;
+            if (!collidersByShapeId.TryGetValue(cd.Key.Key1, out var a) || !collidersByShapeId.TryGetValue(cd.Key.Key2, out var b)) continue;
             if (!HasCollisionReceivers(a) && !HasCollisionReceivers(b)) continue;
             if (!Touching(ref cd)) continue;
             var p = GetPair(a, b, false);

@@ -23,16 +23,23 @@ public sealed partial class PhysicsWorld
     {
         if (disposed || dt <= 0) return;
         stepIndex++;
+        var prof = Profile;
+        prof?.Mark(0);
         FlushTopology();
         SyncStatics();
         SyncBodies(dt);
+        prof?.Mark(1);
         for (int i = 0; i < joints.Count; i++) joints[i].Solve(dt);
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].wheels.Count > 0) WheelSolver.Step(this, bodies[i], dt);
+        prof?.Mark(2);
         jw.Step(dt, false);
+        prof?.Mark(3);
         float f = World is null ? 1f : World.StepInterpolation;
         for (int i = 0; i < bodies.Count; i++) ReadBack(bodies[i], f);
+        prof?.Mark(4);
         DispatchReports();
+        prof?.Mark(5);
     }
 
     void SyncStatics()
@@ -44,8 +51,8 @@ public sealed partial class PhysicsWorld
             if (t.Version == c.staticVersion) continue;
             c.staticVersion = t.Version;
             if (t.LossyScale != c.staticScale) { QueuePending(c); c.shapeDirty = true; continue; }
-            c.host!.Position = t.Position.J();
-            c.host.Orientation = t.Rotation.J();
+            c.host!.Position = t.TransformPoint(c.LocalCenter).J();
+            c.host.Orientation = Quaternion.Normalize(t.Rotation * c.AxisRotation).J();
         }
         if (pendingColliders.Count > 0) FlushTopology();
     }
@@ -127,7 +134,12 @@ public sealed partial class PhysicsWorld
         if (w2 > max * max) b.AngularVelocity = (w * (max / MathF.Sqrt(w2))).J();
         rb.simRotation = Quaternion.Normalize(b.Orientation.N());
         rb.simPosition = b.Position.N() - Vector3.Transform(rb.comInUse, rb.simRotation);
-        WritePose(rb, rb.Interpolation == RigidbodyInterpolation.Interpolate ? f : 1f);
+        bool interpolate = rb.Interpolation == RigidbodyInterpolation.Interpolate;
+        // An awake body that did not move keeps its transform (and its children's cached matrices) untouched; an
+        // interpolated one may still be drawn part-way from its last pose, so it is always written.
+        if (!interpolate && rb.simPosition == rb.prevPosition && rb.simRotation == rb.prevRotation
+            && rb.Transform.Version == rb.writtenVersion) return;
+        WritePose(rb, interpolate ? f : 1f);
     }
 
     static void WritePose(Rigidbody rb, float f)

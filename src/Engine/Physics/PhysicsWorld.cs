@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Quenza.Engine.Core;
@@ -20,10 +21,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     readonly List<Collider> pendingColliders = [];
     readonly List<WheelCollider> pendingWheels = [];
     readonly List<SpringJoint> joints = [];
-    readonly Dictionary<ulong, ProxyShape> shapesById = [];
+    readonly Dictionary<ulong, Collider> collidersByShapeId = [];
     readonly uint[] collisionMatrix = new uint[32];
     readonly PhysicsFilters filters;
     int nextColliderId = 1;
+    /// <summary>Some body's mass, centre of mass or colliders changed since the last flush.</summary>
+    internal bool massDirtyAny;
     int stepIndex;
     bool disposed;
 
@@ -54,6 +57,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     /// <summary>The Jitter world, for the engine's own tools and benchmarks.</summary>
     internal JWorld Native => jw;
+
+    /// <summary>When set, each step adds its stage times here (benchmarks only).</summary>
+    internal StepProfile? Profile { get; set; }
 
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
@@ -91,6 +97,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         b.Position = (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J();
         rb.writtenVersion = rb.Transform.Version;
         rb.massDirty = true;
+        massDirtyAny = true;
         int depth = 0;
         for (var t = rb.Transform.Parent; t is not null; t = t.Parent) depth++;
         rb.depth = depth;
@@ -209,130 +216,18 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         // Wheels without a body yet stay pending until one appears.
         for (int i = pendingWheels.Count - 1; i >= 0; i--)
             if (pendingWheels[i].body is not null || pendingWheels[i].registeredWith != this) pendingWheels.RemoveAt(i);
-        for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].massDirty) UpdateMass(bodies[i]);
+        if (massDirtyAny)
+        {
+            massDirtyAny = false;
+            for (int i = 0; i < bodies.Count; i++)
+                if (bodies[i].massDirty) UpdateMass(bodies[i]);
+        }
     }
 
     internal void FlushBody(Rigidbody rb)
     {
         if (pendingColliders.Count > 0) FlushTopology();
         else if (rb.massDirty && rb.body is not null) UpdateMass(rb);
-    }
-
-    void Attach(Collider c, Rigidbody? rb)
-    {
-        c.shapeDirty = false;
-        var t = c.Transform;
-        var scale = Collider.Abs(t.LossyScale);
-        var inner = c.CreateInner(scale);
-        var worldCenter = t.TransformPoint(c.LocalCenter);
-        var worldRot = t.Rotation * c.AxisRotation;
-        if (rb is not null)
-        {
-            var bt = rb.Transform;
-            var relCenter = Vector3.Transform(worldCenter - bt.Position, Quaternion.Inverse(bt.Rotation));
-            var relRot = Quaternion.Inverse(bt.Rotation) * worldRot;
-            c.relCenter = relCenter;
-            var shape = new ProxyShape(inner, (relCenter - rb.comInUse).J(), JitterMath.Matrix(relRot), c);
-            rb.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.shape = shape;
-            c.host = rb.body;
-            c.hostRigidbody = rb;
-            rb.colliders.Add(c);
-            rb.massDirty = true;
-        }
-        else
-        {
-            var b = jw.CreateRigidBody();
-            b.MotionType = MotionType.Static;
-            b.Tag = c;
-            b.Position = t.Position.J();
-            b.Orientation = t.Rotation.J();
-            var localCenter = c.LocalCenter * t.LossyScale;
-            var shape = new ProxyShape(inner, localCenter.J(), JitterMath.Matrix(c.AxisRotation), c);
-            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.shape = shape;
-            c.host = b;
-            c.hostRigidbody = null;
-            c.staticVersion = t.Version;
-            c.staticScale = t.LossyScale;
-            c.staticIndex = staticColliders.Count;
-            staticColliders.Add(c);
-        }
-        shapesById[c.shape.ShapeId] = c.shape;
-    }
-
-    void Detach(Collider c)
-    {
-        if (c.shape is null) return;
-        shapesById.Remove(c.shape.ShapeId);
-        DropPairs(c);
-        if (c.hostRigidbody is not null)
-        {
-            var rb = c.hostRigidbody;
-            if (rb.body is not null) rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
-            rb.colliders.Remove(c);
-            rb.massDirty = true;
-        }
-        else if (c.host is not null)
-        {
-            jw.Remove(c.host);
-            int i = c.staticIndex, last = staticColliders.Count - 1;
-            staticColliders[i] = staticColliders[last];
-            staticColliders[i].staticIndex = i;
-            staticColliders.RemoveAt(last);
-            c.staticIndex = -1;
-        }
-        c.shape = null;
-        c.host = null;
-        c.hostRigidbody = null;
-    }
-
-    /// <summary>Centre of mass (from the solid colliders unless set), inertia scaled to the body's mass.</summary>
-    void UpdateMass(Rigidbody rb)
-    {
-        rb.massDirty = false;
-        var b = rb.body!;
-        Vector3 com = Vector3.Zero;
-        float unitMass = 0;
-        for (int i = 0; i < rb.colliders.Count; i++)
-        {
-            var c = rb.colliders[i];
-            if (c.IsTrigger) continue;
-            c.shape!.OriginalShape.CalculateMassInertia(out _, out _, out float m);
-            com += c.relCenter * m;
-            unitMass += m;
-        }
-        com = rb.CenterOfMassIsSet ? rb.AuthoredCenterOfMass : unitMass > 0 ? com / unitMass : Vector3.Zero;
-        var oldCom = rb.comInUse;
-        rb.comInUse = com;
-        for (int i = 0; i < rb.colliders.Count; i++)
-            rb.colliders[i].shape!.Translation = (rb.colliders[i].relCenter - com).J();
-        if (oldCom != com)
-            b.Position = (rb.simPosition + Vector3.Transform(com, rb.simRotation)).J();
-
-        JSymmetricMatrix inertia = default;
-        float total = 0;
-        for (int i = 0; i < rb.colliders.Count; i++)
-        {
-            var c = rb.colliders[i];
-            if (c.IsTrigger) continue;
-            c.shape!.CalculateMassInertia(out JSymmetricMatrix ii, out _, out float m);
-            inertia = JSymmetricMatrix.Add(inertia, ii);
-            total += m;
-        }
-        if (total <= 0)
-        {
-            // No solid shape: treat it as a 0.5 m sphere of the body's mass.
-            float s = 0.4f * rb.Mass * 0.25f;
-            inertia = new JSymmetricMatrix(s, 0, 0, s, 0, s);
-        }
-        else
-        {
-            inertia = JSymmetricMatrix.Multiply(inertia, rb.Mass / total);
-        }
-        b.SetMassInertia(inertia, rb.Mass, false);
-        rb.inertiaDiagonal = new Vector3(inertia.M11, inertia.M22, inertia.M33);
     }
 
     public void Dispose()

@@ -44,7 +44,17 @@ public partial class Rigidbody : Component
     [NonCopied] internal Vector3 inertiaDiagonal = Vector3.One;
 
     /// <summary>Mass in kg (at least 1e-4).</summary>
-    public float Mass { get => mass; set { mass = MathF.Max(1e-4f, value); massDirty = true; } }
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            float m = MathF.Max(1e-4f, value);
+            if (m == mass && !massDirty) return;
+            mass = m;
+            MarkMassDirty();
+        }
+    }
     /// <summary>Linear drag per second: each step velocity is multiplied by 1 / (1 + drag·dt).</summary>
     public float Drag { get => drag; set => drag = MathF.Max(0, value); }
     /// <summary>Angular drag per second, applied like <see cref="Drag"/> to the angular velocity.</summary>
@@ -66,12 +76,18 @@ public partial class Rigidbody : Component
             if (centerOfMassSet && centerOfMass == value) return;
             centerOfMass = value;
             centerOfMassSet = true;
-            massDirty = true;
+            MarkMassDirty();
         }
     }
 
     /// <summary>Forget a set centre of mass and compute it from the colliders again.</summary>
-    public void ResetCenterOfMass() { centerOfMassSet = false; massDirty = true; }
+    public void ResetCenterOfMass() { centerOfMassSet = false; MarkMassDirty(); }
+
+    internal void MarkMassDirty()
+    {
+        massDirty = true;
+        if (world is not null) world.massDirtyAny = true;
+    }
 
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass { get { world?.FlushBody(this); return SimPosition + Vector3.Transform(comInUse, SimRotation); } }
@@ -88,7 +104,7 @@ public partial class Rigidbody : Component
             if (isKinematic == value) return;
             isKinematic = value;
             if (body is not null) body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-            if (!value) massDirty = true;
+            if (!value) MarkMassDirty();
         }
     }
 

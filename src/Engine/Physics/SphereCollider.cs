@@ -16,7 +16,8 @@ public sealed class SphereCollider : Collider
 
     internal float WorldRadius(Vector3 scale) => MathF.Max(1e-3f, radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 
-    internal override RigidBodyShape CreateInner(Vector3 scale) => new SphereShape(WorldRadius(scale));
+    internal override RigidBodyShape CreateInner(Vector3 scale, bool owned) =>
+        owned ? new ColliderSphereShape(WorldRadius(scale), this) : new SphereShape(WorldRadius(scale));
 
     internal override Vector3 ClosestPoint(Vector3 worldPoint)
     {

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Quenza.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    void Attach(Collider c, Rigidbody? rb)
+    {
+        c.shapeDirty = false;
+        var t = c.Transform;
+        c.shapeScale = Collider.Abs(t.LossyScale);
+        var worldCenter = t.TransformPoint(c.LocalCenter);
+        var worldRot = t.Rotation * c.AxisRotation;
+        if (rb is not null)
+        {
+            var bt = rb.Transform;
+            var invBodyRot = Quaternion.Inverse(bt.Rotation);
+            c.relCenter = Vector3.Transform(worldCenter - bt.Position, invBodyRot);
+            c.relRotation = Quaternion.Normalize(invBodyRot * worldRot);
+            c.host = rb.body;
+            c.hostRigidbody = rb;
+            PlaceOnBody(c, rb.comInUse);
+            rb.colliders.Add(c);
+            rb.massDirty = true;
+            massDirtyAny = true;
+        }
+        else
+        {
+            // A static collider has its own body, posed at the primitive's centre: the shape never needs an offset.
+            var b = jw.CreateRigidBody();
+            b.MotionType = MotionType.Static;
+            b.Tag = c;
+            b.Position = worldCenter.J();
+            b.Orientation = Quaternion.Normalize(worldRot).J();
+            var shape = c.CreateInner(c.shapeScale, true);
+            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.shape = c.inner = shape;
+            c.host = b;
+            c.hostRigidbody = null;
+            c.staticVersion = t.Version;
+            c.staticScale = t.LossyScale;
+            c.staticIndex = staticColliders.Count;
+            staticColliders.Add(c);
+            collidersByShapeId[shape.ShapeId] = c;
+        }
+    }
+
+    /// <summary>Offsets (m) and turns under which a body's collider counts as centred on the body's origin.</summary>
+    const float CentredOffsetSq = 1e-12f, CentredTurn = 1e-6f;
+
+    /// <summary>
+    /// Puts a body's collider at <c>relCenter − com</c> from the body's origin: the plain primitive when that is
+    /// (near) zero and unturned, a <see cref="ProxyShape"/> otherwise; swaps the shape when the kind must change.
+    /// </summary>
+    void PlaceOnBody(Collider c, Vector3 com)
+    {
+        var body = c.hostRigidbody!.body!;
+        var offset = c.relCenter - com;
+        var q = c.relRotation;
+        bool centred = offset.LengthSquared() <= CentredOffsetSq && MathF.Abs(q.W) >= 1f - CentredTurn;
+        if (c.shape is ProxyShape proxy && !centred) { proxy.Translation = offset.J(); return; }
+        if (c.shape is not null && c.shape is not ProxyShape && centred) return;
+        var inner = c.CreateInner(c.shapeScale, centred);
+        RigidBodyShape shape = centred ? inner : new ProxyShape(inner, offset.J(), JitterMath.Matrix(q), c);
+        if (c.shape is not null)
+        {
+            collidersByShapeId.Remove(c.shape.ShapeId);
+            body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        }
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.shape = shape;
+        c.inner = inner;
+        collidersByShapeId[shape.ShapeId] = c;
+    }
+
+    void Detach(Collider c)
+    {
+        if (c.shape is null) return;
+        collidersByShapeId.Remove(c.shape.ShapeId);
+        DropPairs(c);
+        if (c.hostRigidbody is not null)
+        {
+            var rb = c.hostRigidbody;
+            if (rb.body is not null) rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            rb.colliders.Remove(c);
+            rb.massDirty = true;
+            massDirtyAny = true;
+        }
+        else if (c.host is not null)
+        {
+            jw.Remove(c.host);
+            int i = c.staticIndex, last = staticColliders.Count - 1;
+            staticColliders[i] = staticColliders[last];
+            staticColliders[i].staticIndex = i;
+            staticColliders.RemoveAt(last);
+            c.staticIndex = -1;
+        }
+        c.shape = null;
+        c.inner = null;
+        c.host = null;
+        c.hostRigidbody = null;
+    }
+
+    /// <summary>Centre of mass (from the solid colliders unless set), inertia scaled to the body's mass.</summary>
+    void UpdateMass(Rigidbody rb)
+    {
+        rb.massDirty = false;
+        var b = rb.body!;
+        Vector3 com = Vector3.Zero;
+        float unitMass = 0;
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var c = rb.colliders[i];
+            if (c.IsTrigger) continue;
+            c.inner!.CalculateMassInertia(out _, out _, out float m);
+            com += c.relCenter * m;
+            unitMass += m;
+        }
+        com = rb.CenterOfMassIsSet ? rb.AuthoredCenterOfMass : unitMass > 0 ? com / unitMass : Vector3.Zero;
+        var oldCom = rb.comInUse;
+        rb.comInUse = com;
+        for (int i = 0; i < rb.colliders.Count; i++) PlaceOnBody(rb.colliders[i], com);
+        if (oldCom != com)
+            b.Position = (rb.simPosition + Vector3.Transform(com, rb.simRotation)).J();
+
+        JSymmetricMatrix inertia = default;
+        float total = 0;
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var c = rb.colliders[i];
+            if (c.IsTrigger) continue;
+            c.shape!.CalculateMassInertia(out JSymmetricMatrix ii, out _, out float m);
+            inertia = JSymmetricMatrix.Add(inertia, ii);
+            total += m;
+        }
+        if (total <= 0)
+        {
+            // No solid shape: treat it as a 0.5 m sphere of the body's mass.
+            float s = 0.4f * rb.Mass * 0.25f;
+            inertia = new JSymmetricMatrix(s, 0, 0, s, 0, s);
+        }
+        else
+        {
+            inertia = JSymmetricMatrix.Multiply(inertia, rb.Mass / total);
+        }
+        b.SetMassInertia(inertia, rb.Mass, false);
+        rb.inertiaDiagonal = new Vector3(inertia.M11, inertia.M22, inertia.M33);
+    }
+}
