@@ -11,6 +11,7 @@ public static class ContentInstaller
     public static void Install(World world)
     {
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
+        Effects.ExplosionEffect.Register();
         Cars.VehicleContent.Install(world);
         Scenes.StartupScene.Register(world);
         Highway.HighwayScenes.Register(world);
