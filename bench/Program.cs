@@ -7,6 +7,7 @@ var benchmarks = new SortedDictionary<string, Func<string[], int>>(StringCompare
     ["cars"] = CarsBench.Run,
     ["render"] = RenderBench.Run,
     ["gallery"] = RenderBench.Gallery,
+    ["physics"] = PhysicsBench.Run,
 };
 
 string name = args.Length > 0 ? args[0] : "list";

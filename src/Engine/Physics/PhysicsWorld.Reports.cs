@@ -204,7 +204,7 @@ public sealed partial class PhysicsWorld
 
     static void SendCollision(Collider self, Collision report, int kind)
     {
-        if (!self.hasCollisionReceivers) return;
+        if (!HasCollisionReceivers(self)) return;
         var so = self.SceneObject;
         SendCollisionTo(so, report, kind);
         var bo = self.hostRigidbody?.SceneObject;
@@ -230,7 +230,7 @@ public sealed partial class PhysicsWorld
 
     static void SendTrigger(Collider self, Collider other, int kind)
     {
-        if (!self.hasTriggerReceivers) return;
+        if (!HasTriggerReceivers(self)) return;
         var so = self.SceneObject;
         SendTriggerTo(so, other, kind);
         var bo = self.hostRigidbody?.SceneObject;

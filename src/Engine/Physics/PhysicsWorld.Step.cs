@@ -119,6 +119,7 @@ public sealed partial class PhysicsWorld
     void ReadBack(Rigidbody rb, float f)
     {
         var b = rb.body!;
+        rb.wakeRequested = false;
         if (!b.IsActive && rb.simPosition == rb.prevPosition && rb.simRotation == rb.prevRotation) return;
         var w = b.AngularVelocity.N();
         float max = rb.MaxAngularVelocity;

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         jw.BroadPhaseFilter = filters;
         jw.NarrowPhaseFilter = filters;
         // 0.02 s steps are longer than Jitter's recommended 1/60 s: two substeps keep stacks and contacts firm.
-        jw.SubstepCount = 2;
+        jw.SubstepCount = 1;
         jw.SolverIterations = (6, 2);
         for (int i = 0; i < 32; i++) collisionMatrix[i] = 0xFFFFFFFFu;
         InitQueries();

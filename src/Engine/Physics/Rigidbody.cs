@@ -60,7 +60,7 @@ public partial class Rigidbody : Component
     /// </summary>
     public Vector3 CenterOfMass
     {
-        get => centerOfMassSet ? centerOfMass : comInUse;
+        get { if (centerOfMassSet) return centerOfMass; world?.FlushBody(this); return comInUse; }
         set
         {
             if (centerOfMassSet && centerOfMass == value) return;
@@ -74,7 +74,7 @@ public partial class Rigidbody : Component
     public void ResetCenterOfMass() { centerOfMassSet = false; massDirty = true; }
 
     /// <summary>The centre of mass in world space.</summary>
-    public Vector3 WorldCenterOfMass => SimPosition + Vector3.Transform(comInUse, SimRotation);
+    public Vector3 WorldCenterOfMass { get { world?.FlushBody(this); return SimPosition + Vector3.Transform(comInUse, SimRotation); } }
 
     /// <summary>Principal moments of inertia (kg·m²) about the body's local axes through the centre of mass.</summary>
     public Vector3 InertiaTensor { get { world?.FlushBody(this); return inertiaDiagonal; } }
@@ -114,24 +114,24 @@ public partial class Rigidbody : Component
     /// <summary>Linear velocity of the centre of mass in world space, m/s.</summary>
     public Vector3 Velocity
     {
-        get => body is null ? pendingVelocity : body.Velocity.N();
+        get => body is null ? pendingVelocity : IsResting ? Vector3.Zero : body.Velocity.N();
         set
         {
             if (body is null) { pendingVelocity = value; return; }
             body.Velocity = value.J();
-            if (value != Vector3.Zero) body.SetActivationState(true);
+            if (value != Vector3.Zero) WakeUp();
         }
     }
 
     /// <summary>Angular velocity in world space, rad/s.</summary>
     public Vector3 AngularVelocity
     {
-        get => body is null ? pendingAngularVelocity : body.AngularVelocity.N();
+        get => body is null ? pendingAngularVelocity : IsResting ? Vector3.Zero : body.AngularVelocity.N();
         set
         {
             if (body is null) { pendingAngularVelocity = value; return; }
             body.AngularVelocity = value.J();
-            if (value != Vector3.Zero) body.SetActivationState(true);
+            if (value != Vector3.Zero) WakeUp();
         }
     }
 
@@ -161,8 +161,16 @@ public partial class Rigidbody : Component
     }
 
     /// <summary>True while the body rests and is skipped by the solver.</summary>
-    public bool IsSleeping => body is not null && !body.IsActive;
-    public void WakeUp() => body?.SetActivationState(true);
+    public bool IsSleeping => body is not null && !body.IsActive && !wakeRequested;
+    public void WakeUp()
+    {
+        if (body is null || body.IsActive || wakeRequested) return;
+        body.SetActivationState(true);
+        wakeRequested = true;
+    }
+    /// <summary>Asleep and not asked to wake: Jitter keeps stale velocities on sleeping bodies, we report rest.</summary>
+    bool IsResting => !body!.IsActive && !wakeRequested && !IsKinematic;
+    [NonCopied] internal bool wakeRequested;
     public void Sleep() => body?.SetActivationState(false);
 
     /// <summary>Velocity of the body at a world point, m/s.</summary>

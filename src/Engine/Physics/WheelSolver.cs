@@ -50,9 +50,14 @@ internal static class WheelSolver
             for (int i = 0; i < n; i++)
             {
                 var w = wheels[i];
-                input |= w.MotorTorque != 0 || w.BrakeTorque != w.lastBrake || w.SteerAngle != w.lastSteer || MathF.Abs(w.omega) > 1e-3f;
+                input |= w.MotorTorque != 0 || w.BrakeTorque != w.lastBrake || w.SteerAngle != w.lastSteer;
             }
-            if (!input) return;
+            if (!input)
+            {
+                // A resting car's wheels rest too.
+                for (int i = 0; i < n; i++) wheels[i].omega = 0f;
+                return;
+            }
             b.SetActivationState(true);
         }
 
@@ -80,6 +85,7 @@ internal static class WheelSolver
         ShareMass(rb, wheels, n);
 
         var mask = world.GetCollisionMask(rb.SceneObject.Layer);
+        Vector3 dvSusp = Vector3.Zero, dwSusp = Vector3.Zero;
         for (int i = 0; i < n; i++)
         {
             var w = wheels[i];
@@ -130,9 +136,10 @@ internal static class WheelSolver
             }
             if (dynamic)
             {
+                // Gathered and applied after all wheels so every wheel sees the same body state.
                 var j = up * impulse;
-                v += j * invM;
-                av += JitterMath.Mul(invI, Vector3.Cross(r.Arm, j));
+                dvSusp += j * invM;
+                dwSusp += JitterMath.Mul(invI, Vector3.Cross(r.Arm, j));
             }
             float load = impulse / dt;
 
@@ -154,6 +161,8 @@ internal static class WheelSolver
             };
         }
 
+        v += dvSusp;
+        av += dwSusp;
         // Friction rows see the velocity the body will have after this step's gravity.
         var gdt = rb.UseGravity && dynamic ? gravity * dt : Vector3.Zero;
         v += gdt;
@@ -197,25 +206,46 @@ internal static class WheelSolver
 
         for (int it = 0; dynamic && it < Iterations; it++)
         {
-            for (int i = 0; i < n; i++)
+            // Sweep forwards and backwards in turn so no wheel is favoured (a one-way order pulls the car sideways).
+            for (int q = 0; q < n; q++)
             {
+                int i = (it & 1) == 0 ? q : n - 1 - q;
                 ref var r = ref rows[i];
                 if (r.MassFwd < 0) continue;
                 var w = wheels[i];
                 float iw = 1f / r.InvInertiaWheel;
-                if (r.BrakeMax > 0)
-                {
-                    float acc = Math.Clamp(r.AccBrake - w.omega * iw, -r.BrakeMax, r.BrakeMax);
-                    w.omega += (acc - r.AccBrake) * r.InvInertiaWheel;
-                    r.AccBrake = acc;
-                }
                 var vc = v + Vector3.Cross(av, r.Arm) - r.GroundVel;
-                float u = w.omega * w.Radius - Vector3.Dot(vc, r.Fwd);
-                float k = w.Radius * w.Radius * r.InvInertiaWheel + (r.MassFwd > 0 ? 1f / r.MassFwd : 0f);
-                float accF = Math.Clamp(r.AccFwd + u / k, -r.LimFwd, r.LimFwd);
-                float dF = accF - r.AccFwd;
-                r.AccFwd = accF;
-                w.omega -= dF * w.Radius * r.InvInertiaWheel;
+                float vx = Vector3.Dot(vc, r.Fwd);
+                float invMf = r.MassFwd > 0 ? 1f / r.MassFwd : 0f;
+                float dF;
+                // Brake and tyre as one block: first try a held wheel (spin 0, contact at rest), which the brake
+                // can do if its torque suffices; otherwise the brake slips at its limit and the tyre acts on a
+                // spinning wheel. Solving the pair at once holds a parked car without the slow creep of
+                // alternating the two rows.
+                float lockF = r.MassFwd > 0 ? -vx * r.MassFwd : 0f;
+                float lockB = -w.omega * iw + lockF * w.Radius;
+                if (r.BrakeMax > 0 && MathF.Abs(r.AccBrake + lockB) <= r.BrakeMax && MathF.Abs(r.AccFwd + lockF) <= r.LimFwd)
+                {
+                    dF = lockF;
+                    r.AccBrake += lockB;
+                    r.AccFwd += dF;
+                    w.omega = 0f;
+                }
+                else
+                {
+                    if (r.BrakeMax > 0)
+                    {
+                        float acc = Math.Clamp(r.AccBrake - w.omega * iw, -r.BrakeMax, r.BrakeMax);
+                        w.omega += (acc - r.AccBrake) * r.InvInertiaWheel;
+                        r.AccBrake = acc;
+                    }
+                    float u = w.omega * w.Radius - vx;
+                    float k = w.Radius * w.Radius * r.InvInertiaWheel + invMf;
+                    float accF = Math.Clamp(r.AccFwd + u / k, -r.LimFwd, r.LimFwd);
+                    dF = accF - r.AccFwd;
+                    r.AccFwd = accF;
+                    w.omega -= dF * w.Radius * r.InvInertiaWheel;
+                }
                 if (dynamic) Apply(ref v, ref av, invM, invI, r.Arm, r.Fwd * dF);
 
                 vc = v + Vector3.Cross(av, r.Arm) - r.GroundVel;
