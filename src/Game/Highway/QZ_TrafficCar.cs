@@ -215,8 +215,14 @@ public sealed partial class QZ_TrafficCar : Component
 
     // The car's own look-ahead volume and its body share this object's reports: only what the volume holds
     // counts (a body inside another car's volume reports that volume, a trigger, which is ignored).
-    protected override void OnTriggerEnter(Collider other) => SenseAhead(other.SceneObject, other.IsTrigger);
-    protected override void OnTriggerStay(Collider other) => SenseAhead(other.SceneObject, other.IsTrigger);
+    protected override void OnTriggerEnter(Collider other) => Sense(other);
+    protected override void OnTriggerStay(Collider other) => Sense(other);
+
+    void Sense(Collider other)
+    {
+        if (rigid is not null && other.AttachedRigidbody == rigid) return;
+        SenseAhead(other.SceneObject, other.IsTrigger);
+    }
 
     protected override void Update()
     {

@@ -88,16 +88,16 @@ internal sealed class ReportCounter : Component
     public Vector3 EnterRelativeVelocity, EnterNormal;
     public Collider? LastTriggerOther;
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         CollisionEnter++;
         LastEnter = collision;
         EnterRelativeVelocity = collision.RelativeVelocity;
         EnterNormal = collision.ContactCount > 0 ? collision.GetContact(0).Normal : default;
     }
-    protected internal override void OnCollisionStay(Collision collision) => CollisionStay++;
-    protected internal override void OnCollisionExit(Collision collision) => CollisionExit++;
-    protected internal override void OnTriggerEnter(Collider other) { TriggerEnter++; LastTriggerOther = other; }
-    protected internal override void OnTriggerStay(Collider other) => TriggerStay++;
-    protected internal override void OnTriggerExit(Collider other) => TriggerExit++;
+    protected override void OnCollisionStay(Collision collision) => CollisionStay++;
+    protected override void OnCollisionExit(Collision collision) => CollisionExit++;
+    protected override void OnTriggerEnter(Collider other) { TriggerEnter++; LastTriggerOther = other; }
+    protected override void OnTriggerStay(Collider other) => TriggerStay++;
+    protected override void OnTriggerExit(Collider other) => TriggerExit++;
 }

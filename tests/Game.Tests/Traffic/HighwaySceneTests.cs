@@ -104,6 +104,8 @@ public sealed class HighwaySceneTests
             foreach (var other in pool._trafficCars) other.SceneObject.SetActive(false);
             car.SceneObject.SetActive(true);
             car.Transform.SetPositionAndRotation(new Vector3(HighwayRoadBuilder.LaneX(3), QZ_TrafficCar.RideHeight, 300f), Quaternion.Identity);
+            // Ray casts see the bodies where the last physics step put them.
+            run.World.Tick(2);
             float halfWidth = car.bodySize.X * 0.5f;
             Assert.InRange(halfWidth, 0.8f, 1.3f);
             var centred = new Vector3(HighwayRoadBuilder.LaneX(2), 0.6f, 300f);
