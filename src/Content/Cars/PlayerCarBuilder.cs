@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenza.Content.Kit;
 using Quenza.Engine.Core;
+using Quenza.Engine.Physics;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Vehicle;
 
@@ -23,12 +24,7 @@ public static class PlayerCarBuilder
         float bodyBottom = spec.GroundClearance;
         float bodyCentreY = bodyBottom + spec.BodyHeight * 0.5f;
 
-        root.AddComponent<StandInBody>(b =>
-        {
-            b.Mass = spec.Mass;
-            b.HalfExtents = new Vector3(spec.Width, spec.BodyHeight + spec.CabinHeight, spec.Length) * 0.5f;
-            b.BoxCenter = new Vector3(0f, bodyBottom + (spec.BodyHeight + spec.CabinHeight) * 0.5f, 0f);
-        });
+        AddBody(root, spec);
 
         var chassis = world.CreateObject("Chassis", root);
         var body = Part(chassis, "Body", new Vector3(0f, bodyCentreY, 0f), new Vector3(spec.Width, spec.BodyHeight, spec.Length), spec.BodyColor);
@@ -63,15 +59,7 @@ public static class PlayerCarBuilder
             float x = (i % 2 == 0 ? -1f : 1f) * spec.Track * 0.5f;
             float z = (i < 2 ? 1f : -1f) * spec.WheelBase * 0.5f;
             var node = Node(colliders, WheelNames[i], new Vector3(x, nodeY, z));
-            node.AddComponent<StandInWheel>(w =>
-            {
-                w.radius = spec.WheelRadius;
-                w.suspensionDistance = spec.SuspensionDistance;
-                w.suspensionSpring = new VX_Spring(spec.Spring, spec.Damper, 0.5f);
-                w.forwardFriction = new VX_FrictionCurve(0.25f, 2f, 2f, 2f, 1.5f);
-                w.sidewaysFriction = new VX_FrictionCurve(0.25f, 2f, 2f, 2f, 1.5f);
-                w.wheelDampingRate = 1f;
-            });
+            AddWheelContact(node, spec);
             wheels[i] = node.AddComponent<VX_WheelCollider>();
             var model = WheelKit.CreateObjects(models, WheelNames[i], spec.WheelRadius, spec.WheelWidth, spec.Rims, leftSide: x < 0f);
             model.Transform.LocalPosition = new Vector3(x, spec.WheelRadius, z);
@@ -110,6 +98,51 @@ public static class PlayerCarBuilder
         // Garage upgrades (after the controller: the applier reads its authored stats at creation).
         root.AddComponent<QZ_ModApplier>(a => a.bodyRenderer = body);
         root.AddComponent<Quenza.Game.Menus._wheelCollController>(w => w._wheel = colliders);
+    }
+
+    /// <summary>
+    /// The car's rigid body (interpolated for drawing) and its solid boxes under "Body Colliders": the lower body
+    /// and the cabin, tagged "Player" so that barriers and pickups know the car.
+    /// </summary>
+    static void AddBody(SceneObject root, PlayerCarSpec spec)
+    {
+        root.AddComponent<Rigidbody>(b =>
+        {
+            b.Mass = spec.Mass;
+            b.Interpolation = RigidbodyInterpolation.Interpolate;
+        });
+        root.AddComponent<VX_RigidbodyBody>();
+        var colliders = root.World.CreateObject("Body Colliders", root);
+        colliders.Tag = Tags.Player;
+        float bottom = spec.GroundClearance;
+        BodyBox(colliders, "Body", new Vector3(0f, bottom + spec.BodyHeight * 0.5f, 0f), new Vector3(spec.Width, spec.BodyHeight, spec.Length));
+        BodyBox(colliders, "Cabin", new Vector3(0f, bottom + spec.BodyHeight + spec.CabinHeight * 0.5f, spec.CabinOffset),
+            new Vector3(spec.Width * 0.86f, spec.CabinHeight, spec.Length * spec.CabinLength));
+    }
+
+    static readonly PhysicMaterial BodyMaterial = new("CarBody") { DynamicFriction = 0.3f, StaticFriction = 0.3f };
+
+    static void BodyBox(SceneObject parent, string name, Vector3 center, Vector3 size)
+    {
+        var o = Node(parent, name, center);
+        o.Tag = Tags.Player;
+        o.AddComponent<BoxCollider>(b => { b.Size = size; b.SharedMaterial = BodyMaterial; });
+    }
+
+    /// <summary>The engine wheel contact of one wheel node with the car's authored suspension and tyres.</summary>
+    static void AddWheelContact(SceneObject node, PlayerCarSpec spec)
+    {
+        node.AddComponent<WheelCollider>(w =>
+        {
+            w.Radius = spec.WheelRadius;
+            w.Mass = spec.WheelMass;
+            w.SuspensionDistance = spec.SuspensionDistance;
+            w.SuspensionSpring = new JointSpring(spec.Spring, spec.Damper, 0.5f);
+            w.ForwardFriction = new WheelFrictionCurve(0.25f, 2f, 2f, 2f, spec.ForwardStiffness);
+            w.SidewaysFriction = new WheelFrictionCurve(0.25f, 2f, 2f, 2f, spec.SidewaysStiffness);
+            w.WheelDampingRate = 1f;
+        });
+        node.AddComponent<VX_WheelContact>();
     }
 
     static void Lamp(SceneObject parent, string name, Vector3 localPosition, VX_Light.LightType type)

@@ -44,6 +44,11 @@ public sealed record PlayerCarSpec
     public float Spring { get; init; } = 35000f;
     public float Damper { get; init; } = 3500f;
     public float SuspensionDistance { get; init; } = 0.2f;
+    /// <summary>Mass of one wheel, kg (its spin inertia is that of a disc).</summary>
+    public float WheelMass { get; init; } = 20f;
+    /// <summary>Tyre curve stiffness, forward and sideways (the ground table scales both).</summary>
+    public float ForwardStiffness { get; init; } = 1.5f;
+    public float SidewaysStiffness { get; init; } = 1.5f;
     public bool UseNos { get; init; } = true;
     public bool UseTurbo { get; init; }
 

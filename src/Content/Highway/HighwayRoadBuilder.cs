@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quenza.Content.Kit;
+using Quenza.Content.Physics;
 using Quenza.Engine.Core;
+using Quenza.Engine.Physics;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Highway;
 using Quenza.Game.Vehicle;
@@ -64,10 +66,13 @@ public static class HighwayRoadBuilder
             if (child.SceneObject.GetComponent<MeshRenderer>() is { } r) r.SharedMaterial = look.Asphalt;
         }
 
-        // Drivable ground over the carriageway and the verges (the player car's wheels read it).
-        var ground = world.CreateObject("Ground", root);
-        ground.Transform.LocalPosition = new Vector3(0f, 0f, SegmentLength * 0.5f);
-        ground.AddComponent<StandInGround>(g => { g.Size = new Vector2(meshes.RightEdgeX * 2f + 2f * Spec.VergeWidth, SegmentLength); g.material = "Asphalt"; });
+        // Drivable ground: asphalt over the carriageway and shoulders, grass over the verges. The boxes are children
+        // of the segment, so the road pooling carries them along with it.
+        float roadHalf = meshes.RightEdgeX + Spec.ShoulderWidth;
+        Ground(world, root, "Ground", 0f, roadHalf * 2f, GroundSurfaces.Asphalt);
+        float vergeX = roadHalf + Spec.VergeWidth * 0.5f;
+        Ground(world, root, "Verge Left", -vergeX, Spec.VergeWidth, GroundSurfaces.Grass);
+        Ground(world, root, "Verge Right", vergeX, Spec.VergeWidth, GroundSurfaces.Grass);
 
         Barrier(world, root, "Barrier Left", CollisionSide.Left, meshes.BarrierLeftX - 0.5f);
         Barrier(world, root, "Barrier Right", CollisionSide.Right, meshes.BarrierRightX + 0.5f);
@@ -84,9 +89,14 @@ public static class HighwayRoadBuilder
         AddBarrierVolume(o, new Vector3(1f, 2f, SegmentLength));
     }
 
-    /// <summary>
-    /// Hook for the physics layer: gives a barrier its trigger box (<paramref name="size"/> in m, centred on the
-    /// object). The engine in this tree has no box collider yet, so the barrier has no volume to react to.
-    /// </summary>
-    static void AddBarrierVolume(SceneObject barrier, Vector3 size) { _ = barrier; _ = size; }
+    static void Ground(World world, SceneObject root, string name, float x, float width, string material)
+    {
+        var o = world.CreateObject(name, root);
+        o.Transform.LocalPosition = new Vector3(x, 0f, SegmentLength * 0.5f);
+        GroundSurfaces.AddGround(o, new Vector2(width, SegmentLength), material);
+    }
+
+    /// <summary>The barrier's trigger box, <paramref name="size"/> m, centred on the object.</summary>
+    static void AddBarrierVolume(SceneObject barrier, Vector3 size)
+        => barrier.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = size; });
 }

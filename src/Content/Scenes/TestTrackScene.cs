@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenza.Content.Cars;
+using Quenza.Content.Physics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
@@ -16,6 +17,7 @@ public static class TestTrackScene
 {
     public const string Name = "TestTrack";
     public const int BuildIndex = 20;
+    const float GroundTile = 200f;
     public const float RoadWidth = 20f, RoadLength = 12000f, RoadStart = -200f, GrassWidth = 200f;
 
     public static void Register(World world) => world.Scenes.Register(Name, BuildIndex, _ => Build(world, spawnCar: true));
@@ -55,7 +57,15 @@ public static class TestTrackScene
     {
         var o = world.CreateObject(name);
         o.Transform.Position = position;
-        o.AddComponent<StandInGround>(g => { g.Size = size; g.material = material; });
+        // Static ground boxes in tiles of at most 200 m: long thin shapes lose precision in the contact queries.
+        int tiles = Math.Max(1, (int)MathF.Ceiling(size.Y / GroundTile));
+        float tile = size.Y / tiles;
+        for (int i = 0; i < tiles; i++)
+        {
+            var piece = world.CreateObject("Ground " + i, o);
+            piece.Transform.LocalPosition = new Vector3(0f, 0f, -size.Y * 0.5f + tile * (i + 0.5f));
+            GroundSurfaces.AddGround(piece, new Vector2(size.X, tile), material);
+        }
         var visual = world.CreateObject("Surface", o);
         visual.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
         visual.AddComponent<MeshRenderer>(r => { r.Mesh = CarMeshes.Box(new Vector3(size.X, 0.1f, size.Y)); r.SharedMaterial = CarMeshes.Flat(color, 0.1f); });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quenza.Content.Audio;
 using Quenza.Content.Kit;
 using Quenza.Engine.Core;
+using Quenza.Engine.Physics;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Highway;
 
@@ -83,8 +84,12 @@ public static class TrafficTemplates
         HeadBeam(root, head, bodyCenter, bodySize);
         var signals = Indicators(root, bodyCenter, bodySize);
 
+        // A dynamic body (the traffic car freezes its height, pitch and roll) with the measured box as its collider.
+        root.AddComponent<Rigidbody>(r => { r.Mass = Mass(spec.Kind); r.Interpolation = RigidbodyInterpolation.Interpolate; });
+        var box = root.AddComponent<BoxCollider>(b => { b.Center = bodyCenter; b.Size = bodySize; });
         root.AddComponent<QZ_TrafficCar>(c =>
         {
+            c.bodyCollider = box;
             c.maximumSpeed = spec.CruiseSpeed;
             c.bodyCenter = bodyCenter;
             c.bodySize = bodySize;
@@ -95,6 +100,18 @@ public static class TrafficTemplates
             c.engineSound = SoundLibrary.Shared.Get("engine_low");
         });
     }
+
+    /// <summary>Mass of a vehicle of <paramref name="kind"/>, kg.</summary>
+    static float Mass(VehicleKind kind) => kind switch
+    {
+        VehicleKind.SmallCar => 1100f,
+        VehicleKind.Sedan => 1450f,
+        VehicleKind.Van => 2200f,
+        VehicleKind.Pickup => 2100f,
+        VehicleKind.Bus => 11000f,
+        VehicleKind.Truck => 9000f,
+        _ => 1500f,
+    };
 
     /// <summary>The box round every part of the vehicle, wheels included (ground at y = 0), m.</summary>
     static (Vector3 Min, Vector3 Max) Extent(CarBodyMeshes meshes)

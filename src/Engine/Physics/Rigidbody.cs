@@ -151,21 +151,43 @@ public partial class Rigidbody : Component
         }
     }
 
-    Vector3 SimPosition => body is null ? Transform.Position : simPosition;
-    Quaternion SimRotation => body is null ? Transform.Rotation : simRotation;
+    /// <summary>Game code moved the transform since the physics last wrote it: that pose is the body's until the next step.</summary>
+    bool TransformMoved => Transform.Version != writtenVersion;
+    Vector3 SimPosition => body is null || TransformMoved ? Transform.Position : simPosition;
+    Quaternion SimRotation => body is null || TransformMoved ? Transform.Rotation : simRotation;
 
     /// <summary>Simulated position of the body's object (the transform may show an interpolated one). Setting teleports.</summary>
     public Vector3 Position
     {
         get => SimPosition;
-        set { if (body is null) { Transform.Position = value; return; } simPosition = prevPosition = value; PushPose(); }
+        set
+        {
+            if (body is null) { Transform.Position = value; return; }
+            AdoptMovedTransform();
+            simPosition = prevPosition = value;
+            PushPose();
+        }
     }
 
     /// <summary>Simulated rotation of the body's object. Setting teleports.</summary>
     public Quaternion Rotation
     {
         get => SimRotation;
-        set { if (body is null) { Transform.Rotation = value; return; } simRotation = prevRotation = Quaternion.Normalize(value); PushPose(); }
+        set
+        {
+            if (body is null) { Transform.Rotation = value; return; }
+            AdoptMovedTransform();
+            simRotation = prevRotation = Quaternion.Normalize(value);
+            PushPose();
+        }
+    }
+
+    /// <summary>A pose set on the transform by game code wins over the last simulated one (a teleport).</summary>
+    void AdoptMovedTransform()
+    {
+        if (!TransformMoved) return;
+        simPosition = prevPosition = Transform.Position;
+        simRotation = prevRotation = Transform.Rotation;
     }
 
     void PushPose()

@@ -26,6 +26,11 @@ public sealed partial class QZ_Autopilot : Component
     /// <summary>Seconds between two scans of the traffic.</summary>
     public float scanInterval = 0.1f;
 
+    /// <summary>Deceleration the following distance is planned for, m/s².</summary>
+    const float SafeDeceleration = 3f;
+    /// <summary>Centre-to-centre gap kept to the car ahead at its speed, m.</summary>
+    const float Margin = 22f;
+
     public int targetLane = 2;
     public float targetSpeed;
 
@@ -84,6 +89,10 @@ public sealed partial class QZ_Autopilot : Component
             if (best != targetLane) { targetLane = best; laneHold = 1.5f; gapHere = bestGap; }
         }
 
+        // While crossing between lanes the car's own path counts too (traffic changes lane as well).
+        float gapOwn = GapAhead(p.X, p.Z, out float ownSpeed);
+        if (gapOwn < gapHere) { gapHere = gapOwn; aheadSpeed = ownSpeed; }
+
         float lineX = lanes[targetLane] + PassBias(p, lanes[targetLane]);
         // Steer for a sideways speed toward the line (m/s), damped by the yaw rate: at highway speed a little
         // steering turns the car a lot, so the gains are small.
@@ -93,13 +102,19 @@ public sealed partial class QZ_Autopilot : Component
         float steer = (desiredVx - vx) * 0.06f - yawRate * 0.5f;
         car.steerInput = Math.Clamp(steer, -0.5f, 0.5f);
 
-        // Follow a slower car when no lane is free: match its speed at a safe gap, brake when closing fast.
+        // Follow a slower car when no lane is free: never faster than a speed from which the car can still slow to
+        // the car ahead's speed within the gap (less a margin) at about 3 m/s², the brakes and the highway
+        // braking helper together; brake when closing faster than that.
         float want = targetSpeed;
-        if (gapHere < 45f) want = MathF.Min(want, aheadSpeed + (gapHere - 20f) * 1.5f);
+        if (gapHere < 200f)
+        {
+            float room = MathF.Max(gapHere - Margin, 0f);
+            want = MathF.Min(want, MathF.Max(aheadSpeed, 0f) + MathF.Sqrt(2f * SafeDeceleration * room) * 3.6f);
+        }
         if (mode == Mode.Bomb) want = MathF.Max(want, bombFloor);
         float error = want - car.speed;
         car.gasInput = error > -2f ? Math.Clamp(0.4f + error * 0.08f, 0f, 1f) : 0f;
-        car.brakeInput = error < -12f && gapHere < 30f ? Math.Clamp(-error * 0.05f, 0f, 1f) : 0f;
+        car.brakeInput = error < -4f && gapHere < 200f ? Math.Clamp(-error * 0.08f, 0f, 1f) : 0f;
         bool clear = gapHere > 120f && error > 10f;
         car.boostInput = clear || (mode == Mode.Bomb && car.speed < bombFloor) ? 2.5f : 1f;
         car.handbrakeInput = 0f;
@@ -115,7 +130,7 @@ public sealed partial class QZ_Autopilot : Component
         for (int i = 0; i < traffic.Count; i++)
         {
             var t = traffic[i];
-            if (MathF.Abs(t.X - laneX) > 1.6f) continue;
+            if (MathF.Abs(t.X - laneX) > 1.9f) continue;
             float d = t.Z - z;
             if (d < -3f || d >= best) continue;
             best = MathF.Max(d, 0f);

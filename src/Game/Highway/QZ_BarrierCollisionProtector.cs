@@ -20,6 +20,8 @@ public sealed class QZ_BarrierCollisionProtector : Component
     public CollisionSide collisionSide;
     [NonCopied] public ICarBody? playerRigid;
 
+    // The first step inside counts as staying too, so a car is caught on the step it reaches the rail.
+    protected override void OnTriggerEnter(Collider other) => Protect(other.SceneObject);
     protected override void OnTriggerStay(Collider other) => Protect(other.SceneObject);
 
     /// <summary>The per-step response to an object inside the volume; only objects tagged "Player" count.</summary>

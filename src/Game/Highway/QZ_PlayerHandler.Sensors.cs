@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenza.Engine.Core;
+using Quenza.Engine.Physics;
 
 namespace Quenza.Game.Highway;
 
@@ -20,14 +21,24 @@ public sealed partial class QZ_PlayerHandler
     /// <summary>Length of the forward high-beam ray, m.</summary>
     public const float AheadRayLength = 40f;
 
-    /// <summary>The scene's ray cast; the physics layer installs it. Without one the rays see nothing.</summary>
-    public static QZ_RayCaster? SceneRaycast;
-
-    /// <summary>A ray cast of this handler alone (tests script traffic beside the car with it).</summary>
+    /// <summary>A ray cast of this handler alone, in place of the world's physics (tests script traffic beside the car with it).</summary>
     internal QZ_RayCaster? raycastOverride;
 
     QZ_RayHit Cast(Vector3 origin, Vector3 direction, float length, LayerMask mask)
-        => (raycastOverride ?? SceneRaycast)?.Invoke(origin, direction, length, mask) ?? QZ_RayHit.None;
+        => raycastOverride?.Invoke(origin, direction, length, mask) ?? PhysicsRaycast(World, origin, direction, length, mask);
+
+    /// <summary>
+    /// The world's physics ray against <paramref name="mask"/>, triggers included. The hit object is the hit
+    /// collider's body (the traffic car that receives "ChangeLines"), or the collider's own object when static.
+    /// </summary>
+    public static QZ_RayHit PhysicsRaycast(World world, Vector3 origin, Vector3 direction, float length, LayerMask mask)
+    {
+        var physics = world.GetSystem<PhysicsWorld>();
+        if (physics is null || !physics.Raycast(origin, direction, out var hit, length, mask, QueryTriggerInteraction.Collide))
+            return QZ_RayHit.None;
+        var collider = hit.Collider;
+        return new QZ_RayHit(collider.AttachedRigidbody?.SceneObject ?? collider.SceneObject, collider.IsTrigger);
+    }
 
     /// <summary>The physics-step near-miss check: a car seen beside the player that has left the ray is a near miss.</summary>
     internal void NearMissCheck()

@@ -27,11 +27,12 @@ public sealed partial class QZ_TrafficCar
         else desiredSpeed = MathX.Lerp(desiredSpeed, 0f, dt);
         brakingOn = distance < FreeRoad;
 
-        if (!immobilized && !twoWay) Transform.Rotation = Rotation.Lerp(Transform.Rotation, steeringAngle, 3f * dt);
+        if (!immobilized && !twoWay && rigid is not null) rigid.Rotation = Rotation.Lerp(rigid.Rotation, steeringAngle, 3f * dt);
 
-        Velocity = SlerpVector(Velocity, Transform.Forward * desiredSpeed, 3f * dt);
+        var forward = Vector3.Transform(Vector3.UnitZ, rigid?.Rotation ?? Transform.Rotation);
+        Velocity = SlerpVector(Velocity, forward * desiredSpeed, 3f * dt);
         AngularVelocity = SlerpVector(AngularVelocity, Vector3.Zero, 10f * dt);
-        HoldPlane(dt);
+        HoldPlane();
 
         if (immobilized || twoWay) return;
         LaneChange();
@@ -41,7 +42,7 @@ public sealed partial class QZ_TrafficCar
     {
         var lines = QZ_TrafficPooling?.lines;
         int laneCount = lines?.Length ?? 0;
-        float x = Transform.Position.X;
+        float x = rigid?.Position.X ?? Transform.Position.X;
         switch (changingLines)
         {
             case ChangingLines.Left:
@@ -80,20 +81,13 @@ public sealed partial class QZ_TrafficCar
 
     static float LaneX(Transform?[] lines, int lane) => lines[lane]?.Position.X ?? 0f;
 
-    /// <summary>
-    /// Keeps the car on the road plane: no vertical motion, no pitch or roll. A car without a rigid body moves
-    /// its own transform by its velocity.
-    /// </summary>
-    void HoldPlane(float dt)
+    /// <summary>Keeps the car on the road plane: no vertical motion, no pitch or roll (the body's freezes hold it there too).</summary>
+    void HoldPlane()
     {
         var v = Velocity;
         var w = AngularVelocity;
         Velocity = new Vector3(v.X, 0f, v.Z);
         AngularVelocity = new Vector3(0f, w.Y, 0f);
-        if (rigid is not null) return;
-        var t = Transform;
-        t.Position += new Vector3(v.X, 0f, v.Z) * dt;
-        if (w.Y != 0f) t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.Y * dt) * t.Rotation);
     }
 
     /// <summary>

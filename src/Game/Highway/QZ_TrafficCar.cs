@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
-using Quenza.Game.Vehicle;
+using Quenza.Engine.Physics;
 
 namespace Quenza.Game.Highway;
 
@@ -20,15 +20,19 @@ public sealed partial class QZ_TrafficCar : Component
     [NonCopied] QZ_GamePlayHandler? gamePlayHandlerInstance;
     [NonCopied] QZ_TrafficPooling? trafficPoolingInstance;
 
-    /// <summary>The car's rigid body; without one the car moves its own transform (kinematic).</summary>
-    [NonCopied] public ICarBody? rigid;
+    /// <summary>Mass of a car without an authored rigid body, kg.</summary>
+    public const float DefaultMass = 1200f;
+
+    /// <summary>The car's rigid body (added at set-up when the car has none).</summary>
+    [NonCopied] public Rigidbody? rigid;
     public bool immobilized;
-    /// <summary>Body box in the car's local space (centre and full size, m).</summary>
+    /// <summary>The body box; when not authored, the first box collider among the car's nodes, else one made from <see cref="bodyCenter"/> and <see cref="bodySize"/>.</summary>
+    public BoxCollider? bodyCollider;
+    /// <summary>Body box in the car's local space (centre and full size, m), for a car without a box collider.</summary>
     public Vector3 bodyCenter = new(0f, 0.1f, 0f);
     public Vector3 bodySize = new(1.8f, 1.4f, 4.4f);
-    /// <summary>The look-ahead volume child "TriggerVolume" and its box in that child's space.</summary>
-    [NonCopied] public Transform? triggerCollider;
-    public Vector3 triggerCenter, triggerSize;
+    /// <summary>The look-ahead trigger box on the child "TriggerVolume".</summary>
+    [NonCopied] public BoxCollider? triggerCollider;
     public ChangingLines changingLines;
     public int currentLine;
     /// <summary>This trip's cruising speed, m/s.</summary>
@@ -50,8 +54,6 @@ public sealed partial class QZ_TrafficCar : Component
     public AudioClip? engineSound;
     [NonCopied] public AudioSource? engineSoundSource;
 
-    /// <summary>Own velocity state of a car without a rigid body.</summary>
-    [NonCopied] Vector3 kinematicVelocity, kinematicAngularVelocity;
     [NonCopied] bool activatedOnce;
 
     public QZ_GamePlayHandler? QZ_GamePlayHandler => gamePlayHandlerInstance is { IsDestroyed: false } h ? h : gamePlayHandlerInstance = Highway.QZ_GamePlayHandler.Instance;
@@ -60,34 +62,30 @@ public sealed partial class QZ_TrafficCar : Component
     Mode RunMode => QZ_GamePlayHandler?.mode ?? Mode.OneWay;
 
     /// <summary>World box of the look-ahead volume.</summary>
-    public QZ_Bounds TriggerBounds
-        => triggerCollider is null ? QZ_Bounds.FromCenterSize(Transform.Position, Vector3.Zero)
-                                   : QZ_Bounds.Transformed(triggerCenter, triggerSize, triggerCollider.LocalToWorldMatrix);
+    public QZ_Bounds TriggerBounds => BoxBounds(triggerCollider);
 
     /// <summary>World box of the body.</summary>
-    public QZ_Bounds BodyBounds => QZ_Bounds.Transformed(bodyCenter, bodySize, Transform.LocalToWorldMatrix);
+    public QZ_Bounds BodyBounds => BoxBounds(bodyCollider);
+
+    QZ_Bounds BoxBounds(BoxCollider? box)
+        => box is null ? QZ_Bounds.FromCenterSize(Transform.Position, Vector3.Zero)
+                       : QZ_Bounds.Transformed(box.Center, box.Size, box.Transform.LocalToWorldMatrix);
 
     public Vector3 Velocity
     {
-        get => rigid?.Velocity ?? kinematicVelocity;
-        set { if (rigid is not null) rigid.Velocity = value; else kinematicVelocity = value; }
+        get => rigid?.Velocity ?? Vector3.Zero;
+        set { if (rigid is not null) rigid.Velocity = value; }
     }
 
     public Vector3 AngularVelocity
     {
-        get => rigid?.AngularVelocity ?? kinematicAngularVelocity;
-        set { if (rigid is not null) rigid.AngularVelocity = value; else kinematicAngularVelocity = value; }
+        get => rigid?.AngularVelocity ?? Vector3.Zero;
+        set { if (rigid is not null) rigid.AngularVelocity = value; }
     }
 
     protected override void Awake()
     {
-        rigid = GetComponent<ICarBody>();
-        if (rigid is not null)
-        {
-            rigid.Drag = 1f;
-            rigid.AngularDrag = 4f;
-            rigid.MaxAngularVelocity = 2.5f;
-        }
+        SetUpBody();
         Transform.Position = new Vector3(0f, RideHeight, 0f);
         distance = FreeRoad;
         CreateTriggerVolume();
@@ -105,14 +103,42 @@ public sealed partial class QZ_TrafficCar : Component
         InvokeRepeating(nameof(ChangeLines), World.Random.Range(15, 45), World.Random.Range(15, 45));
     }
 
+    /// <summary>
+    /// A dynamic body held on the road plane (position y and rotation x, z frozen, no gravity) with drag 1, angular
+    /// drag 4 and at most 2.5 rad/s of spin; its box collider is the authored one, the first among the car's nodes,
+    /// or one made from the authored body box.
+    /// </summary>
+    void SetUpBody()
+    {
+        rigid = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>(r => r.Mass = DefaultMass);
+        rigid.Drag = 1f;
+        rigid.AngularDrag = 4f;
+        rigid.MaxAngularVelocity = 2.5f;
+        rigid.UseGravity = false;
+        rigid.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        bodyCollider ??= GetComponentInChildren<BoxCollider>(true);
+        bodyCollider ??= SceneObject.AddComponent<BoxCollider>(b => { b.Center = bodyCenter; b.Size = bodySize; });
+        bodyCenter = bodyCollider.Center;
+        bodySize = bodyCollider.Size;
+    }
+
+    /// <summary>
+    /// The look-ahead volume: a trigger box on a child at the body's centre, 1.5 body widths wide and 4 body lengths
+    /// long, from the body's rear face to three body lengths beyond its front.
+    /// </summary>
     void CreateTriggerVolume()
     {
         var volume = new SceneObject(World, "TriggerVolume", SceneObject);
-        volume.Transform.LocalPosition = bodyCenter;
-        volume.Transform.LocalRotation = Quaternion.Identity;
-        triggerCollider = volume.Transform;
-        triggerSize = new Vector3(1.5f * bodySize.X, bodySize.Y, 4f * bodySize.Z);
-        triggerCenter = new Vector3(0f, 0f, 1.5f * bodySize.Z);
+        var body = bodyCollider!.Transform;
+        volume.Transform.Position = body.TransformPoint(bodyCenter);
+        volume.Transform.Rotation = body.Rotation;
+        volume.Transform.LocalScale = body.LocalScale;
+        triggerCollider = volume.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(1.5f * bodySize.X, bodySize.Y, 4f * bodySize.Z);
+            b.Center = new Vector3(0f, 0f, 1.5f * bodySize.Z);
+        });
     }
 
     void CreateEngineSound()
@@ -136,6 +162,7 @@ public sealed partial class QZ_TrafficCar : Component
         TrafficLayers.Define();
         SetLayerRecursive(Transform, TrafficLayers.BodyLayer);
         if (triggerCollider is not null) triggerCollider.SceneObject.Layer = TrafficLayers.TrafficCarVolume;
+        TrafficLayers.ApplyCollisionMatrix(World);
     }
 
     static void SetLayerRecursive(Transform t, int layer)
@@ -184,7 +211,18 @@ public sealed partial class QZ_TrafficCar : Component
         signalsOn = SignalsOn.All;
     }
 
-    protected override void OnCollisionEnter(Quenza.Engine.Physics.Collision collision) => Crash();
+    protected override void OnCollisionEnter(Collision collision) => Crash();
+
+    // The car's own look-ahead volume and its body share this object's reports: only what the volume holds
+    // counts (a body inside another car's volume reports that volume, a trigger, which is ignored).
+    protected override void OnTriggerEnter(Collider other) => Sense(other);
+    protected override void OnTriggerStay(Collider other) => Sense(other);
+
+    void Sense(Collider other)
+    {
+        if (rigid is not null && other.AttachedRigidbody == rigid) return;
+        SenseAhead(other.SceneObject, other.IsTrigger);
+    }
 
     protected override void Update()
     {

@@ -51,7 +51,7 @@ public sealed partial class QZ_TrafficPooling : Component
     protected override void Awake()
     {
         TrafficLayers.Define();
-        QZ_PlayerHandler.SceneRaycast ??= TrafficRaycast;
+        TrafficLayers.ApplyCollisionMatrix(World);
     }
 
     protected override void Start()
@@ -64,8 +64,6 @@ public sealed partial class QZ_TrafficPooling : Component
     {
         if (animateNow) AnimateTraffic();
     }
-
-    protected override void FixedUpdate() => SenseTraffic();
 
     /// <summary>Creates every copy of every template, parked inactive at its set-up place.</summary>
     public void CreateTraffic()
@@ -139,33 +137,8 @@ public sealed partial class QZ_TrafficPooling : Component
         {
             var k = _trafficCars[i];
             if (k == trafficCarBound || k.IsDestroyed || !k.SceneObject.ActiveInHierarchy) continue;
-            if (QZ_BoundsExtension.ContainBounds(volume, bounds, k.TriggerBounds)) return true;
+            if (QZ_BoundsExtension.ContainBounds(volume.Transform, bounds, k.TriggerBounds)) return true;
         }
         return false;
-    }
-
-    /// <summary>
-    /// The look-ahead of every active car against the other cars' bodies, each physics step: a car whose body
-    /// centre lies in another car's volume sets that car's following distance. The same rule the volumes' trigger
-    /// callbacks apply; done here over the pool so it needs no physics engine and allocates nothing.
-    /// </summary>
-    public void SenseTraffic()
-    {
-        int n = _trafficCars.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var a = _trafficCars[i];
-            if (a.IsDestroyed || !a.SceneObject.ActiveInHierarchy) continue;
-            var volume = a.TriggerBounds;
-            float nearest = float.PositiveInfinity;
-            for (int j = 0; j < n; j++)
-            {
-                if (i == j) continue;
-                var b = _trafficCars[j];
-                if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy || !volume.Intersects(b.BodyBounds)) continue;
-                nearest = MathF.Min(nearest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
-            }
-            if (nearest < float.PositiveInfinity) a.distance = nearest;
-        }
     }
 }

@@ -1,4 +1,6 @@
 using Quenza.Engine.Core;
+using Quenza.Engine.Physics;
+using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Highway;
 
@@ -14,6 +16,7 @@ public static class TrafficLayers
     public static void Define()
     {
         HighwayLayers.Define();
+        VX_GroundLayer.Define();
         if (Layers.NameOf(TrafficCarVolume) is null) Layers.Define(TrafficCarVolume, "TrafficCarVolume");
     }
 
@@ -22,4 +25,17 @@ public static class TrafficLayers
 
     /// <summary>The traffic body layer: the base-2 logarithm of <see cref="BodyMask"/>.</summary>
     public static int BodyLayer => BodyMask > 0 ? (int)Math.Log2(BodyMask) : HighwayLayers.Traffic;
+
+    /// <summary>
+    /// Traffic rides on the road plane with its position y frozen, so bodies and look-ahead volumes never touch
+    /// the ground; volumes also pass through each other. Only bodies against bodies (and the player) are solved.
+    /// </summary>
+    public static void ApplyCollisionMatrix(World world)
+    {
+        var physics = world.GetOrAddSystem<PhysicsWorld>();
+        int body = BodyLayer;
+        physics.IgnoreLayerCollision(body, VX_GroundLayer.Ground);
+        physics.IgnoreLayerCollision(TrafficCarVolume, VX_GroundLayer.Ground);
+        physics.IgnoreLayerCollision(TrafficCarVolume, TrafficCarVolume);
+    }
 }

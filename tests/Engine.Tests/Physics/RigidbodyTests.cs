@@ -158,4 +158,25 @@ public class RigidbodyTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void A_pose_set_on_the_transform_is_the_bodys_pose_until_the_next_step()
+    {
+        var (world, physics) = PhysicsFixture.NewWorld();
+        physics.Gravity = Vector3.Zero;
+        var o = world.CreateObject("Body");
+        o.AddComponent<BoxCollider>();
+        var rb = o.AddComponent<Rigidbody>();
+        world.Tick(2);
+
+        // Moved by game code, then turned through the body before any step: the move must stand.
+        o.Transform.Position = new Vector3(3f, 0f, 150f);
+        Assert.Equal(new Vector3(3f, 0f, 150f), rb.Position);
+        rb.Rotation = Rotation.Euler(0f, 5f, 0f);
+        Assert.Equal(new Vector3(3f, 0f, 150f), o.Transform.Position);
+        world.Tick(2);
+        Assert.Equal(3f, rb.Position.X, 3);
+        Assert.Equal(150f, rb.Position.Z, 3);
+        Assert.Equal(5f, Rotation.ToEuler(rb.Rotation).Y, 2);
+    }
 }

@@ -10,7 +10,7 @@ namespace Quenza.Game.Tests.Highway;
 [Collection(HighwayWorlds.Name)]
 public sealed class GamePlayHandlerTests
 {
-    /// <summary>A car with a controller, a stand-in body floating free and the run component.</summary>
+    /// <summary>A car with a controller, a rigid body floating free and the run component.</summary>
     internal static QZ_PlayerCars OneCar() => new()
     {
         cars =
@@ -20,7 +20,7 @@ public sealed class GamePlayHandlerTests
                 unlocked = true,
                 playerCar = new Template("TestCar", root =>
                 {
-                    root.AddComponent<StandInBody>(b => b.UseGravity = false);
+                    root.AddComponent<VX_RigidbodyBody>(b => b.UseGravity = false);
                     root.AddComponent<VX_CarControllerV3>();
                     root.AddComponent<QZ_PlayerHandler>();
                 }),
@@ -68,7 +68,7 @@ public sealed class GamePlayHandlerTests
         using var fx = new HighwayFixture(Mode.OneWay, OneCar());
         fx.World.Tick(1);
         var car = fx.Handler.player!.GetComponent<VX_CarControllerV3>()!;
-        var body = fx.Handler.player.GetComponent<StandInBody>()!;
+        var body = fx.Handler.player.GetComponent<VX_RigidbodyBody>()!;
         Assert.Equal("TestCar(Clone)", fx.Handler.player.Name);
         Assert.Equal(20f / 1.75f, body.Velocity.Z, 2);
         Assert.False(car.canControl);

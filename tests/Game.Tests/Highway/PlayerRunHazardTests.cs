@@ -145,7 +145,7 @@ public sealed class PlayerRunHazardTests
     {
         using var fx = new HighwayFixture();
         var run = fx.AddPlayer();
-        var body = run.SceneObject.AddComponent<StandInBody>();
+        var body = run.SceneObject.AddComponent<VX_RigidbodyBody>();
         run.rigid = body;
         run.roadPooling = run;
         run.Transform.Position = new Vector3(x, y, 500f);
@@ -163,7 +163,7 @@ public sealed class PlayerRunHazardTests
     {
         using var fx = new HighwayFixture();
         var run = fx.AddPlayer();
-        run.rigid = run.SceneObject.AddComponent<StandInBody>();
+        run.rigid = run.SceneObject.AddComponent<VX_RigidbodyBody>();
         run.speed = 0f;
         run.roadPooling = run;
         Assert.False(run.Recovery());

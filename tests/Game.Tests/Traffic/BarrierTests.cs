@@ -13,13 +13,13 @@ public sealed class BarrierTests
     public void A_barrier_takes_the_cars_sideways_motion_and_pushes_it_back_toward_the_road(CollisionSide side, float push)
     {
         using var world = new World(seed: 1);
-        StandInBody body;
+        VX_RigidbodyBody body;
         SceneObject collider, stranger;
         QZ_BarrierCollisionProtector barrier;
         using (world.BeginBuild())
         {
             var car = new SceneObject(world, "Car");
-            body = car.AddComponent<StandInBody>(b => b.UseGravity = false);
+            body = car.AddComponent<VX_RigidbodyBody>(b => b.UseGravity = false);
             car.AddComponent<VX_CarControllerV3>();
             collider = new SceneObject(world, "Body", car) { Tag = Tags.Player };
             stranger = new SceneObject(world, "Traffic");

@@ -14,7 +14,7 @@ public sealed class CarCameraTests
         public readonly World World = new(seed: 5);
         public readonly QZ_CarCamera Camera;
         public readonly SceneObject Car;
-        public readonly StandInBody Body;
+        public readonly VX_RigidbodyBody Body;
 
         public Rig(bool hoodMount, float carSpeed)
         {
@@ -23,7 +23,7 @@ public sealed class CarCameraTests
                 Camera = new SceneObject(World, "Main Camera") { Tag = Tags.MainCamera }.AddComponent<QZ_CarCamera>();
                 Car = new SceneObject(World, "Car");
                 Car.Transform.Position = new Vector3(1.5f, 0.5f, 60f);
-                Body = Car.AddComponent<StandInBody>(b => b.UseGravity = false);
+                Body = Car.AddComponent<VX_RigidbodyBody>(b => b.UseGravity = false);
                 Car.AddComponent<VX_CarControllerV3>();
                 if (hoodMount)
                 {

@@ -104,13 +104,15 @@ public sealed class HighwaySceneTests
             foreach (var other in pool._trafficCars) other.SceneObject.SetActive(false);
             car.SceneObject.SetActive(true);
             car.Transform.SetPositionAndRotation(new Vector3(HighwayRoadBuilder.LaneX(3), QZ_TrafficCar.RideHeight, 300f), Quaternion.Identity);
+            // Ray casts see the bodies where the last physics step put them.
+            run.World.Tick(2);
             float halfWidth = car.bodySize.X * 0.5f;
             Assert.InRange(halfWidth, 0.8f, 1.3f);
             var centred = new Vector3(HighwayRoadBuilder.LaneX(2), 0.6f, 300f);
-            Assert.False(QZ_TrafficPooling.TrafficRaycast(centred, Vector3.UnitX, QZ_PlayerHandler.SideRayLength, mask).Hit, car.Name);
+            Assert.False(QZ_PlayerHandler.PhysicsRaycast(run.World, centred, Vector3.UnitX, QZ_PlayerHandler.SideRayLength, mask).Hit, car.Name);
             float gap = 1.0f;
             var close = new Vector3(HighwayRoadBuilder.LaneX(3) - halfWidth - gap - playerHalfWidth, 0.6f, 300f);
-            var hit = QZ_TrafficPooling.TrafficRaycast(close, Vector3.UnitX, QZ_PlayerHandler.SideRayLength, mask);
+            var hit = QZ_PlayerHandler.PhysicsRaycast(run.World, close, Vector3.UnitX, QZ_PlayerHandler.SideRayLength, mask);
             Assert.Equal(car.SceneObject, hit.HitObject);
         }
     }

@@ -152,7 +152,7 @@ public sealed partial class QZ_ModApplier : Component
         if (contact is null) return;
         var origin = contact.Transform.Position;
         float gap = MathF.Abs(Transform.Position.Y - origin.Y);
-        if (!VX_GroundProbe.Cast(World, origin, 10f, out float groundY)) return;
+        if (!VX_GroundProbe.Cast(World, origin, 10f, out float groundY, SceneObject)) return;
         var p = Transform.Position;
         Transform.Position = new System.Numerics.Vector3(p.X, groundY + gap + contact.radius + 0.5f * contact.suspensionDistance, p.Z);
     }

@@ -1,31 +1,39 @@
 using System.Numerics;
 using Quenza.Engine.Core;
+using Quenza.Engine.Physics;
 
 namespace Quenza.Game.Vehicle;
 
-/// <summary>
-/// A straight-down ray for placing a car on the ground. The physics layer installs <see cref="Caster"/>; until it
-/// does, the stand-in ground patches answer.
-/// </summary>
+/// <summary>A straight-down ray through the world's physics for placing a car on the ground.</summary>
 public static class VX_GroundProbe
 {
-    /// <summary>(world, origin, max distance in m) → ground height when the ray hits.</summary>
-    public static Func<World, Vector3, float, float?>? Caster;
+    [ThreadStatic] static List<RaycastHit>? hits;
 
-    public static bool Cast(World world, Vector3 origin, float maxDistance, out float groundY)
+    /// <summary>
+    /// The nearest solid surface within <paramref name="maxDistance"/> m below <paramref name="origin"/>, skipping
+    /// colliders at or below <paramref name="ignore"/> (the car being placed). False when there is none.
+    /// </summary>
+    public static bool Cast(World world, Vector3 origin, float maxDistance, out float groundY, SceneObject? ignore = null)
     {
         groundY = 0f;
-        if (Caster is not null)
+        var physics = world.GetSystem<PhysicsWorld>();
+        if (physics is null) return false;
+        var list = hits ??= [];
+        list.Clear();
+        physics.RaycastAll(origin, -Vector3.UnitY, list, maxDistance, null, QueryTriggerInteraction.Ignore);
+        float best = float.PositiveInfinity;
+        foreach (var h in list)
         {
-            var hit = Caster(world, origin, maxDistance);
-            if (hit is null) return false;
-            groundY = hit.Value;
-            return true;
+            if (ignore is not null && IsUnder(h.Collider.Transform, ignore.Transform)) continue;
+            if (h.Distance < best) { best = h.Distance; groundY = h.Point.Y; }
         }
-        var physics = world.GetSystem<StandInPhysics>();
-        if (physics is null || !physics.TryGround(origin.X, origin.Z, origin.Y, out float h, out _)) return false;
-        if (origin.Y - h > maxDistance) return false;
-        groundY = h;
-        return true;
+        list.Clear();
+        return best < float.PositiveInfinity;
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent) if (p == root) return true;
+        return false;
     }
 }

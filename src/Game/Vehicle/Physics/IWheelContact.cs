@@ -18,7 +18,7 @@ public record struct VX_FrictionCurve(float extremumSlip, float extremumValue, f
     }
 }
 
-/// <summary>The suspension spring: rate N/m, damper N·s/m, rest point 0 (extended) .. 1 (compressed).</summary>
+/// <summary>The suspension spring: rate N/m, damper N·s/m, rest point along the travel (1 rests fully extended, 0 fully compressed).</summary>
 public record struct VX_Spring(float spring, float damper, float targetPosition);
 
 /// <summary>What a grounded wheel touches. All zero when the wheel is in the air.</summary>
