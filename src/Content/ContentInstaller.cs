@@ -15,5 +15,6 @@ public static class ContentInstaller
         Scenes.StartupScene.Register(world);
         Highway.HighwayScenes.Register(world);
         Menus.MenuContent.Install(world);
+        Gallery.GalleryScene.Register(world);
     }
 }
