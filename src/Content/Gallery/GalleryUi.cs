@@ -204,7 +204,7 @@ public static class GalleryUi
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var bar = Ui.Rect(box, side < 0 ? "Chevron L" : "Chevron R", new Vector2(1f, 0.5f), new Vector2(-22f + side * 4f, 0f), new Vector2(11f, 3f), new Vector2(0.5f, 0.5f));
-            bar.Rotation = -side * 45f;
+            bar.Rotation = side * 45f;
             bar.SceneObject.AddComponent<Image>(i => { i.Color = Ui.Amber; i.RaycastTarget = false; });
         }
     }
