@@ -16,5 +16,6 @@ public static class ContentInstaller
         Scenes.StartupScene.Register(world);
         Highway.HighwayScenes.Register(world);
         Menus.MenuContent.Install(world);
+        Gallery.GalleryScene.Register(world);
     }
 }
