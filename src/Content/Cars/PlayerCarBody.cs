@@ -16,7 +16,7 @@ public static class PlayerCarBody
     /// <summary>Stripe half-gap and width across the car (m) and how far they float off the paint.</summary>
     const float StripeGap = 0.05f, StripeWidth = 0.2f, StripeLift = 0.006f;
 
-    static readonly Dictionary<string, (CarBodyMeshes Meshes, Mesh? Stripes)> Built = [];
+    static readonly Dictionary<string, Built> Cache = [];
     static readonly object Gate = new();
 
     public static readonly Material StripePaint = KitMaterials.Paint(Palette.PearlWhite, "StripePaint");
@@ -39,15 +39,18 @@ public static class PlayerCarBody
         };
     }
 
-    /// <summary>The body meshes of <paramref name="car"/> (built on first use) and its stripes, if it has any.</summary>
-    public static (CarBodyMeshes Meshes, Mesh? Stripes) Meshes(PlayerCarSpec car)
+    /// <summary>The meshes of one car model: the kit body, its stripes (if any) and the exhaust and diffuser details.</summary>
+    public sealed record Built(CarBodyMeshes Body, Mesh? Stripes, IReadOnlyList<(string Name, Mesh Mesh, Material Material)> Details);
+
+    /// <summary>The meshes of <paramref name="car"/>, built on first use and shared by every copy of the model.</summary>
+    public static Built Meshes(PlayerCarSpec car)
     {
         lock (Gate)
         {
-            if (Built.TryGetValue(car.Name, out var known)) return known;
+            if (Cache.TryGetValue(car.Name, out var known)) return known;
             var spec = Fit(car);
-            var built = (CarBodyKit.Build(spec), car.Stripes ? BuildStripes(spec) : null);
-            Built[car.Name] = built;
+            var built = new Built(CarBodyKit.Build(spec), car.Stripes ? BuildStripes(spec) : null, BuildDetails(spec, car.Exhausts));
+            Cache[car.Name] = built;
             return built;
         }
     }
@@ -60,10 +63,11 @@ public static class PlayerCarBody
     /// </summary>
     public static CarObjects Create(SceneObject chassis, PlayerCarSpec car, Material paint)
     {
-        var (meshes, stripes) = Meshes(car);
-        var parts = meshes with { Wheels = [], HeadLightPositions = [], TailLightPositions = [] };
+        var built = Meshes(car);
+        var parts = built.Body with { Wheels = [], HeadLightPositions = [], TailLightPositions = [] };
         var objects = CarBodyKit.CreateObjects(chassis, parts, paint, "Bodywork", car.Rims);
-        if (stripes is not null) KitObjects.AddRenderer(objects.Root, "Stripes", stripes, StripePaint, castShadows: false);
+        if (built.Stripes is not null) KitObjects.AddRenderer(objects.Root, "Stripes", built.Stripes, StripePaint, castShadows: false);
+        if (built.Details.Count > 0) MaterialMeshSet.CreateObjects(objects.Root, "Details", built.Details);
         return objects;
     }
 
@@ -87,6 +91,31 @@ public static class PlayerCarBody
         var roof = new List<Vector2> { p.Cabin[2], p.Cabin[3], p.Cabin[4] };
         foreach (var line in new[] { hood, roof, boot }) AddStripes(b, line);
         return b.ToMesh("Stripes");
+    }
+
+    /// <summary>Exhaust tips poking out under the rear bumper and, with four tips, a dark diffuser between them.</summary>
+    static IReadOnlyList<(string Name, Mesh Mesh, Material Material)> BuildDetails(CarBodySpec spec, int exhausts)
+    {
+        var set = new MaterialMeshSet();
+        // Under the bumper on road cars; a supercar's centre cluster sits above its diffuser.
+        float zr = -spec.Length * 0.5f, y = spec.GroundClearance + (exhausts >= 4 ? 0.22f : 0.05f);
+        const float tipRadius = 0.05f;
+        var tips = set.For(KitMaterials.Alloy, "Exhausts");
+        void Tip(float x) => tips.AddFrustum(new Vector3(x, y, zr + 0.12f), new Vector3(x, y, zr - 0.07f), tipRadius, tipRadius * 1.15f, 10);
+        switch (exhausts)
+        {
+            case <= 0: break;
+            case 1: Tip(-spec.Width * 0.3f); break;
+            case 2: Tip(-spec.Width * 0.33f); Tip(spec.Width * 0.33f); break;
+            default:
+                foreach (float x in (ReadOnlySpan<float>)[-0.32f, -0.2f, 0.2f, 0.32f]) Tip(x);
+                var diffuser = set.For(KitMaterials.Trim, "Diffuser");
+                diffuser.AddBox(new Vector3(0, spec.GroundClearance + 0.05f, zr + 0.12f), new Vector3(spec.Width * 0.8f, 0.1f, 0.3f));
+                foreach (float x in (ReadOnlySpan<float>)[-0.1f, 0f, 0.1f])
+                    diffuser.AddBox(new Vector3(x, spec.GroundClearance + 0.04f, zr + 0.1f), new Vector3(0.02f, 0.14f, 0.28f));
+                break;
+        }
+        return set.Build();
     }
 
     /// <summary>Two stripes either side of the centre line along a (z, y) polyline.</summary>

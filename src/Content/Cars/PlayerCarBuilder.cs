@@ -40,7 +40,7 @@ public static class PlayerCarBuilder
 
         // Lamp nodes sit on the kit's lenses, listed left to right.
         var lights = world.CreateObject("Lights", root);
-        var (meshes, _) = PlayerCarBody.Meshes(spec);
+        var meshes = PlayerCarBody.Meshes(spec).Body;
         Lamp(lights, "HeadLight_L", meshes.HeadLightPositions[0], VX_Light.LightType.HeadLight);
         Lamp(lights, "HeadLight_R", meshes.HeadLightPositions[1], VX_Light.LightType.HeadLight);
         Lamp(lights, "BrakeLight_L", meshes.TailLightPositions[0], VX_Light.LightType.BrakeLight);

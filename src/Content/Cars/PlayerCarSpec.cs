@@ -57,4 +57,6 @@ public sealed record PlayerCarSpec
     public Kit.CarBodySpec? Style { get; init; }
     /// <summary>Twin stripes over hood, roof and boot lid.</summary>
     public bool Stripes { get; init; }
+    /// <summary>Exhaust tips under the rear bumper: 1 (left), 2 (one each side) or 4 (a centre cluster over a diffuser).</summary>
+    public int Exhausts { get; init; } = 1;
 }

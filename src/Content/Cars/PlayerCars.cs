@@ -18,7 +18,7 @@ public static class PlayerCars
         Style = CarBodySpec.For(CabinShape.Hatchback) with
         {
             Height = 1.47f, BeltHeight = 0.86f, HoodLength = 0.88f, TrunkLength = 0.18f, WindscreenRun = 0.62f,
-            RearWindowRun = 0.16f, NoseDrop = 0.1f,
+            RearWindowRun = 0.3f, NoseDrop = 0.1f,
         },
     };
 
@@ -35,6 +35,7 @@ public static class PlayerCars
             Height = 1.43f, BeltHeight = 0.87f, HoodLength = 1.22f, TrunkLength = 0.98f, WindscreenRun = 0.72f,
             RearWindowRun = 0.5f, NoseDrop = 0.11f,
         },
+        Exhausts = 2,
     };
 
     public static readonly PlayerCarSpec Muscle = new()
@@ -52,6 +53,7 @@ public static class PlayerCars
             RearWindowRun = 0.95f, NoseDrop = 0.05f,
         },
         Stripes = true,
+        Exhausts = 2,
     };
 
     public static readonly PlayerCarSpec Supercar = new()
@@ -69,6 +71,7 @@ public static class PlayerCars
             Height = 1.16f, BeltHeight = 0.81f, HoodLength = 1.2f, TrunkLength = 0.85f, WindscreenRun = 1.0f,
             RearWindowRun = 0.95f, NoseDrop = 0.33f,
         },
+        Exhausts = 4,
     };
 
     /// <summary>Every player car, slowest first.</summary>
