@@ -8,7 +8,8 @@ using Quenza.Game.Vehicle;
 namespace Quenza.Content.Cars;
 
 /// <summary>
-/// Builds a player car from its <see cref="PlayerCarSpec"/>: the body ("Chassis" with "Body" and "Cabin"), the
+/// Builds a player car from its <see cref="PlayerCarSpec"/>: the body ("Chassis" with the kit bodywork, see
+/// <see cref="PlayerCarBody"/>), the
 /// centre-of-mass marker "COM", "Wheel Colliders" (FrontLeft, FrontRight, RearLeft, RearRight with their contacts),
 /// "Wheel Models", lamp nodes under "Lights", and the camera mounts "HoodCamera" and "WheelCamera". The root's
 /// origin is on the ground under the middle of the car; +z is forward.
@@ -22,26 +23,24 @@ public static class PlayerCarBuilder
         var world = root.World;
         root.Tag = Tags.Player;
         float bodyBottom = spec.GroundClearance;
-        float bodyCentreY = bodyBottom + spec.BodyHeight * 0.5f;
 
         AddBody(root, spec);
 
         var chassis = world.CreateObject("Chassis", root);
-        var body = Part(chassis, "Body", new Vector3(0f, bodyCentreY, 0f), new Vector3(spec.Width, spec.BodyHeight, spec.Length), spec.BodyColor);
         // The paint is one material per car model, shared by its copies, so the garage can repaint it.
-        body.SharedMaterial = CarMeshes.Paint(spec.Name, spec.BodyColor);
-        Part(chassis, "Cabin", new Vector3(0f, bodyBottom + spec.BodyHeight + spec.CabinHeight * 0.5f, spec.CabinOffset),
-            new Vector3(spec.Width * 0.86f, spec.CabinHeight, spec.Length * spec.CabinLength), spec.TrimColor);
+        var bodywork = PlayerCarBody.Create(chassis, spec, CarMeshes.Paint(spec.Name, spec.BodyColor));
+        var body = bodywork.BodyRenderer;
 
         var com = world.CreateObject("COM", root);
         com.Transform.LocalPosition = new Vector3(0f, spec.ComHeight, spec.ComForward);
 
+        // Lamp nodes sit on the kit's lenses, listed left to right.
         var lights = world.CreateObject("Lights", root);
-        float front = spec.Length * 0.5f, lampY = bodyCentreY + spec.BodyHeight * 0.2f, lampX = spec.Width * 0.35f;
-        Lamp(lights, "HeadLight_L", new Vector3(-lampX, lampY, front), VX_Light.LightType.HeadLight);
-        Lamp(lights, "HeadLight_R", new Vector3(lampX, lampY, front), VX_Light.LightType.HeadLight);
-        Lamp(lights, "BrakeLight_L", new Vector3(-lampX, lampY, -front), VX_Light.LightType.BrakeLight);
-        Lamp(lights, "BrakeLight_R", new Vector3(lampX, lampY, -front), VX_Light.LightType.BrakeLight);
+        var meshes = PlayerCarBody.Meshes(spec).Body;
+        Lamp(lights, "HeadLight_L", meshes.HeadLightPositions[0], VX_Light.LightType.HeadLight);
+        Lamp(lights, "HeadLight_R", meshes.HeadLightPositions[1], VX_Light.LightType.HeadLight);
+        Lamp(lights, "BrakeLight_L", meshes.TailLightPositions[0], VX_Light.LightType.BrakeLight);
+        Lamp(lights, "BrakeLight_R", meshes.TailLightPositions[1], VX_Light.LightType.BrakeLight);
 
         var hood = Node(root, "HoodCamera", new Vector3(0f, bodyBottom + spec.BodyHeight + 0.35f, spec.Length * 0.12f));
         hood.AddComponent<VX_HoodCamera>();
@@ -98,6 +97,7 @@ public static class PlayerCarBuilder
         // Garage upgrades (after the controller: the applier reads its authored stats at creation).
         root.AddComponent<QZ_ModApplier>(a => a.bodyRenderer = body);
         root.AddComponent<Quenza.Game.Menus._wheelCollController>(w => w._wheel = colliders);
+        lights.AddComponent<PlayerCarLamps>(l => { l.headLamps = bodywork.HeadLightRenderer; l.tailLamps = bodywork.TailLightRenderer; });
     }
 
     /// <summary>
@@ -153,11 +153,5 @@ public static class PlayerCarBuilder
         var o = parent.World.CreateObject(name, parent);
         o.Transform.LocalPosition = localPosition;
         return o;
-    }
-
-    static MeshRenderer Part(SceneObject parent, string name, Vector3 localPosition, Vector3 size, Color color)
-    {
-        var o = Node(parent, name, localPosition);
-        return o.AddComponent<MeshRenderer>(r => { r.Mesh = CarMeshes.Box(size); r.SharedMaterial = CarMeshes.Flat(color); });
     }
 }

@@ -54,4 +54,14 @@ public sealed record PlayerCarSpec
 
     public Color BodyColor { get; init; } = new(0.8f, 0.1f, 0.1f);
     public Color TrimColor { get; init; } = new(0.1f, 0.1f, 0.12f);
+
+    /// <summary>
+    /// The silhouette of the bodywork: a car body kit spec whose shape, belt and roof heights, hood and boot
+    /// lengths and glass runs are used; its length, width, axles and wheels are replaced by this car's.
+    /// </summary>
+    public Kit.CarBodySpec? Style { get; init; }
+    /// <summary>Twin stripes over hood, roof and boot lid.</summary>
+    public bool Stripes { get; init; }
+    /// <summary>Exhaust tips under the rear bumper: 1 (left), 2 (one each side) or 4 (a centre cluster over a diffuser).</summary>
+    public int Exhausts { get; init; } = 1;
 }

@@ -1,3 +1,4 @@
+using Quenza.Content.Kit;
 using Quenza.Engine.Core;
 using Quenza.Game.Vehicle;
 
@@ -12,7 +13,13 @@ public static class PlayerCars
         CabinLength = 0.55f, CabinOffset = -0.25f, WheelBase = 2.45f, Track = 1.48f, WheelRadius = 0.31f,
         Drivetrain = VX_CarControllerV3.WheelType.FWD, MaxSpeed = 180f, EngineTorque = 1700f, Gears = 5,
         MaxEngineRpm = 6500f, BrakeTorque = 4500f, SteerAngle = 34f, HighSpeedSteerAngle = 12f, HighSpeedSteerAngleAtSpeed = 180f,
-        Spring = 30000f, Damper = 3000f, AntiRoll = 5000f, Rims = Kit.RimStyle.Steel, BodyColor = new Color(0.95f, 0.75f, 0.1f),
+        Spring = 30000f, Damper = 3000f, AntiRoll = 5000f, Rims = Kit.RimStyle.Steel, BodyColor = Palette.RacingYellow,
+        // Compact and upright: short hood, steep screen, the tail cut off just behind the rear wheels.
+        Style = CarBodySpec.For(CabinShape.Hatchback) with
+        {
+            Height = 1.47f, BeltHeight = 0.86f, HoodLength = 0.88f, TrunkLength = 0.18f, WindscreenRun = 0.62f,
+            RearWindowRun = 0.3f, NoseDrop = 0.1f,
+        },
     };
 
     public static readonly PlayerCarSpec Sedan = new()
@@ -21,7 +28,14 @@ public static class PlayerCars
         WheelBase = 2.8f, Track = 1.58f, WheelRadius = 0.33f,
         Drivetrain = VX_CarControllerV3.WheelType.RWD, MaxSpeed = 215f, EngineTorque = 2700f, Gears = 6,
         MaxEngineRpm = 6800f, BrakeTorque = 6000f, Rims = Kit.RimStyle.MultiSpoke, SteerAngle = 30f, HighSpeedSteerAngle = 10f, HighSpeedSteerAngleAtSpeed = 210f,
-        BodyColor = new Color(0.15f, 0.3f, 0.7f),
+        BodyColor = Palette.OceanBlue,
+        // Three boxes: hood, a long cabin with four side windows, a proper boot.
+        Style = CarBodySpec.For(CabinShape.Sedan) with
+        {
+            Height = 1.43f, BeltHeight = 0.87f, HoodLength = 1.22f, TrunkLength = 0.98f, WindscreenRun = 0.72f,
+            RearWindowRun = 0.5f, NoseDrop = 0.11f,
+        },
+        Exhausts = 2,
     };
 
     public static readonly PlayerCarSpec Muscle = new()
@@ -31,7 +45,15 @@ public static class PlayerCars
         ComHeight = 0.5f, Drivetrain = VX_CarControllerV3.WheelType.RWD, MaxSpeed = 250f, EngineTorque = 4000f, Gears = 5,
         MinEngineRpm = 800f, MaxEngineRpm = 6000f, GearShiftingDelay = 0.45f, BrakeTorque = 7500f, SteerAngle = 26f,
         HighSpeedSteerAngle = 8f, HighSpeedSteerAngleAtSpeed = 240f, Spring = 42000f, Damper = 4000f, AntiRoll = 7000f,
-        UseTurbo = true, Rims = Kit.RimStyle.Dish, BodyColor = new Color(0.1f, 0.45f, 0.2f), TrimColor = new Color(0.05f, 0.05f, 0.05f),
+        UseTurbo = true, Rims = Kit.RimStyle.Dish, BodyColor = Palette.BritishGreen, TrimColor = new Color(0.05f, 0.05f, 0.05f),
+        // Long flat hood, short fastback cabin set well back, ducktail spoiler and twin stripes.
+        Style = CarBodySpec.For(CabinShape.Coupe) with
+        {
+            Height = 1.34f, BeltHeight = 0.9f, HoodLength = 1.72f, TrunkLength = 0.62f, WindscreenRun = 0.62f,
+            RearWindowRun = 0.95f, NoseDrop = 0.05f,
+        },
+        Stripes = true,
+        Exhausts = 2,
     };
 
     public static readonly PlayerCarSpec Supercar = new()
@@ -42,7 +64,14 @@ public static class PlayerCars
         EngineTorque = 3900f, Gears = 7, MinEngineRpm = 1100f, MaxEngineRpm = 8500f, GearShiftingDelay = 0.2f,
         BrakeTorque = 9500f, SteerAngle = 28f, HighSpeedSteerAngle = 7f, HighSpeedSteerAngleAtSpeed = 290f,
         Spring = 50000f, Damper = 4500f, AntiRoll = 9000f, SuspensionDistance = 0.15f, UseTurbo = true, Rims = Kit.RimStyle.Turbine,
-        BodyColor = new Color(0.85f, 0.05f, 0.05f), TrimColor = new Color(0.08f, 0.08f, 0.08f),
+        BodyColor = Palette.RossoRed, TrimColor = new Color(0.08f, 0.08f, 0.08f),
+        // Low wedge: the nose drops far below the belt, a long raked screen, the cabin forward, a wing on struts.
+        Style = CarBodySpec.For(CabinShape.Supercar) with
+        {
+            Height = 1.16f, BeltHeight = 0.81f, HoodLength = 1.2f, TrunkLength = 0.85f, WindscreenRun = 1.0f,
+            RearWindowRun = 0.95f, NoseDrop = 0.33f,
+        },
+        Exhausts = 4,
     };
 
     /// <summary>Every player car, slowest first.</summary>

@@ -40,10 +40,13 @@ public static class TestTrackScene
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Tags.MainCamera;
         camera.Transform.Position = new Vector3(0f, 3f, -8f);
+        // Without a camera component the window stays black.
+        camera.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarClipPlane = 1500f; });
         var follow = camera.AddComponent<TestTrackFollowCamera>();
 
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
+        RenderScene.Of(world).Settings.Sun = sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Intensity = 1f; });
 
         if (!spawnCar) return null;
         var cars = PlayerCars.All;

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Quenza.Content.Kit;
+using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
+using MeshBuilder = Quenza.Content.Kit.MeshBuilder;
+
+namespace Quenza.Content.Cars;
+
+/// <summary>
+/// The visible bodywork of a player car, built with the procedural car body kit from the car's style and fitted to
+/// the car's wheel layout: the kit body is centred on its axles, its arches sit over the wheel nodes and its length,
+/// width and wheel size are the car's. Meshes are built once per car model and shared by its copies.
+/// </summary>
+public static class PlayerCarBody
+{
+    /// <summary>Stripe half-gap and width across the car (m) and how far they float off the paint.</summary>
+    const float StripeGap = 0.05f, StripeWidth = 0.2f, StripeLift = 0.006f;
+
+    static readonly Dictionary<string, Built> Cache = [];
+    static readonly object Gate = new();
+
+    public static readonly Material StripePaint = KitMaterials.Paint(Palette.PearlWhite, "StripePaint");
+
+    /// <summary>The kit spec of <paramref name="car"/>: its style with the car's length, width, wheelbase and wheels.</summary>
+    public static CarBodySpec Fit(PlayerCarSpec car)
+    {
+        var style = car.Style ?? CarBodySpec.For(CabinShape.Sedan);
+        return style with
+        {
+            Length = car.Length,
+            Width = car.Width,
+            Wheelbase = car.WheelBase,
+            // Even overhangs put the axles at ±wheelbase/2, where the car's wheel nodes are.
+            FrontOverhang = (car.Length - car.WheelBase) * 0.5f,
+            GroundClearance = car.GroundClearance,
+            WheelRadius = car.WheelRadius,
+            WheelWidth = car.WheelWidth,
+            Rim = car.Rims,
+        };
+    }
+
+    /// <summary>The meshes of one car model: the kit body, its stripes (if any) and the exhaust and diffuser details.</summary>
+    public sealed record Built(CarBodyMeshes Body, Mesh? Stripes, IReadOnlyList<(string Name, Mesh Mesh, Material Material)> Details);
+
+    /// <summary>The meshes of <paramref name="car"/>, built on first use and shared by every copy of the model.</summary>
+    public static Built Meshes(PlayerCarSpec car)
+    {
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(car.Name, out var known)) return known;
+            var spec = Fit(car);
+            var built = new Built(CarBodyKit.Build(spec), car.Stripes ? BuildStripes(spec) : null, BuildDetails(spec, car.Exhausts));
+            Cache[car.Name] = built;
+            return built;
+        }
+    }
+
+    /// <summary>
+    /// Creates the bodywork node "Bodywork" under <paramref name="chassis"/> with the kit's "Body" (painted with
+    /// <paramref name="paint"/>), "Glass", "HeadLights", "TailLights", "Trim" and, when the car has them, "Stripes".
+    /// The wheels and lamp nodes are the car builder's, so the kit's own are left out. The glass stays one-sided:
+    /// the greenhouse behind it is closed, and from the hood camera inside the cabin it must not hide the road.
+    /// </summary>
+    public static CarObjects Create(SceneObject chassis, PlayerCarSpec car, Material paint)
+    {
+        var built = Meshes(car);
+        var parts = built.Body with { Wheels = [], HeadLightPositions = [], TailLightPositions = [] };
+        var objects = CarBodyKit.CreateObjects(chassis, parts, paint, "Bodywork", car.Rims);
+        if (built.Stripes is not null) KitObjects.AddRenderer(objects.Root, "Stripes", built.Stripes, StripePaint, castShadows: false);
+        if (built.Details.Count > 0) MaterialMeshSet.CreateObjects(objects.Root, "Details", built.Details);
+        return objects;
+    }
+
+    /// <summary>Twin stripes over the hood, roof and boot lid, following the top of the side profile.</summary>
+    static Mesh BuildStripes(CarBodySpec spec)
+    {
+        var p = new CarProfile(spec);
+        var b = new MeshBuilder();
+        float zf = spec.Length * 0.5f, zr = -zf;
+        var hood = new List<Vector2>();
+        var boot = new List<Vector2>();
+        // The top of the lower body runs from the nose (z near zf) back to the tail; split it at the greenhouse.
+        int nose = p.Lower.FindIndex(v => MathF.Abs(v.X - (zf - 0.1f)) < 1e-4f && MathF.Abs(v.Y - p.NoseTop) < 1e-4f);
+        for (int i = Math.Max(nose, 0); i < p.Lower.Count; i++)
+        {
+            var v = p.Lower[i];
+            if (v.X >= p.WindscreenBaseZ - 1e-4f) hood.Add(v);
+            else if (v.X <= p.RearWindowBaseZ + 1e-4f && v.X >= zr + 0.05f && v.Y > spec.GroundClearance + 0.1f) boot.Add(v);
+        }
+        if (boot.Count > 0) boot.Insert(0, new Vector2(p.RearWindowBaseZ, spec.BeltHeight));
+        var roof = new List<Vector2> { p.Cabin[2], p.Cabin[3], p.Cabin[4] };
+        foreach (var line in new[] { hood, roof, boot }) AddStripes(b, line);
+        return b.ToMesh("Stripes");
+    }
+
+    /// <summary>Exhaust tips poking out under the rear bumper and, with four tips, a dark diffuser between them.</summary>
+    static IReadOnlyList<(string Name, Mesh Mesh, Material Material)> BuildDetails(CarBodySpec spec, int exhausts)
+    {
+        var set = new MaterialMeshSet();
+        // Under the bumper on road cars; a supercar's centre cluster sits above its diffuser.
+        float zr = -spec.Length * 0.5f, y = spec.GroundClearance + (exhausts >= 4 ? 0.22f : 0.05f);
+        const float tipRadius = 0.05f;
+        var tips = set.For(KitMaterials.Alloy, "Exhausts");
+        void Tip(float x) => tips.AddFrustum(new Vector3(x, y, zr + 0.12f), new Vector3(x, y, zr - 0.07f), tipRadius, tipRadius * 1.15f, 10);
+        switch (exhausts)
+        {
+            case <= 0: break;
+            case 1: Tip(-spec.Width * 0.3f); break;
+            case 2: Tip(-spec.Width * 0.33f); Tip(spec.Width * 0.33f); break;
+            default:
+                foreach (float x in (ReadOnlySpan<float>)[-0.32f, -0.2f, 0.2f, 0.32f]) Tip(x);
+                var diffuser = set.For(KitMaterials.Trim, "Diffuser");
+                diffuser.AddBox(new Vector3(0, spec.GroundClearance + 0.05f, zr + 0.12f), new Vector3(spec.Width * 0.8f, 0.1f, 0.3f));
+                foreach (float x in (ReadOnlySpan<float>)[-0.1f, 0f, 0.1f])
+                    diffuser.AddBox(new Vector3(x, spec.GroundClearance + 0.04f, zr + 0.1f), new Vector3(0.02f, 0.14f, 0.28f));
+                break;
+        }
+        return set.Build();
+    }
+
+    /// <summary>Two stripes either side of the centre line along a (z, y) polyline.</summary>
+    static void AddStripes(MeshBuilder b, List<Vector2> line)
+    {
+        for (int i = 0; i + 1 < line.Count; i++)
+        {
+            var a = line[i];
+            var c = line[i + 1];
+            if (Vector2.DistanceSquared(a, c) < 1e-6f) continue;
+            var along = Vector2.Normalize(c - a);
+            // Up-facing normal of the segment in (z, y).
+            var n = new Vector2(-along.Y, along.X);
+            if (n.Y < 0) n = -n;
+            var lift = new Vector3(0, n.Y, n.X) * StripeLift;
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                float x0 = side * StripeGap, x1 = side * (StripeGap + StripeWidth);
+                var p0 = new Vector3(x0, a.Y, a.X) + lift;
+                var p1 = new Vector3(x1, a.Y, a.X) + lift;
+                var p2 = new Vector3(x1, c.Y, c.X) + lift;
+                var p3 = new Vector3(x0, c.Y, c.X) + lift;
+                b.AddQuadFacing(p0, p1, p2, p3, new Vector3(0, n.Y, n.X));
+            }
+        }
+    }
+}
