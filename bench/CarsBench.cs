@@ -35,38 +35,38 @@ static class CarsBench
         using var prefs = Prefs.Use(new PrefStore());
         var rows = new List<Dictionary<string, object>>();
         Console.WriteLine($"{"car",-14}{"maxspeed",9}{"top60s",9}{"0-100 s",9}{"100-30 m",10}{"B/frame",9}{"wall s",8}");
-        foreach (var spec in PlayerCars.All)
+        foreach (var design in PlayerCars.All)
         {
             var sw = Stopwatch.StartNew();
-            var (top, zeroTo100, bytesPerFrame) = Accelerate(spec);
-            float brake = Brake(spec);
+            var (top, zeroTo100, bytesPerFrame) = Accelerate(design);
+            float brake = Brake(design);
             rows.Add(new()
             {
-                ["name"] = spec.Name,
-                ["maxspeed"] = spec.MaxSpeed,
+                ["name"] = design.Name,
+                ["maxspeed"] = design.MaxSpeed,
                 ["topSpeedKmh"] = MathF.Round(top, 1),
                 ["zeroTo100s"] = MathF.Round(zeroTo100, 2),
                 ["brake100to30m"] = MathF.Round(brake, 1),
                 ["allocBytesPerFrameAtSpeed"] = Math.Round(bytesPerFrame, 1),
             });
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{spec.Name,-14}{spec.MaxSpeed,9:0}{top,9:0.0}{zeroTo100,9:0.00}{brake,10:0.0}{bytesPerFrame,9:0.0}{sw.Elapsed.TotalSeconds,8:0.0}"));
+                $"{design.Name,-14}{design.MaxSpeed,9:0}{top,9:0.0}{zeroTo100,9:0.00}{brake,10:0.0}{bytesPerFrame,9:0.0}{sw.Elapsed.TotalSeconds,8:0.0}"));
         }
         Console.WriteLine(JsonSerializer.Serialize(new { cars = rows }));
         return 0;
     }
 
-    static (World world, VX_CarControllerV3 car, Pedals pedals) Setup(PlayerCarSpec spec)
+    static (World world, VX_CarControllerV3 car, Pedals pedals) Setup(PlayerCarSpec design)
     {
         var world = new World(seed: 1);
         using (world.BeginBuild()) TestTrackScene.Build(world, spawnCar: false);
-        var car = VX.SpawnVX(PlayerCars.Template(spec), new Vector3(0f, 0.05f, 0f), Quaternion.Identity, true, true, true)!;
+        var car = VX.SpawnVX(PlayerCars.Template(design), new Vector3(0f, 0.05f, 0f), Quaternion.Identity, true, true, true)!;
         return (world, car, new Pedals());
     }
 
-    static (float top, float zeroTo100, double bytesPerFrame) Accelerate(PlayerCarSpec spec)
+    static (float top, float zeroTo100, double bytesPerFrame) Accelerate(PlayerCarSpec design)
     {
-        var (world, car, pedals) = Setup(spec);
+        var (world, car, pedals) = Setup(design);
         using var input = VX_Input.Use(pedals);
         pedals.Vertical = 1f;
         double start = world.Time.FrameTime;
@@ -88,9 +88,9 @@ static class CarsBench
         return (top, zeroTo100, perFrame);
     }
 
-    static float Brake(PlayerCarSpec spec)
+    static float Brake(PlayerCarSpec design)
     {
-        var (world, car, pedals) = Setup(spec);
+        var (world, car, pedals) = Setup(design);
         using var input = VX_Input.Use(pedals);
         pedals.Vertical = 1f;
         world.TickUntil(() => car.speed >= 102f, 60 * 60);

@@ -24,32 +24,32 @@ public class CarBodyKitTests
     [MemberData(nameof(Shapes))]
     public void Bodies_match_their_spec_and_hold_their_wheels(CabinShape shape)
     {
-        var spec = CarBodySpec.For(shape);
-        var car = CarBodyKit.Build(spec);
+        var design = CarBodySpec.For(shape);
+        var car = CarBodyKit.Build(design);
         foreach (var m in car.All) MeshChecks.AssertValid(m);
 
         var body = car.Body;
-        Assert.Equal(spec.Length, body.BoundsSize.Z, 0.02f);
-        Assert.Equal(spec.Width, body.BoundsSize.X, 0.02f);
-        Assert.Equal(spec.Height, body.BoundsMax.Y, 0.01f);
-        Assert.Equal(spec.GroundClearance, body.BoundsMin.Y, 0.01f);
+        Assert.Equal(design.Length, body.BoundsSize.Z, 0.02f);
+        Assert.Equal(design.Width, body.BoundsSize.X, 0.02f);
+        Assert.Equal(design.Height, body.BoundsMax.Y, 0.01f);
+        Assert.Equal(design.GroundClearance, body.BoundsMin.Y, 0.01f);
         var (min, max) = Bounds(car.All);
-        Assert.InRange(max.Z - min.Z, spec.Length * 0.99f, spec.Length * 1.03f);
-        Assert.InRange(max.Y, spec.Height, spec.Height + 0.02f);
+        Assert.InRange(max.Z - min.Z, design.Length * 0.99f, design.Length * 1.03f);
+        Assert.InRange(max.Y, design.Height, design.Height + 0.02f);
         Assert.Equal(0, body.BoundsCenter.X, 0.001f);
 
         Assert.Equal(["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"], car.Wheels.Select(w => w.Name));
         foreach (var w in car.Wheels)
         {
             // Tyre inside the footprint, resting on the ground, under an arch that clears it.
-            Assert.True(MathF.Abs(w.Position.X) + w.Width / 2 <= spec.Width / 2, $"{w.Name} sticks out sideways");
-            Assert.True(MathF.Abs(w.Position.Z) + w.Radius <= spec.Length / 2, $"{w.Name} outside the body length");
+            Assert.True(MathF.Abs(w.Position.X) + w.Width / 2 <= design.Width / 2, $"{w.Name} sticks out sideways");
+            Assert.True(MathF.Abs(w.Position.Z) + w.Radius <= design.Length / 2, $"{w.Name} outside the body length");
             Assert.Equal(w.Radius, w.Position.Y, 0.001f);
             Assert.Equal(w.Left, w.Position.X < 0);
             Assert.Equal(w.Front, w.Position.Z > 0);
         }
-        Assert.All(car.HeadLightPositions, p => Assert.True(p.Z > spec.Length * 0.45f));
-        Assert.All(car.TailLightPositions, p => Assert.True(p.Z < -spec.Length * 0.45f));
+        Assert.All(car.HeadLightPositions, p => Assert.True(p.Z > design.Length * 0.45f));
+        Assert.All(car.TailLightPositions, p => Assert.True(p.Z < -design.Length * 0.45f));
         Assert.True(car.Glass.Indices.Length >= 4 * 3, "windscreen, rear and side glass expected");
     }
 
@@ -96,8 +96,8 @@ public class CarBodyKitTests
     {
         foreach (var shape in Enum.GetValues<CabinShape>())
         {
-            var spec = CarBodySpec.For(shape);
-            var scene = CarScene(spec, Palette.Paints[(int)shape * 2].Color);
+            var design = CarBodySpec.For(shape);
+            var scene = CarScene(design, Palette.Paints[(int)shape * 2].Color);
             var chase = scene.RenderToPreviewDir($"car_{shape}_chase.png", 400, 260, new Vector3(-3.5f, 2.6f, -7.5f), new Vector3(0, 0.7f, 0), 38);
             Assert.Equal(0, chase.BackFacePixels);
             var front = scene.RenderToPreviewDir($"car_{shape}_front.png", 400, 260, new Vector3(5.5f, 1.4f, 5f), new Vector3(0, 0.7f, 0), 38);
@@ -105,9 +105,9 @@ public class CarBodyKitTests
         }
     }
 
-    internal static PreviewScene CarScene(CarBodySpec spec, Color paint, CarBodyMeshes? built = null)
+    internal static PreviewScene CarScene(CarBodySpec design, Color paint, CarBodyMeshes? built = null)
     {
-        var car = built ?? CarBodyKit.Build(spec);
+        var car = built ?? CarBodyKit.Build(design);
         var scene = new PreviewScene()
             .Add(car.Body, KitMaterials.Paint(paint)).Add(car.Glass, KitMaterials.Glass, closed: false).Add(car.Trim, KitMaterials.Trim)
             .Add(car.HeadLights, KitMaterials.HeadLampGlass).Add(car.TailLights, KitMaterials.TailLamp);
@@ -116,9 +116,9 @@ public class CarBodyKitTests
         scene.Add(ground.ToMesh("ground"), KitMaterials.Asphalt);
         foreach (var w in car.Wheels)
         {
-            var wm = WheelKit.GetShared(w.Radius, w.Width, spec.Rim);
+            var wm = WheelKit.GetShared(w.Radius, w.Width, design.Rim);
             var m = (w.Left ? Matrix4x4.CreateRotationY(MathF.PI) : Matrix4x4.Identity) * Matrix4x4.CreateTranslation(w.Position);
-            scene.Add(wm.Tyre, KitMaterials.Rubber, m).Add(wm.Rim, WheelKit.DefaultRimMaterial(spec.Rim), m);
+            scene.Add(wm.Tyre, KitMaterials.Rubber, m).Add(wm.Rim, WheelKit.DefaultRimMaterial(design.Rim), m);
         }
         return scene;
     }

@@ -14,8 +14,8 @@ public class RoadAndSceneryTests
     [InlineData(1, false)]
     public void Road_segment_spans_its_length_with_lanes_lines_and_rails(int lanes, bool median)
     {
-        var spec = new RoadSpec { LaneCount = lanes, Median = median, Length = 100 };
-        var road = RoadKit.Build(spec, KitMaterials.Snow);
+        var design = new RoadSpec { LaneCount = lanes, Median = median, Length = 100 };
+        var road = RoadKit.Build(design, KitMaterials.Snow);
         foreach (var (_, mesh, _) in road.Parts) MeshChecks.AssertValid(mesh);
         var asphalt = road.Parts.Single(p => p.Name == "Asphalt").Mesh;
         Assert.Equal(0, asphalt.BoundsMin.Z, 0.001f);
@@ -23,14 +23,14 @@ public class RoadAndSceneryTests
         Assert.Equal(lanes, road.LaneCenters.Count);
         Assert.Equal(0, road.LaneCenters.Sum(), 0.001f);
         // Lanes lie on the asphalt with half a lane each side; markings float just above it.
-        Assert.All(road.LaneCenters, x => Assert.InRange(x, road.LeftEdgeX + spec.LaneWidth / 2 - 1e-3f, road.RightEdgeX - spec.LaneWidth / 2 + 1e-3f));
+        Assert.All(road.LaneCenters, x => Assert.InRange(x, road.LeftEdgeX + design.LaneWidth / 2 - 1e-3f, road.RightEdgeX - design.LaneWidth / 2 + 1e-3f));
         var lines = road.Parts.Single(p => p.Name == "Markings").Mesh;
         Assert.InRange(lines.BoundsMin.Y, 0.001f, 0.05f);
         Assert.All(lines.Normals, n => Assert.True(n.Y > 0.99f));
         Assert.Same(KitMaterials.Snow, road.Parts.Single(p => p.Name == "Verge").Material);
         Assert.True(road.BarrierLeftX < road.LeftEdgeX && road.BarrierRightX > road.RightEdgeX);
         Assert.Equal(median, road.Parts.Any(p => p.Name == "Median"));
-        if (median) Assert.DoesNotContain(road.LaneCenters, x => MathF.Abs(x) < spec.LaneWidth / 2 + spec.MedianWidth / 2 - 1e-3f);
+        if (median) Assert.DoesNotContain(road.LaneCenters, x => MathF.Abs(x) < design.LaneWidth / 2 + design.MedianWidth / 2 - 1e-3f);
     }
 
     [Fact]

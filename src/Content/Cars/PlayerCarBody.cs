@@ -21,7 +21,7 @@ public static class PlayerCarBody
 
     public static readonly Material StripePaint = KitMaterials.Paint(Palette.PearlWhite, "StripePaint");
 
-    /// <summary>The kit spec of <paramref name="car"/>: its style with the car's length, width, wheelbase and wheels.</summary>
+    /// <summary>The kit design of <paramref name="car"/>: its style with the car's length, width, wheelbase and wheels.</summary>
     public static CarBodySpec Fit(PlayerCarSpec car)
     {
         var style = car.Style ?? CarBodySpec.For(CabinShape.Sedan);
@@ -48,8 +48,8 @@ public static class PlayerCarBody
         lock (Gate)
         {
             if (Cache.TryGetValue(car.Name, out var known)) return known;
-            var spec = Fit(car);
-            var built = new Built(CarBodyKit.Build(spec), car.Stripes ? BuildStripes(spec) : null, BuildDetails(spec, car.Exhausts));
+            var design = Fit(car);
+            var built = new Built(CarBodyKit.Build(design), car.Stripes ? BuildStripes(design) : null, BuildDetails(design, car.Exhausts));
             Cache[car.Name] = built;
             return built;
         }
@@ -72,11 +72,11 @@ public static class PlayerCarBody
     }
 
     /// <summary>Twin stripes over the hood, roof and boot lid, following the top of the side profile.</summary>
-    static Mesh BuildStripes(CarBodySpec spec)
+    static Mesh BuildStripes(CarBodySpec design)
     {
-        var p = new CarProfile(spec);
+        var p = new CarProfile(design);
         var b = new MeshBuilder();
-        float zf = spec.Length * 0.5f, zr = -zf;
+        float zf = design.Length * 0.5f, zr = -zf;
         var hood = new List<Vector2>();
         var boot = new List<Vector2>();
         // The top of the lower body runs from the nose (z near zf) back to the tail; split it at the greenhouse.
@@ -85,34 +85,34 @@ public static class PlayerCarBody
         {
             var v = p.Lower[i];
             if (v.X >= p.WindscreenBaseZ - 1e-4f) hood.Add(v);
-            else if (v.X <= p.RearWindowBaseZ + 1e-4f && v.X >= zr + 0.05f && v.Y > spec.GroundClearance + 0.1f) boot.Add(v);
+            else if (v.X <= p.RearWindowBaseZ + 1e-4f && v.X >= zr + 0.05f && v.Y > design.GroundClearance + 0.1f) boot.Add(v);
         }
-        if (boot.Count > 0) boot.Insert(0, new Vector2(p.RearWindowBaseZ, spec.BeltHeight));
+        if (boot.Count > 0) boot.Insert(0, new Vector2(p.RearWindowBaseZ, design.BeltHeight));
         var roof = new List<Vector2> { p.Cabin[2], p.Cabin[3], p.Cabin[4] };
         foreach (var line in new[] { hood, roof, boot }) AddStripes(b, line);
         return b.ToMesh("Stripes");
     }
 
     /// <summary>Exhaust tips poking out under the rear bumper and, with four tips, a dark diffuser between them.</summary>
-    static IReadOnlyList<(string Name, Mesh Mesh, Material Material)> BuildDetails(CarBodySpec spec, int exhausts)
+    static IReadOnlyList<(string Name, Mesh Mesh, Material Material)> BuildDetails(CarBodySpec design, int exhausts)
     {
         var set = new MaterialMeshSet();
         // Under the bumper on road cars; a supercar's centre cluster sits above its diffuser.
-        float zr = -spec.Length * 0.5f, y = spec.GroundClearance + (exhausts >= 4 ? 0.22f : 0.05f);
+        float zr = -design.Length * 0.5f, y = design.GroundClearance + (exhausts >= 4 ? 0.22f : 0.05f);
         const float tipRadius = 0.05f;
         var tips = set.For(KitMaterials.Alloy, "Exhausts");
         void Tip(float x) => tips.AddFrustum(new Vector3(x, y, zr + 0.12f), new Vector3(x, y, zr - 0.07f), tipRadius, tipRadius * 1.15f, 10);
         switch (exhausts)
         {
             case <= 0: break;
-            case 1: Tip(-spec.Width * 0.3f); break;
-            case 2: Tip(-spec.Width * 0.33f); Tip(spec.Width * 0.33f); break;
+            case 1: Tip(-design.Width * 0.3f); break;
+            case 2: Tip(-design.Width * 0.33f); Tip(design.Width * 0.33f); break;
             default:
                 foreach (float x in (ReadOnlySpan<float>)[-0.32f, -0.2f, 0.2f, 0.32f]) Tip(x);
                 var diffuser = set.For(KitMaterials.Trim, "Diffuser");
-                diffuser.AddBox(new Vector3(0, spec.GroundClearance + 0.05f, zr + 0.12f), new Vector3(spec.Width * 0.8f, 0.1f, 0.3f));
+                diffuser.AddBox(new Vector3(0, design.GroundClearance + 0.05f, zr + 0.12f), new Vector3(design.Width * 0.8f, 0.1f, 0.3f));
                 foreach (float x in (ReadOnlySpan<float>)[-0.1f, 0f, 0.1f])
-                    diffuser.AddBox(new Vector3(x, spec.GroundClearance + 0.04f, zr + 0.1f), new Vector3(0.02f, 0.14f, 0.28f));
+                    diffuser.AddBox(new Vector3(x, design.GroundClearance + 0.04f, zr + 0.1f), new Vector3(0.02f, 0.14f, 0.28f));
                 break;
         }
         return set.Build();

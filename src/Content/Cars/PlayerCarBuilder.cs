@@ -18,33 +18,33 @@ public static class PlayerCarBuilder
 {
     static readonly string[] WheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight"];
 
-    public static void Build(SceneObject root, PlayerCarSpec spec)
+    public static void Build(SceneObject root, PlayerCarSpec design)
     {
         var world = root.World;
         root.Tag = Tags.Player;
-        float bodyBottom = spec.GroundClearance;
+        float bodyBottom = design.GroundClearance;
 
-        AddBody(root, spec);
+        AddBody(root, design);
 
         var chassis = world.CreateObject("Chassis", root);
         // The paint is one material per car model, shared by its copies, so the garage can repaint it.
-        var bodywork = PlayerCarBody.Create(chassis, spec, CarMeshes.Paint(spec.Name, spec.BodyColor));
+        var bodywork = PlayerCarBody.Create(chassis, design, CarMeshes.Paint(design.Name, design.BodyColor));
         var body = bodywork.BodyRenderer;
 
         var com = world.CreateObject("COM", root);
-        com.Transform.LocalPosition = new Vector3(0f, spec.ComHeight, spec.ComForward);
+        com.Transform.LocalPosition = new Vector3(0f, design.ComHeight, design.ComForward);
 
         // Lamp nodes sit on the kit's lenses, listed left to right.
         var lights = world.CreateObject("Lights", root);
-        var meshes = PlayerCarBody.Meshes(spec).Body;
+        var meshes = PlayerCarBody.Meshes(design).Body;
         Lamp(lights, "HeadLight_L", meshes.HeadLightPositions[0], VX_Light.LightType.HeadLight);
         Lamp(lights, "HeadLight_R", meshes.HeadLightPositions[1], VX_Light.LightType.HeadLight);
         Lamp(lights, "BrakeLight_L", meshes.TailLightPositions[0], VX_Light.LightType.BrakeLight);
         Lamp(lights, "BrakeLight_R", meshes.TailLightPositions[1], VX_Light.LightType.BrakeLight);
 
-        var hood = Node(root, "HoodCamera", new Vector3(0f, bodyBottom + spec.BodyHeight + 0.35f, spec.Length * 0.12f));
+        var hood = Node(root, "HoodCamera", new Vector3(0f, bodyBottom + design.BodyHeight + 0.35f, design.Length * 0.12f));
         hood.AddComponent<VX_HoodCamera>();
-        var wheelCam = Node(root, "WheelCamera", new Vector3(spec.Width * 0.5f + 0.15f, spec.WheelRadius + 0.2f, -spec.WheelBase * 0.5f - 0.3f));
+        var wheelCam = Node(root, "WheelCamera", new Vector3(design.Width * 0.5f + 0.15f, design.WheelRadius + 0.2f, -design.WheelBase * 0.5f - 0.3f));
         wheelCam.AddComponent<VX_WheelCamera>();
 
         // The suspension ray starts at the wheel node: the wheel centre rests half-way down its travel.
@@ -52,16 +52,16 @@ public static class PlayerCarBuilder
         var models = world.CreateObject("Wheel Models", root);
         var wheels = new VX_WheelCollider[4];
         var modelNodes = new Transform[4];
-        float nodeY = spec.WheelRadius + spec.SuspensionDistance * 0.5f;
+        float nodeY = design.WheelRadius + design.SuspensionDistance * 0.5f;
         for (int i = 0; i < 4; i++)
         {
-            float x = (i % 2 == 0 ? -1f : 1f) * spec.Track * 0.5f;
-            float z = (i < 2 ? 1f : -1f) * spec.WheelBase * 0.5f;
+            float x = (i % 2 == 0 ? -1f : 1f) * design.Track * 0.5f;
+            float z = (i < 2 ? 1f : -1f) * design.WheelBase * 0.5f;
             var node = Node(colliders, WheelNames[i], new Vector3(x, nodeY, z));
-            AddWheelContact(node, spec);
+            AddWheelContact(node, design);
             wheels[i] = node.AddComponent<VX_WheelCollider>();
-            var model = WheelKit.CreateObjects(models, WheelNames[i], spec.WheelRadius, spec.WheelWidth, spec.Rims, leftSide: x < 0f);
-            model.Transform.LocalPosition = new Vector3(x, spec.WheelRadius, z);
+            var model = WheelKit.CreateObjects(models, WheelNames[i], design.WheelRadius, design.WheelWidth, design.Rims, leftSide: x < 0f);
+            model.Transform.LocalPosition = new Vector3(x, design.WheelRadius, z);
             modelNodes[i] = model.Transform;
         }
 
@@ -73,20 +73,20 @@ public static class PlayerCarBuilder
             c.RearLeftWheelTransform = modelNodes[2]; c.RearRightWheelTransform = modelNodes[3];
             c.COM = com.Transform;
             c.chassis = chassis.Transform;
-            c._wheelTypeChoise = spec.Drivetrain;
-            c.maxspeed = spec.MaxSpeed;
-            c.engineTorque = spec.EngineTorque;
-            c.totalGears = spec.Gears;
-            c.minEngineRPM = spec.MinEngineRpm;
-            c.maxEngineRPM = spec.MaxEngineRpm;
-            c.gearShiftingDelay = spec.GearShiftingDelay;
-            c.brakeTorque = spec.BrakeTorque;
-            c.steerAngle = spec.SteerAngle;
-            c.highspeedsteerAngle = spec.HighSpeedSteerAngle;
-            c.highspeedsteerAngleAtspeed = spec.HighSpeedSteerAngleAtSpeed;
-            c.antiRollFrontHorizontal = c.antiRollRearHorizontal = spec.AntiRoll;
-            c.useNOS = spec.UseNos;
-            c.useTurbo = spec.UseTurbo;
+            c._wheelTypeChoise = design.Drivetrain;
+            c.maxspeed = design.MaxSpeed;
+            c.engineTorque = design.EngineTorque;
+            c.totalGears = design.Gears;
+            c.minEngineRPM = design.MinEngineRpm;
+            c.maxEngineRPM = design.MaxEngineRpm;
+            c.gearShiftingDelay = design.GearShiftingDelay;
+            c.brakeTorque = design.BrakeTorque;
+            c.steerAngle = design.SteerAngle;
+            c.highspeedsteerAngle = design.HighSpeedSteerAngle;
+            c.highspeedsteerAngleAtspeed = design.HighSpeedSteerAngleAtSpeed;
+            c.antiRollFrontHorizontal = c.antiRollRearHorizontal = design.AntiRoll;
+            c.useNOS = design.UseNos;
+            c.useTurbo = design.UseTurbo;
             c.engineStartClip = Assets.Get<Engine.Audio.AudioClip>("engine_start");
             c.engineClipHigh = Assets.Get<Engine.Audio.AudioClip>("engine_high");
             c.engineClipMed = Assets.Get<Engine.Audio.AudioClip>("engine_medium");
@@ -104,20 +104,20 @@ public static class PlayerCarBuilder
     /// The car's rigid body (interpolated for drawing) and its solid boxes under "Body Colliders": the lower body
     /// and the cabin, tagged "Player" so that barriers and pickups know the car.
     /// </summary>
-    static void AddBody(SceneObject root, PlayerCarSpec spec)
+    static void AddBody(SceneObject root, PlayerCarSpec design)
     {
         root.AddComponent<Rigidbody>(b =>
         {
-            b.Mass = spec.Mass;
+            b.Mass = design.Mass;
             b.Interpolation = RigidbodyInterpolation.Interpolate;
         });
         root.AddComponent<VX_RigidbodyBody>();
         var colliders = root.World.CreateObject("Body Colliders", root);
         colliders.Tag = Tags.Player;
-        float bottom = spec.GroundClearance;
-        BodyBox(colliders, "Body", new Vector3(0f, bottom + spec.BodyHeight * 0.5f, 0f), new Vector3(spec.Width, spec.BodyHeight, spec.Length));
-        BodyBox(colliders, "Cabin", new Vector3(0f, bottom + spec.BodyHeight + spec.CabinHeight * 0.5f, spec.CabinOffset),
-            new Vector3(spec.Width * 0.86f, spec.CabinHeight, spec.Length * spec.CabinLength));
+        float bottom = design.GroundClearance;
+        BodyBox(colliders, "Body", new Vector3(0f, bottom + design.BodyHeight * 0.5f, 0f), new Vector3(design.Width, design.BodyHeight, design.Length));
+        BodyBox(colliders, "Cabin", new Vector3(0f, bottom + design.BodyHeight + design.CabinHeight * 0.5f, design.CabinOffset),
+            new Vector3(design.Width * 0.86f, design.CabinHeight, design.Length * design.CabinLength));
     }
 
     static readonly PhysicMaterial BodyMaterial = new("CarBody") { DynamicFriction = 0.3f, StaticFriction = 0.3f };
@@ -130,16 +130,16 @@ public static class PlayerCarBuilder
     }
 
     /// <summary>The engine wheel contact of one wheel node with the car's authored suspension and tyres.</summary>
-    static void AddWheelContact(SceneObject node, PlayerCarSpec spec)
+    static void AddWheelContact(SceneObject node, PlayerCarSpec design)
     {
         node.AddComponent<WheelCollider>(w =>
         {
-            w.Radius = spec.WheelRadius;
-            w.Mass = spec.WheelMass;
-            w.SuspensionDistance = spec.SuspensionDistance;
-            w.SuspensionSpring = new JointSpring(spec.Spring, spec.Damper, 0.5f);
-            w.ForwardFriction = new WheelFrictionCurve(0.25f, 2f, 2f, 2f, spec.ForwardStiffness);
-            w.SidewaysFriction = new WheelFrictionCurve(0.25f, 2f, 2f, 2f, spec.SidewaysStiffness);
+            w.Radius = design.WheelRadius;
+            w.Mass = design.WheelMass;
+            w.SuspensionDistance = design.SuspensionDistance;
+            w.SuspensionSpring = new JointSpring(design.Spring, design.Damper, 0.5f);
+            w.ForwardFriction = new WheelFrictionCurve(0.25f, 2f, 2f, 2f, design.ForwardStiffness);
+            w.SidewaysFriction = new WheelFrictionCurve(0.25f, 2f, 2f, 2f, design.SidewaysStiffness);
             w.WheelDampingRate = 1f;
         });
         node.AddComponent<VX_WheelContact>();

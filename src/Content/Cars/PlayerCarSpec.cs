@@ -56,7 +56,7 @@ public sealed record PlayerCarSpec
     public Color TrimColor { get; init; } = new(0.1f, 0.1f, 0.12f);
 
     /// <summary>
-    /// The silhouette of the bodywork: a car body kit spec whose shape, belt and roof heights, hood and boot
+    /// The silhouette of the bodywork: a car body kit design whose shape, belt and roof heights, hood and boot
     /// lengths and glass runs are used; its length, width, axles and wheels are replaced by this car's.
     /// </summary>
     public Kit.CarBodySpec? Style { get; init; }

@@ -80,13 +80,13 @@ public static class PlayerCars
     /// <summary>Registers each car's template under its name.</summary>
     public static void Register()
     {
-        foreach (var spec in All)
+        foreach (var design in All)
         {
-            var s = spec;
+            var s = design;
             Assets.RegisterTemplate(s.Name, root => PlayerCarBuilder.Build(root, s));
         }
     }
 
-    public static Template Template(PlayerCarSpec spec)
-        => Assets.Get<Template>(spec.Name) ?? Assets.RegisterTemplate(spec.Name, root => PlayerCarBuilder.Build(root, spec));
+    public static Template Template(PlayerCarSpec design)
+        => Assets.Get<Template>(design.Name) ?? Assets.RegisterTemplate(design.Name, root => PlayerCarBuilder.Build(root, design));
 }

@@ -36,13 +36,13 @@ public static class GalleryVehicles
         {
             var (shape, paint) = Cars[i];
             var at = new Vector3((i - 2.5f) * BayWidth, 0f, BayZ);
-            var spec = CarBodySpec.For(shape);
-            var car = CarBodyKit.CreateObjects(root, spec, KitMaterials.Paint(paint, shape + " Paint"), shape.ToString());
+            var design = CarBodySpec.For(shape);
+            var car = CarBodyKit.CreateObjects(root, design, KitMaterials.Paint(paint, shape + " Paint"), shape.ToString());
             // Nose towards the camera's side of the lot (−Z).
             Place(car, at, 180f + (i - 2.5f) * 4f);
             Glow(car, head, tail);
-            if (shape is CabinShape.Coupe or CabinShape.Supercar) Beam(car, spec.Length);
-            if (shape == CabinShape.Supercar) smoke = car.Root.Transform.TransformPoint(new Vector3(0f, 0.25f, spec.RearAxleZ - 0.2f));
+            if (shape is CabinShape.Coupe or CabinShape.Supercar) Beam(car, design.Length);
+            if (shape == CabinShape.Supercar) smoke = car.Root.Transform.TransformPoint(new Vector3(0f, 0.25f, design.RearAxleZ - 0.2f));
         }
 
         var bus = VehicleKit.CreateObjects(root, VehicleKind.Bus, KitMaterials.Paint(Palette.TealBlue, "Bus Paint"), "Bus");

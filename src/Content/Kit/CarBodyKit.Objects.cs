@@ -17,9 +17,9 @@ public static partial class CarBodyKit
     /// "Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR" (each holding the wheel "Model") and empty lamp mounts
     /// "HeadLight_L", "HeadLight_R", "TailLight_L", "TailLight_R" where light sources go.
     /// </summary>
-    public static CarObjects CreateObjects(SceneObject parent, CarBodySpec spec, Material paint, string name = "Car",
+    public static CarObjects CreateObjects(SceneObject parent, CarBodySpec design, Material paint, string name = "Car",
         RimStyle? rim = null, Material? rimMaterial = null) =>
-        CreateObjects(parent, Build(spec), paint, name, rim ?? spec.Rim, rimMaterial);
+        CreateObjects(parent, Build(design), paint, name, rim ?? design.Rim, rimMaterial);
 
     /// <summary>Creates the node tree for already built meshes (shared between many traffic copies).</summary>
     public static CarObjects CreateObjects(SceneObject parent, CarBodyMeshes meshes, Material paint, string name, RimStyle rim,

@@ -12,27 +12,27 @@ public static partial class CarBodyKit
 {
     const float GlassLift = 0.008f; // glass floats 8 mm off the panel so it never z-fights
 
-    public static CarBodyMeshes Build(CarBodySpec spec)
+    public static CarBodyMeshes Build(CarBodySpec design)
     {
-        Validate(spec);
-        var p = new CarProfile(spec);
+        Validate(design);
+        var p = new CarProfile(design);
         var body = new MeshBuilder();
         var glass = new MeshBuilder();
         var head = new MeshBuilder();
         var tail = new MeshBuilder();
         var trim = new MeshBuilder();
-        float hw = spec.Width * 0.5f, zf = spec.Length * 0.5f;
+        float hw = design.Width * 0.5f, zf = design.Length * 0.5f;
 
-        body.AddTaperedExtrusion(p.Lower, (_, _) => LowerHalfWidth(spec));
-        var cabinWidth = CabinHalfWidth(spec);
+        body.AddTaperedExtrusion(p.Lower, (_, _) => LowerHalfWidth(design));
+        var cabinWidth = CabinHalfWidth(design);
         body.AddTaperedExtrusion(p.Cabin, (_, y) => cabinWidth(y));
-        AddGlass(glass, spec, p, cabinWidth);
+        AddGlass(glass, design, p, cabinWidth);
 
         // Lamps: on the nose and tail faces, inboard of the narrowed corners.
         float lampX = hw * 0.84f - 0.2f;
-        float headY = MathF.Max(p.NoseTop - 0.11f, spec.GroundClearance + 0.2f);
+        float headY = MathF.Max(p.NoseTop - 0.11f, design.GroundClearance + 0.2f);
         float tailY = p.TailTop - 0.13f;
-        float lampH = spec.Shape == CabinShape.Supercar ? 0.06f : 0.1f;
+        float lampH = design.Shape == CabinShape.Supercar ? 0.06f : 0.1f;
         var heads = new List<Vector3>();
         var tails = new List<Vector3>();
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
@@ -44,28 +44,28 @@ public static partial class CarBodyKit
             tail.AddBevelledBox(tp, new Vector3(0.34f, 0.1f, 0.09f), 0.015f);
             tails.Add(tp with { Z = -zf });
             // Wing mirrors on stalks just behind the windscreen base.
-            float mx = side * (cabinWidth(spec.BeltHeight) + 0.1f);
-            trim.AddBevelledBox(new Vector3(mx, spec.BeltHeight + 0.07f, p.WindscreenBaseZ - 0.12f), new Vector3(0.12f, 0.09f, 0.1f), 0.02f);
-            trim.AddBox(new Vector3(side * (cabinWidth(spec.BeltHeight) + 0.03f), spec.BeltHeight + 0.04f, p.WindscreenBaseZ - 0.12f), new Vector3(0.08f, 0.03f, 0.04f));
+            float mx = side * (cabinWidth(design.BeltHeight) + 0.1f);
+            trim.AddBevelledBox(new Vector3(mx, design.BeltHeight + 0.07f, p.WindscreenBaseZ - 0.12f), new Vector3(0.12f, 0.09f, 0.1f), 0.02f);
+            trim.AddBox(new Vector3(side * (cabinWidth(design.BeltHeight) + 0.03f), design.BeltHeight + 0.04f, p.WindscreenBaseZ - 0.12f), new Vector3(0.08f, 0.03f, 0.04f));
         }
-        AddBumpersAndGrille(trim, spec, p, lampX, headY, lampH);
-        if (spec.Shape == CabinShape.Pickup) AddPickupBed(body, trim, spec, p);
-        if (spec.Shape is CabinShape.Supercar or CabinShape.Coupe) AddRearWing(trim, spec, p);
+        AddBumpersAndGrille(trim, design, p, lampX, headY, lampH);
+        if (design.Shape == CabinShape.Pickup) AddPickupBed(body, trim, design, p);
+        if (design.Shape is CabinShape.Supercar or CabinShape.Coupe) AddRearWing(trim, design, p);
 
         return new CarBodyMeshes(body.ToMesh("Body"), glass.ToMesh("Glass"), head.ToMesh("HeadLights"), tail.ToMesh("TailLights"),
-            trim.ToMesh("Trim"), WheelMounts(spec), heads, tails);
+            trim.ToMesh("Trim"), WheelMounts(design), heads, tails);
     }
 
     /// <summary>The four wheel mounts of a two-axle body.</summary>
-    public static IReadOnlyList<WheelMount> WheelMounts(CarBodySpec spec)
+    public static IReadOnlyList<WheelMount> WheelMounts(CarBodySpec design)
     {
-        float x = spec.TrackWidth * 0.5f, y = spec.WheelRadius;
+        float x = design.TrackWidth * 0.5f, y = design.WheelRadius;
         return
         [
-            new("Wheel_FL", new Vector3(-x, y, spec.FrontAxleZ), spec.WheelRadius, spec.WheelWidth, true, true),
-            new("Wheel_FR", new Vector3(x, y, spec.FrontAxleZ), spec.WheelRadius, spec.WheelWidth, true, false),
-            new("Wheel_RL", new Vector3(-x, y, spec.RearAxleZ), spec.WheelRadius, spec.WheelWidth, false, true),
-            new("Wheel_RR", new Vector3(x, y, spec.RearAxleZ), spec.WheelRadius, spec.WheelWidth, false, false),
+            new("Wheel_FL", new Vector3(-x, y, design.FrontAxleZ), design.WheelRadius, design.WheelWidth, true, true),
+            new("Wheel_FR", new Vector3(x, y, design.FrontAxleZ), design.WheelRadius, design.WheelWidth, true, false),
+            new("Wheel_RL", new Vector3(-x, y, design.RearAxleZ), design.WheelRadius, design.WheelWidth, false, true),
+            new("Wheel_RR", new Vector3(x, y, design.RearAxleZ), design.WheelRadius, design.WheelWidth, false, false),
         ];
     }
 

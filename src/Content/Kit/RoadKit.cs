@@ -114,6 +114,6 @@ public static class RoadKit
     }
 
     /// <summary>Creates the segment node "Road" with children "Asphalt", "Markings", "Shoulders", "Median", "Verge", "GuardRails", "Posts".</summary>
-    public static SceneObject CreateObjects(SceneObject parent, RoadSpec spec, Material? verge = null, string name = "Road") =>
-        MaterialMeshSet.CreateObjects(parent, name, Build(spec, verge).Parts);
+    public static SceneObject CreateObjects(SceneObject parent, RoadSpec design, Material? verge = null, string name = "Road") =>
+        MaterialMeshSet.CreateObjects(parent, name, Build(design, verge).Parts);
 }

@@ -33,15 +33,15 @@ public static class TrafficTemplates
     static readonly Dictionary<string, Material> Paints = [];
     static readonly object Gate = new();
 
-    /// <summary>The template of <paramref name="spec"/> (built once per process, registered under its name).</summary>
-    public static Template Template(TrafficSpec spec)
+    /// <summary>The template of <paramref name="design"/> (built once per process, registered under its name).</summary>
+    public static Template Template(TrafficSpec design)
     {
         lock (Gate)
         {
-            if (Templates.TryGetValue(spec.Name, out var t)) return t;
-            t = new Template(spec.Name, root => Build(root, spec));
-            Templates[spec.Name] = t;
-            Assets.RegisterTemplate(spec.Name, t.Build);
+            if (Templates.TryGetValue(design.Name, out var t)) return t;
+            t = new Template(design.Name, root => Build(root, design));
+            Templates[design.Name] = t;
+            Assets.RegisterTemplate(design.Name, t.Build);
             return t;
         }
     }
@@ -66,14 +66,14 @@ public static class TrafficTemplates
     /// glow through <see cref="QZ_TrafficLamp"/>, a head-lamp light for the night, four indicators, and the
     /// traffic component with the body box measured from the mesh.
     /// </summary>
-    static void Build(SceneObject root, TrafficSpec spec)
+    static void Build(SceneObject root, TrafficSpec design)
     {
         var world = root.World;
-        string paint = spec.Paints[world.Random.Range(0, spec.Paints.Length)];
-        var meshes = VehicleKit.GetShared(spec.Kind);
+        string paint = design.Paints[world.Random.Range(0, design.Paints.Length)];
+        var meshes = VehicleKit.GetShared(design.Kind);
         var visual = new SceneObject(world, "Visual", root);
         visual.Transform.LocalPosition = new Vector3(0f, -Lift, 0f);
-        var parts = VehicleKit.CreateObjects(visual, spec.Kind, Paint(paint), spec.Kind.ToString());
+        var parts = VehicleKit.CreateObjects(visual, design.Kind, Paint(paint), design.Kind.ToString());
 
         var (min, max) = Extent(meshes);
         var bodyCenter = (min + max) * 0.5f - new Vector3(0f, Lift, 0f);
@@ -85,12 +85,12 @@ public static class TrafficTemplates
         var signals = Indicators(root, bodyCenter, bodySize);
 
         // A dynamic body (the traffic car freezes its height, pitch and roll) with the measured box as its collider.
-        root.AddComponent<Rigidbody>(r => { r.Mass = Mass(spec.Kind); r.Interpolation = RigidbodyInterpolation.Interpolate; });
+        root.AddComponent<Rigidbody>(r => { r.Mass = Mass(design.Kind); r.Interpolation = RigidbodyInterpolation.Interpolate; });
         var box = root.AddComponent<BoxCollider>(b => { b.Center = bodyCenter; b.Size = bodySize; });
         root.AddComponent<QZ_TrafficCar>(c =>
         {
             c.bodyCollider = box;
-            c.maximumSpeed = spec.CruiseSpeed;
+            c.maximumSpeed = design.CruiseSpeed;
             c.bodyCenter = bodyCenter;
             c.bodySize = bodySize;
             c.wheelModels = parts.Wheels.Select(w => w.Transform).ToArray()!;

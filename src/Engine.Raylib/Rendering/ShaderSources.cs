@@ -150,8 +150,8 @@ internal static class ShaderSources
                 vec3 H = normalize(V - uSunDir);
                 float shininess = exp2(10.0 * smoothness + 1.0);
                 vec3 specTint = mix(vec3(0.04), albedo, metal);
-                float spec = pow(max(dot(N, H), 0.0), shininess) * smoothness * smoothness * (shininess + 8.0) / 25.0;
-                color += uSunColor * specTint * (spec * ndl);
+                float specular = pow(max(dot(N, H), 0.0), shininess) * smoothness * smoothness * (shininess + 8.0) / 25.0;
+                color += uSunColor * specTint * (specular * ndl);
             }
             color += vEmission;
             fragColor = vec4(mix(color, uFogColor, vFog), vColor.a);

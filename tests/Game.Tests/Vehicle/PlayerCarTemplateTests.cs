@@ -17,8 +17,8 @@ public class PlayerCarTemplateTests
     public void Template_keeps_the_nodes_the_game_reads_and_paints_one_shared_body(string name)
     {
         using var t = new TrackFixture();
-        var spec = Spec(name);
-        var car = t.Spawn(spec);
+        var design = Spec(name);
+        var car = t.Spawn(design);
         var root = car.Transform;
         foreach (var path in new[] { "Chassis", "COM", "Wheel Colliders", "Wheel Models", "Lights", "HoodCamera", "WheelCamera" })
             Assert.NotNull(root.Find(path));
@@ -29,14 +29,14 @@ public class PlayerCarTemplateTests
         Assert.Equal(2, lamps.Count(l => l.lightType == VX_Light.LightType.HeadLight));
         Assert.Equal(2, lamps.Count(l => l.lightType == VX_Light.LightType.BrakeLight));
         Assert.True(root.Find("Lights/HeadLight_L")!.LocalPosition.X < 0 && root.Find("Lights/HeadLight_R")!.LocalPosition.X > 0);
-        Assert.True(root.Find("Lights/HeadLight_L")!.LocalPosition.Z > spec.Length * 0.45f);
-        Assert.True(root.Find("Lights/BrakeLight_L")!.LocalPosition.Z < -spec.Length * 0.45f);
+        Assert.True(root.Find("Lights/HeadLight_L")!.LocalPosition.Z > design.Length * 0.45f);
+        Assert.True(root.Find("Lights/BrakeLight_L")!.LocalPosition.Z < -design.Length * 0.45f);
 
         // The garage repaints through the applier's renderer: the model's shared paint, under the leaning chassis.
         var body = car.SceneObject.GetComponent<QZ_ModApplier>()!.bodyRenderer!;
-        Assert.Same(CarMeshes.Paint(spec.Name, spec.BodyColor), body.SharedMaterial);
+        Assert.Same(CarMeshes.Paint(design.Name, design.BodyColor), body.SharedMaterial);
         Assert.Same(car.chassis, body.Transform.Parent!.Parent);
-        var second = t.Spawn(spec, new Vector3(6f, 0.05f, 0f));
+        var second = t.Spawn(design, new Vector3(6f, 0.05f, 0f));
         Assert.Same(body.SharedMaterial, second.SceneObject.GetComponent<QZ_ModApplier>()!.bodyRenderer!.SharedMaterial);
         Assert.Same(body.Mesh, second.SceneObject.GetComponent<QZ_ModApplier>()!.bodyRenderer!.Mesh);
         // One set of wheel models: the kit's own wheels are left out.
@@ -48,27 +48,27 @@ public class PlayerCarTemplateTests
     [MemberData(nameof(Cars))]
     public void Body_arches_clear_the_wheels_where_the_wheel_nodes_are(string name)
     {
-        var spec = Spec(name);
-        var fitted = PlayerCarBody.Fit(spec);
-        var mesh = PlayerCarBody.Meshes(spec).Body.Body;
+        var design = Spec(name);
+        var fitted = PlayerCarBody.Fit(design);
+        var mesh = PlayerCarBody.Meshes(design).Body.Body;
         foreach (var mount in Quenza.Content.Kit.CarBodyKit.WheelMounts(fitted))
         {
             // The kit's axles and sides match the car builder's wheel nodes (±track/2, ±wheelbase/2).
-            Assert.Equal(spec.WheelBase * 0.5f, MathF.Abs(mount.Position.Z), 3);
-            Assert.Equal(spec.WheelRadius, mount.Position.Y, 3);
+            Assert.Equal(design.WheelBase * 0.5f, MathF.Abs(mount.Position.Z), 3);
+            Assert.Equal(design.WheelRadius, mount.Position.Y, 3);
         }
-        float inner = spec.Track * 0.5f - spec.WheelWidth * 0.5f, outer = spec.Track * 0.5f + spec.WheelWidth * 0.5f;
+        float inner = design.Track * 0.5f - design.WheelWidth * 0.5f, outer = design.Track * 0.5f + design.WheelWidth * 0.5f;
         foreach (var v in mesh.Vertices)
         {
             if (MathF.Abs(v.X) < inner - 0.01f || MathF.Abs(v.X) > outer + 0.01f) continue;
-            foreach (float axle in (ReadOnlySpan<float>)[spec.WheelBase * 0.5f, -spec.WheelBase * 0.5f])
+            foreach (float axle in (ReadOnlySpan<float>)[design.WheelBase * 0.5f, -design.WheelBase * 0.5f])
             {
-                float d = Vector2.Distance(new Vector2(v.Z, v.Y), new Vector2(axle, spec.WheelRadius));
-                Assert.True(d >= spec.WheelRadius, $"{name}: body vertex {v} inside the wheel at z = {axle} ({d:0.000} m from its centre)");
+                float d = Vector2.Distance(new Vector2(v.Z, v.Y), new Vector2(axle, design.WheelRadius));
+                Assert.True(d >= design.WheelRadius, $"{name}: body vertex {v} inside the wheel at z = {axle} ({d:0.000} m from its centre)");
             }
         }
-        Assert.InRange(mesh.BoundsMax.Z - mesh.BoundsMin.Z, spec.Length - 0.01f, spec.Length + 0.01f);
-        Assert.InRange(mesh.BoundsMax.X - mesh.BoundsMin.X, spec.Width - 0.01f, spec.Width + 0.01f);
+        Assert.InRange(mesh.BoundsMax.Z - mesh.BoundsMin.Z, design.Length - 0.01f, design.Length + 0.01f);
+        Assert.InRange(mesh.BoundsMax.X - mesh.BoundsMin.X, design.Width - 0.01f, design.Width + 0.01f);
     }
 
     [Fact]

@@ -17,8 +17,8 @@ public class TestTrackScenarioTests
     public void Full_throttle_from_rest_shifts_up_through_the_gears_and_holds_close_to_top_speed(string name)
     {
         using var t = new TrackFixture();
-        var spec = Spec(name);
-        var car = t.Spawn(spec);
+        var design = Spec(name);
+        var car = t.Spawn(design);
         t.Throttle(1f);
         int highestGear = 0;
         float fastest = 0f;
@@ -29,8 +29,8 @@ public class TestTrackScenarioTests
             fastest = Math.Max(fastest, car.speed);
         }
         Assert.Equal(car.totalGears - 1, highestGear);
-        Assert.InRange(car.speed, spec.MaxSpeed * 0.97f, spec.MaxSpeed * 1.02f);
-        Assert.True(fastest <= spec.MaxSpeed * 1.03f, $"peak {fastest}");
+        Assert.InRange(car.speed, design.MaxSpeed * 0.97f, design.MaxSpeed * 1.02f);
+        Assert.True(fastest <= design.MaxSpeed * 1.03f, $"peak {fastest}");
         Assert.Equal(0f, car.Transform.Position.X, 0);
     }
 
