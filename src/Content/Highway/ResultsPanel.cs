@@ -30,7 +30,8 @@ public static class ResultsPanel
         using var build = world.BeginBuild();
         var canvas = Canvas(parent, "Gameover Canvas", SortingOrder);
         var content = Fill(canvas, "content").SceneObject;
-        content.AddComponent<Image>(i => i.Color = Dim); // blocks the pause menu under the results
+        // Nearly opaque: the pause menu opens at game over too and must not show through the results.
+        content.AddComponent<Image>(i => i.Color = new Color(0.02f, 0.02f, 0.04f, 0.9f));
         content.SetActive(false);
 
         var body = Panel(content, "Results Body", Centre, new Vector2(0f, 20f), new Vector2(780f, 620f), pivot: Centre).SceneObject;
