@@ -42,26 +42,35 @@ public sealed partial class QZ_Autopilot
             laneHold = 0.6f;
             return;
         }
-        if (laneHold > 0f || crossing) return;
+        if (crossing) return;
 
         float here = LaneRoom(lanes[cur], p, v, twoWay);
-        // Deceleration the own lane asks for: when it must brake, any lane with more room is better.
+        // Deceleration the own lane asks for: when it must brake, any lane with more room is better, and when the
+        // brakes cannot make it, a lane that is merely clear alongside will do.
         float ownGap = GapAhead(lanes[cur], p.Z, 0.3f, out float ownVz);
         float closing = v - ownVz;
-        bool urgent = closing > 0f && closing * closing > 2f * 1.5f * MathF.Max(ownGap - 8f, 0.5f);
+        float needed = closing > 0f ? closing * closing / (2f * MathF.Max(ownGap - 6f, 0.5f)) : 0f;
+        bool urgent = needed > 1.5f, escape = needed > 3.5f;
+        if (laneHold > 0f && !escape) return;
         if (here >= FarAway && !(twoWay && lanes[cur] <= 0f)) return;
         int best = cur;
         float bestRoom = here + (urgent ? 5f : SwitchMargin);
-        for (int dir = -1; dir <= 1; dir += 2)
+        for (int pass = 0; pass < 2 && best == cur; pass++)
         {
-            int next = cur + dir;
-            if (next < 0 || next >= lanes.Length || LaneBlockedBeside(lanes[next], p.Z, v)) continue;
-            float room = LaneRoom(lanes[next], p, v, twoWay);
-            // A lane two over counts through this one when both are free beside.
-            int beyond = next + dir;
-            if (beyond >= 0 && beyond < lanes.Length && !LaneBlockedBeside(lanes[beyond], p.Z, v))
-                room = MathF.Max(room, LaneRoom(lanes[beyond], p, v, twoWay) - 2f * SwitchMargin);
-            if (room > bestRoom) { best = next; bestRoom = room; }
+            bool tight = pass == 1;
+            if (tight && !escape) break;
+            for (int dir = -1; dir <= 1; dir += 2)
+            {
+                int next = cur + dir;
+                if (next < 0 || next >= lanes.Length) continue;
+                if (tight ? CarAlongside(lanes[next], p.Z) : LaneBlockedBeside(lanes[next], p.Z, v)) continue;
+                float room = LaneRoom(lanes[next], p, v, twoWay);
+                // A lane two over counts through this one when both are free beside.
+                int beyond = next + dir;
+                if (beyond >= 0 && beyond < lanes.Length && !LaneBlockedBeside(lanes[beyond], p.Z, v))
+                    room = MathF.Max(room, LaneRoom(lanes[beyond], p, v, twoWay) - 2f * SwitchMargin);
+                if (room > bestRoom) { best = next; bestRoom = room; }
+            }
         }
         if (best == cur) return;
         previousLane = cur;

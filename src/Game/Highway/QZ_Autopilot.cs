@@ -30,7 +30,7 @@ public sealed partial class QZ_Autopilot : Component
     /// <summary>"No car" gap, m.</summary>
     const float FarAway = 400f;
     /// <summary>Deceleration the following speed is planned for, m/s² (the car brakes harder when it must).</summary>
-    const float PlanDeceleration = 3f;
+    const float PlanDeceleration = 2.5f;
     /// <summary>Seconds over which a lane's room ahead is judged.</summary>
     const float Horizon = 3f;
 
@@ -124,7 +124,7 @@ public sealed partial class QZ_Autopilot : Component
         if (gapLine < gap) { gap = gapLine; aheadVz = lineVz; }
 
         float want = targetSpeed;
-        float minimumGap = 4f + 0.15f * v;
+        float minimumGap = 5f + 0.6f * MathF.Max(aheadVz, 0f) + 0.1f * v;
         float room = MathF.Max(gap - minimumGap, 0f);
         want = MathF.Min(want, MathF.Max(aheadVz, 0f) + MathF.Sqrt(2f * PlanDeceleration * room));
         float bombSpeed = bombFloor / 3.6f;
