@@ -83,10 +83,7 @@ public sealed partial class QZ_Autopilot : Component
         lineX = Math.Clamp(lanes[targetLane] + PassOffset(p, v), lanes[0] - 0.2f, lanes[^1] + 0.2f);
         Steer(p, v);
         Throttle(p, v, mode);
-        if (Trace && (traceT += dt) > 0.25f) { traceT = 0f; Console.Error.WriteLine($"AP t={World.Time.Time:F1} x={p.X:F2} z={p.Z:F0} v={v*3.6f:F0} lane={targetLane} line={lineX:F2} st={car.steerInput:F2} g={car.gasInput:F2} b={car.brakeInput:F2} n={car.boostInput:F1} yaw={car.rigid?.AngularVelocity.Y:F2} gap={GapAhead(p.X, p.Z, 0.25f, out float dbg):F0}/{dbg:F0} seen={seenCount} R={LaneRoom(lanes[0],p,v,false):F0}{(LaneBlockedBeside(lanes[0],p.Z,v)?"*":"")} {LaneRoom(lanes[1],p,v,false):F0}{(LaneBlockedBeside(lanes[1],p.Z,v)?"*":"")} {LaneRoom(lanes[2],p,v,false):F0}{(LaneBlockedBeside(lanes[2],p.Z,v)?"*":"")} {LaneRoom(lanes[3],p,v,false):F0}{(LaneBlockedBeside(lanes[3],p.Z,v)?"*":"")} hold={laneHold:F1}"); }
     }
-    static readonly bool Trace = Environment.GetEnvironmentVariable("AP_TRACE") == "1";
-    float traceT;
 
     /// <summary>
     /// PD steering on the lateral offset and the heading: the offset asks for a sideways speed, that for a heading,
