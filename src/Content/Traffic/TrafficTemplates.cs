@@ -10,9 +10,12 @@ namespace Quenza.Content.Traffic;
 
 /// <summary>
 /// The highway's traffic templates. Cruising speeds are set well below the player's so that overtaking is the
-/// game: on a free road a small car drives 58–86 km/h, a truck 40–59 km/h, and the near-miss minimum is 100 km/h.
-/// Copy counts (20 in all) fill four lanes over the 340 m window round the camera at about one car per 68 m of
-/// lane, which leaves gaps to weave through.
+/// game: on a free road a small car drives 57–86 km/h, a truck 40–60 km/h, and the near-miss minimum is 100 km/h.
+/// A traffic car steers its velocity toward 80 % of its trip speed at the rate 3/s against a body drag of 1/s,
+/// which settles at 3/4 of the aim, so the authored speeds are 4/3 of the wanted ones (a small car 20 m/s, a
+/// truck 14 m/s).
+/// Copy counts (14 in all) fill four lanes over the 340 m window round the camera at about one car per 97 m of
+/// lane: a lane is rarely empty for long, yet a wall of cars across all four lanes stays rare.
 /// </summary>
 public static class TrafficTemplates
 {
@@ -21,12 +24,12 @@ public static class TrafficTemplates
 
     public static readonly IReadOnlyList<TrafficSpec> All =
     [
-        new("Traffic_SmallCar", VehicleKind.SmallCar, 20f, 5, ["SunsetOrange", "LimeGreen", "PearlWhite", "CandyPink", "TealBlue"]),
-        new("Traffic_Sedan", VehicleKind.Sedan, 19f, 5, ["SilverGrey", "OceanBlue", "PianoBlack", "RossoRed", "PearlWhite"]),
-        new("Traffic_Van", VehicleKind.Van, 17f, 3, ["PearlWhite", "SilverGrey", "RacingYellow"]),
-        new("Traffic_Pickup", VehicleKind.Pickup, 18f, 3, ["BritishGreen", "GunmetalGrey", "Bronze"]),
-        new("Traffic_Bus", VehicleKind.Bus, 15f, 2, ["RacingYellow", "OceanBlue"]),
-        new("Traffic_Truck", VehicleKind.Truck, 14f, 2, ["PearlWhite", "RossoRed", "MidnightBlue"]),
+        new("Traffic_SmallCar", VehicleKind.SmallCar, 26.5f, 4, ["SunsetOrange", "LimeGreen", "PearlWhite", "CandyPink", "TealBlue"]),
+        new("Traffic_Sedan", VehicleKind.Sedan, 25f, 4, ["SilverGrey", "OceanBlue", "PianoBlack", "RossoRed", "PearlWhite"]),
+        new("Traffic_Van", VehicleKind.Van, 22.5f, 2, ["PearlWhite", "SilverGrey", "RacingYellow"]),
+        new("Traffic_Pickup", VehicleKind.Pickup, 24f, 2, ["BritishGreen", "GunmetalGrey", "Bronze"]),
+        new("Traffic_Bus", VehicleKind.Bus, 20f, 1, ["RacingYellow", "OceanBlue"]),
+        new("Traffic_Truck", VehicleKind.Truck, 18.5f, 1, ["PearlWhite", "RossoRed", "MidnightBlue"]),
     ];
 
     static readonly Dictionary<string, Template> Templates = [];

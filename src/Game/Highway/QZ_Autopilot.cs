@@ -6,51 +6,65 @@ namespace Quenza.Game.Highway;
 
 /// <summary>
 /// The computer driving the player's highway car (the --autopilot option). It writes the car's raw inputs after
-/// the car's own input step, as a player's controls would, so every rule of the car and of the run still applies:
-/// it holds a target speed, changes lane to pass slower traffic, passes close beside cars for near misses, uses
-/// nitrous on a clear road and in the bomb mode never lets the speed fall to 80 km/h. Speeds km/h, distances m.
+/// the car's own input step, as a player's controls would, so every rule of the car and of the run still applies.
+/// Every frame it reads the traffic pool, picks the lane with the most room ahead (checking the gap beside and
+/// behind before it moves), passes slower cars close for near misses, follows or brakes only when the time to the
+/// car ahead calls for it, uses nitrous on a clear road and in the bomb mode keeps above 80 km/h.
+/// Speeds m/s unless named km/h, distances m, angles radians unless named degrees.
 /// </summary>
 public sealed partial class QZ_Autopilot : Component
 {
     /// <summary>Lane centres (x, m); taken from the traffic pool's lanes when the scene has them.</summary>
     public float[] lanes = [-5.4f, -1.8f, 1.8f, 5.4f];
-    /// <summary>Cruising speed as a share of the car's top speed, never below <see cref="minimumCruise"/>.</summary>
-    public float cruiseShare = 0.85f;
-    public float minimumCruise = 120f;
-    /// <summary>Lowest speed the bomb mode allows before it gives everything, km/h.</summary>
+    /// <summary>Cruising speed on a clear road as a share of the car's top speed.</summary>
+    public float cruiseShare = 0.9f;
+    /// <summary>Lowest speed the bomb mode aims for, km/h (the bomb loses health at 80 km/h and below).</summary>
     public float bombFloor = 95f;
-    /// <summary>How far ahead a car in the lane counts as in the way, m.</summary>
-    public float lookAhead = 70f;
-    /// <summary>How far a passing line is moved toward a car alongside, m (near misses need the cars within ~2.9 m).</summary>
-    public float passOffset = 1.3f;
-    /// <summary>Seconds between two scans of the traffic.</summary>
-    public float scanInterval = 0.1f;
+    /// <summary>Side clearance kept to a car passed for a near miss, body to body, m (the side rays reach 2 m from the centre).</summary>
+    public float passClearance = 0.6f;
+    /// <summary>Largest move of the line off the lane centre toward a car being passed, m.</summary>
+    public float maxPassOffset = 1.3f;
+    /// <summary>Half width and half length of the player's body, m.</summary>
+    public float halfWidth = 0.9f, halfLength = 2.1f;
 
-    /// <summary>Deceleration the following distance is planned for, m/s².</summary>
-    const float SafeDeceleration = 3f;
-    /// <summary>Centre-to-centre gap kept to the car ahead at its speed, m.</summary>
-    const float Margin = 22f;
+    /// <summary>"No car" gap, m.</summary>
+    const float FarAway = 400f;
+    /// <summary>Deceleration the following speed is planned for, m/s² (the car brakes harder when it must).</summary>
+    const float PlanDeceleration = 2.5f;
+    /// <summary>Seconds over which a lane's room ahead is judged.</summary>
+    const float Horizon = 3f;
 
     public int targetLane = 2;
     public float targetSpeed;
+    /// <summary>Line the car steers for this frame (lane centre plus any passing offset), m.</summary>
+    public float lineX;
 
     VX_CarControllerV3? car;
     QZ_PlayerHandler? run;
-    readonly List<Vector3> traffic = new(64);
-    readonly List<Vector3> trafficVelocity = new(64);
-    readonly List<Vector3> lastPositions = new(64);
-    float scanTimer, laneHold;
+    int previousLane = 2;
+    float laneHold;
 
     protected override void Awake()
     {
         car = GetComponent<VX_CarControllerV3>();
         run = GetComponentInChildren<QZ_PlayerHandler>(includeInactive: true);
-        targetLane = NearestLane(Transform.Position.X);
+    }
+
+    protected override void Start()
+    {
+        if (QZ_TrafficPooling.Instance is { lines.Length: > 0 } pool)
+        {
+            var xs = new float[pool.lines.Length];
+            for (int i = 0; i < xs.Length; i++) xs[i] = pool.lines[i]?.Position.X ?? 0f;
+            lanes = xs;
+        }
+        targetLane = previousLane = NearestLane(Transform.Position.X);
+        lineX = lanes.Length > 0 ? lanes[targetLane] : 0f;
     }
 
     protected override void LateUpdate()
     {
-        if (car is null) return;
+        if (car is null || lanes.Length == 0) return;
         if (!car.canControl || run is { gameOver: true })
         {
             car.gasInput = 0f;
@@ -58,105 +72,79 @@ public sealed partial class QZ_Autopilot : Component
             return;
         }
         float dt = World.Time.FrameDeltaTime;
-        scanTimer -= dt;
-        if (scanTimer <= 0f)
-        {
-            Scan(MathF.Max(scanInterval - scanTimer, 1e-3f));
-            scanTimer = scanInterval;
-        }
         laneHold -= dt;
-        Drive();
+        Look();
+        var mode = QZ_GamePlayHandler.Instance?.mode ?? Mode.OneWay;
+        var p = Transform.Position;
+        float v = MathF.Max(CarVelocity().Z, 0f);
+        targetSpeed = car.maxspeed * cruiseShare / 3.6f;
+
+        ChooseLane(p, v, mode);
+        lineX = Math.Clamp(lanes[targetLane] + PassOffset(p, v), lanes[0] - 0.2f, lanes[^1] + 0.2f);
+        Steer(p, v);
+        Throttle(p, v, mode);
     }
 
-    void Drive()
+    /// <summary>
+    /// PD steering on the lateral offset and the heading: the offset asks for a sideways speed, that for a heading,
+    /// the heading error for a yaw rate, and the wheel angle is the one that turns at that yaw rate at this speed,
+    /// corrected by the yaw rate actually measured (which damps the swing).
+    /// </summary>
+    void Steer(Vector3 p, float v)
     {
         var car = this.car!;
-        var p = Transform.Position;
-        var mode = QZ_GamePlayHandler.Instance?.mode ?? Mode.OneWay;
-        targetSpeed = MathF.Max(minimumCruise, car.maxspeed * cruiseShare);
-
-        float gapHere = GapAhead(lanes[targetLane], p.Z, out float aheadSpeed);
-        if (gapHere < lookAhead && laneHold <= 0f)
-        {
-            int best = targetLane;
-            float bestGap = gapHere;
-            for (int candidate = targetLane - 1; candidate <= targetLane + 1; candidate += 2)
-            {
-                if (candidate < 0 || candidate >= lanes.Length || !LaneFreeBeside(lanes[candidate], p.Z)) continue;
-                float gap = GapAhead(lanes[candidate], p.Z, out _);
-                if (gap > bestGap + 5f) { best = candidate; bestGap = gap; }
-            }
-            if (best != targetLane) { targetLane = best; laneHold = 1.5f; gapHere = bestGap; }
-        }
-
-        // While crossing between lanes the car's own path counts too (traffic changes lane as well).
-        float gapOwn = GapAhead(p.X, p.Z, out float ownSpeed);
-        if (gapOwn < gapHere) { gapHere = gapOwn; aheadSpeed = ownSpeed; }
-
-        float lineX = lanes[targetLane] + PassBias(p, lanes[targetLane]);
-        // Steer for a sideways speed toward the line (m/s), damped by the yaw rate: at highway speed a little
-        // steering turns the car a lot, so the gains are small.
-        float desiredVx = Math.Clamp((lineX - p.X) * 0.6f, -2.5f, 2.5f);
-        float vx = CarVelocity().X;
+        float speed = MathF.Max(v, 5f);
+        float error = lineX - p.X;
+        float lateral = Math.Clamp(error * 1.8f, -5f, 5f);
+        var forward = Transform.Forward;
+        float heading = MathF.Atan2(forward.X, forward.Z);
+        float wantHeading = MathF.Asin(Math.Clamp(lateral / speed, -0.5f, 0.5f));
+        float wantYawRate = Math.Clamp((wantHeading - heading) * 2.5f, -0.6f, 0.6f);
         float yawRate = car.rigid?.AngularVelocity.Y ?? 0f;
-        float steer = (desiredVx - vx) * 0.06f - yawRate * 0.5f;
-        car.steerInput = Math.Clamp(steer, -0.5f, 0.5f);
+        const float wheelBase = 2.5f;
+        float wheelDegrees = MathF.Atan(wantYawRate * wheelBase / speed) * (180f / MathF.PI)
+                           + (wantYawRate - yawRate) * 2.5f;
+        float full = MathF.Max(car.steerAngle, 1f);
+        car.steerInput = Math.Clamp(wheelDegrees / full, -1f, 1f);
+    }
 
-        // Follow a slower car when no lane is free: never faster than a speed from which the car can still slow to
-        // the car ahead's speed within the gap (less a margin) at about 3 m/s², the brakes and the highway
-        // braking helper together; brake when closing faster than that.
+    /// <summary>
+    /// The speed allowed by the nearest car in the car's path (its own corridor and the lane it is heading for):
+    /// never faster than a speed from which it can slow to that car's speed within the gap at the planned
+    /// deceleration; brakes in proportion beyond that, hard when the time to collision is short.
+    /// </summary>
+    void Throttle(Vector3 p, float v, Mode mode)
+    {
+        var car = this.car!;
+        float gap = GapAhead(p.X, p.Z, 0.25f, out float aheadVz);
+        float gapLine = GapAhead(lanes[targetLane], p.Z, 0.25f, out float lineVz);
+        if (gapLine < gap) { gap = gapLine; aheadVz = lineVz; }
+
         float want = targetSpeed;
-        if (gapHere < 200f)
-        {
-            float room = MathF.Max(gapHere - Margin, 0f);
-            want = MathF.Min(want, MathF.Max(aheadSpeed, 0f) + MathF.Sqrt(2f * SafeDeceleration * room) * 3.6f);
-        }
-        if (mode == Mode.Bomb) want = MathF.Max(want, bombFloor);
-        float error = want - car.speed;
-        car.gasInput = error > -2f ? Math.Clamp(0.4f + error * 0.08f, 0f, 1f) : 0f;
-        car.brakeInput = error < -4f && gapHere < 200f ? Math.Clamp(-error * 0.08f, 0f, 1f) : 0f;
-        bool clear = gapHere > 120f && error > 10f;
-        car.boostInput = clear || (mode == Mode.Bomb && car.speed < bombFloor) ? 2.5f : 1f;
+        float minimumGap = 5f + 0.6f * MathF.Max(aheadVz, 0f) + 0.1f * v;
+        float room = MathF.Max(gap - minimumGap, 0f);
+        want = MathF.Min(want, MathF.Max(aheadVz, 0f) + MathF.Sqrt(2f * PlanDeceleration * room));
+        float bombSpeed = bombFloor / 3.6f;
+        if (mode == Mode.Bomb) want = MathF.Max(want, MathF.Min(bombSpeed, targetSpeed));
+
+        float closing = v - aheadVz;
+        float timeToCollision = closing > 0.1f ? gap / closing : float.MaxValue;
+        // Deceleration needed to be at the car ahead's speed by the time the gap is down to the minimum, m/s².
+        float needed = closing > 0f ? closing * closing / (2f * MathF.Max(gap - minimumGap, 0.5f)) : 0f;
+        float error = want - v;
+        car.gasInput = error > 0f ? Math.Clamp(0.5f + error * 0.3f, 0f, 1f) : Math.Clamp(0.3f + error * 0.3f, 0f, 1f);
+        float brake = needed > 2.5f ? Math.Clamp((needed - 2f) / 5f, 0f, 1f) : 0f;
+        if (error < -3f) brake = MathF.Max(brake, Math.Clamp(-error * 0.05f, 0f, 0.5f));
+        if (timeToCollision < 1.2f && gap < FarAway) brake = 1f;
+        if (mode == Mode.Bomb && v < bombSpeed && timeToCollision > 2f) brake = 0f;
+        car.brakeInput = brake;
+        if (brake > 0f) car.gasInput = 0f;
+        bool clear = gap > 150f && error > 1f;
+        car.boostInput = clear || (mode == Mode.Bomb && v < bombSpeed && brake == 0f) ? 2.5f : 1f;
         car.handbrakeInput = 0f;
     }
 
     Vector3 CarVelocity() => car?.rigid?.Velocity ?? Vector3.Zero;
-
-    /// <summary>Metres to the nearest traffic car ahead in the lane at <paramref name="laneX"/> (and its speed, km/h).</summary>
-    float GapAhead(float laneX, float z, out float speedKmh)
-    {
-        float best = float.MaxValue;
-        speedKmh = 999f;
-        for (int i = 0; i < traffic.Count; i++)
-        {
-            var t = traffic[i];
-            if (MathF.Abs(t.X - laneX) > 1.9f) continue;
-            float d = t.Z - z;
-            if (d < -3f || d >= best) continue;
-            best = MathF.Max(d, 0f);
-            speedKmh = trafficVelocity[i].Z * 3.6f;
-        }
-        return best;
-    }
-
-    bool LaneFreeBeside(float laneX, float z)
-    {
-        foreach (var t in traffic)
-            if (MathF.Abs(t.X - laneX) < 1.8f && t.Z > z - 9f && t.Z < z + 14f) return false;
-        return true;
-    }
-
-    /// <summary>Moves the line toward a car in the next lane that is about to be passed, for a near miss.</summary>
-    float PassBias(Vector3 p, float laneX)
-    {
-        foreach (var t in traffic)
-        {
-            float side = t.X - laneX;
-            if (MathF.Abs(side) < 1.6f || MathF.Abs(side) > 4.5f) continue;
-            if (t.Z > p.Z - 3f && t.Z < p.Z + 18f) return MathF.Sign(side) * passOffset;
-        }
-        return 0f;
-    }
 
     int NearestLane(float x)
     {
@@ -164,35 +152,5 @@ public sealed partial class QZ_Autopilot : Component
         for (int i = 1; i < lanes.Length; i++)
             if (MathF.Abs(lanes[i] - x) < MathF.Abs(lanes[best] - x)) best = i;
         return best;
-    }
-
-    void Scan(float elapsed)
-    {
-        var mask = QZ_QuenzaProperties.Instance?.trafficCarsLayer ?? LayerMask.Nothing;
-        lastPositions.Clear();
-        lastPositions.AddRange(traffic);
-        var previous = lastPositions;
-        traffic.Clear();
-        trafficVelocity.Clear();
-        foreach (var o in World.Objects)
-        {
-            if (o.Parent is not null || !mask.Contains(o.Layer) || !o.ActiveInHierarchy) continue;
-            var pos = o.Transform.Position;
-            traffic.Add(pos);
-            trafficVelocity.Add(EstimateVelocity(previous, pos, elapsed));
-        }
-    }
-
-    static Vector3 EstimateVelocity(List<Vector3> previous, Vector3 pos, float elapsed)
-    {
-        // The closest position of the last scan is the same car unless it was recycled.
-        float best = 9f;
-        Vector3 v = Vector3.Zero;
-        foreach (var q in previous)
-        {
-            float d = Vector3.DistanceSquared(q, pos);
-            if (d < best) { best = d; v = (pos - q) / elapsed; }
-        }
-        return v;
     }
 }

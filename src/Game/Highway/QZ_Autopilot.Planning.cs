@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Quenza.Game.Highway;
+
+public sealed partial class QZ_Autopilot
+{
+    /// <summary>Extra room a lane must offer before the car moves to it, m.</summary>
+    const float SwitchMargin = 20f;
+    /// <summary>Room given away for driving on an oncoming lane of the two-way run, m.</summary>
+    const float OncomingPenalty = 120f;
+
+    /// <summary>
+    /// Room ahead in the lane at <paramref name="x"/>: where the nearest car in it will be after
+    /// <see cref="Horizon"/> seconds, measured from the player now (a clear lane scores <see cref="FarAway"/>).
+    /// In the two-way run a lane at x ≤ 0 carries oncoming traffic and must have several seconds to the first car.
+    /// </summary>
+    float LaneRoom(float x, Vector3 p, float v, bool twoWay)
+    {
+        float gap = GapAhead(x, p.Z, 0.3f, out float vz);
+        float room = gap >= FarAway ? FarAway : gap + vz * Horizon;
+        if (!twoWay || x > 0f) return room;
+        float closing = v - MathF.Min(vz, 0f);
+        float seconds = gap / MathF.Max(closing, 1f);
+        return seconds < 6f ? -100f : room - OncomingPenalty;
+    }
+
+    /// <summary>
+    /// Moves the target lane one lane at a time toward the one with the most room, when the gap beside and behind
+    /// in it is free; gives up a move whose lane fills before the car is across.
+    /// </summary>
+    void ChooseLane(Vector3 p, float v, Mode mode)
+    {
+        bool twoWay = mode == Mode.TwoWay;
+        int cur = targetLane;
+        bool crossing = MathF.Abs(p.X - lanes[cur]) > 0.9f;
+
+        // A car moving into the lane being entered: back to the lane left, when that one is still free.
+        if (crossing && cur != previousLane && LaneBlockedBeside(lanes[cur], p.Z, v) && CarAlongside(lanes[cur], p.Z)
+            && !LaneBlockedBeside(lanes[previousLane], p.Z, v))
+        {
+            (targetLane, previousLane) = (previousLane, targetLane);
+            laneHold = 0.6f;
+            return;
+        }
+        if (crossing) return;
+
+        float here = LaneRoom(lanes[cur], p, v, twoWay);
+        // Deceleration the own lane asks for: when it must brake, any lane with more room is better, and when the
+        // brakes cannot make it, a lane that is merely clear alongside will do.
+        float ownGap = GapAhead(lanes[cur], p.Z, 0.3f, out float ownVz);
+        float closing = v - ownVz;
+        float needed = closing > 0f ? closing * closing / (2f * MathF.Max(ownGap - 6f, 0.5f)) : 0f;
+        bool urgent = needed > 1.5f, escape = needed > 3.5f;
+        if (laneHold > 0f && !escape) return;
+        if (here >= FarAway && !(twoWay && lanes[cur] <= 0f)) return;
+        int best = cur;
+        float bestRoom = here + (urgent ? 5f : SwitchMargin);
+        for (int pass = 0; pass < 2 && best == cur; pass++)
+        {
+            bool tight = pass == 1;
+            if (tight && !escape) break;
+            for (int dir = -1; dir <= 1; dir += 2)
+            {
+                int next = cur + dir;
+                if (next < 0 || next >= lanes.Length) continue;
+                if (tight ? CarAlongside(lanes[next], p.Z) : LaneBlockedBeside(lanes[next], p.Z, v)) continue;
+                float room = LaneRoom(lanes[next], p, v, twoWay);
+                // A lane two over counts through this one when both are free beside.
+                int beyond = next + dir;
+                if (beyond >= 0 && beyond < lanes.Length && !LaneBlockedBeside(lanes[beyond], p.Z, v))
+                    room = MathF.Max(room, LaneRoom(lanes[beyond], p, v, twoWay) - 2f * SwitchMargin);
+                if (room > bestRoom) { best = next; bestRoom = room; }
+            }
+        }
+        if (best == cur) return;
+        previousLane = cur;
+        targetLane = best;
+        laneHold = 1.2f;
+    }
+
+    /// <summary>
+    /// Offset of the line toward a slower car in a neighbouring lane that is about to be passed, so that the side
+    /// ray sees it: the bodies pass <see cref="passClearance"/> apart. Only in a settled lane with the own lane
+    /// clear for a while, and never toward a car that drifts toward the player.
+    /// </summary>
+    float PassOffset(Vector3 p, float v)
+    {
+        float laneX = lanes[targetLane];
+        if (MathF.Abs(p.X - laneX) > 1.6f) return 0f;
+        float ownGap = GapAhead(laneX, p.Z, 0.25f, out float ownVz);
+        if (ownGap < 25f + MathF.Max(v - ownVz, 0f) * 1.5f) return 0f;
+        float offset = 0f, nearest = float.MaxValue;
+        for (int i = 0; i < seenCount; i++)
+        {
+            ref readonly var s = ref seen[i];
+            float side = s.X - laneX;
+            float lateral = MathF.Abs(side);
+            if (lateral < 2.6f || lateral > 4.6f) continue;
+            // Steady in its lane: not drifting toward the player's lane, slower than the player.
+            if (MathF.Abs(s.FutureX - s.X) > 0.4f || MathF.Abs(s.Vx) > 0.6f || s.Vz > v - 3f || s.Vz < 0f) continue;
+            float rel = s.Z - p.Z;
+            float reach = s.HalfLength + halfLength;
+            if (rel < -reach + 0.5f || rel > reach + 35f || rel >= nearest) continue;
+            nearest = rel;
+            float sign = MathF.Sign(side);
+            float want = lateral - (s.HalfWidth + halfWidth + passClearance);
+            offset = sign * Math.Clamp(want, 0f, maxPassOffset);
+        }
+        return offset;
+    }
+}
