@@ -95,7 +95,13 @@ public static class PlayerCarBuilder
             c.hornClip = Assets.Get<Engine.Audio.AudioClip>("horn");
         });
         // Garage upgrades (after the controller: the applier reads its authored stats at creation).
-        root.AddComponent<QZ_ModApplier>(a => a.bodyRenderer = body);
+        root.AddComponent<QZ_ModApplier>(a =>
+        {
+            a.bodyRenderer = body;
+            a.maxUpgradeSpeed = design.MaxUpgradeSpeed;
+            a.maxUpgradeHandling = design.MaxUpgradeHandling;
+            a.maxUpgradeBrake = design.MaxUpgradeBrake;
+        });
         root.AddComponent<Quenza.Game.Menus._wheelCollController>(w => w._wheel = colliders);
         lights.AddComponent<PlayerCarLamps>(l => { l.headLamps = bodywork.HeadLightRenderer; l.tailLamps = bodywork.TailLightRenderer; });
     }

@@ -31,6 +31,13 @@ public sealed record PlayerCarSpec
 
     public VX_CarControllerV3.WheelType Drivetrain { get; init; } = VX_CarControllerV3.WheelType.RWD;
     public float MaxSpeed { get; init; } = 200f;
+    /// <summary>
+    /// The garage's level-5 values: top speed (km/h) and the two highway helpers (0–10). Each lies above the
+    /// car's own value, or buying a level changes nothing.
+    /// </summary>
+    public float MaxUpgradeSpeed { get; init; } = 240f;
+    public float MaxUpgradeHandling { get; init; } = 7f;
+    public float MaxUpgradeBrake { get; init; } = 7f;
     public float EngineTorque { get; init; } = 1500f;
     public int Gears { get; init; } = 6;
     public float MinEngineRpm { get; init; } = 900f;

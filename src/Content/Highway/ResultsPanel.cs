@@ -34,7 +34,8 @@ public static class ResultsPanel
         content.AddComponent<Image>(i => i.Color = new Color(0.02f, 0.02f, 0.04f, 0.9f));
         content.SetActive(false);
 
-        var body = Panel(content, "Results Body", Centre, new Vector2(0f, 20f), new Vector2(780f, 620f), pivot: Centre).SceneObject;
+        // An opaque card: the pause menu's bright captions sit right behind it and showed through a translucent one.
+        var body = Panel(content, "Results Body", Centre, new Vector2(0f, 20f), new Vector2(780f, 620f), PanelColor with { A = 1f }, Centre).SceneObject;
         Label(body, "Results Title", "RUN OVER", 40f, Amber, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(600f, 52f));
 
         Slide? previous = null;

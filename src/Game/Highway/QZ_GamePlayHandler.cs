@@ -179,10 +179,15 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
         _ => null,
     };
 
-    /// <summary>Flips the pause state and announces it; neither the time scale nor the audio changes here.</summary>
+    /// <summary>
+    /// Flips the pause state, freezes or restores game time and announces it (the pause menu pauses the audio).
+    /// The run must stand still behind the pause menu: with time running the car coasted into traffic and the run
+    /// ended while the player was in the options.
+    /// </summary>
     public void Paused()
     {
         paused = !paused;
+        World.Time.TimeScale = paused ? 0f : 1f;
         if (paused) OnPaused?.Invoke();
         else OnResumed?.Invoke();
     }

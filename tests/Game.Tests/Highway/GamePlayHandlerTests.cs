@@ -123,7 +123,7 @@ public sealed class GamePlayHandlerTests
     }
 
     [Fact]
-    public void Pause_toggles_and_announces_without_touching_time()
+    public void Pause_toggles_announces_and_freezes_the_run_until_resumed()
     {
         using var fx = new HighwayFixture();
         var seen = new List<string>();
@@ -133,6 +133,10 @@ public sealed class GamePlayHandlerTests
         try
         {
             fx.Handler.Paused();
+            Assert.Equal(0f, fx.World.Time.TimeScale);
+            double before = fx.World.Time.Time;
+            fx.World.Tick(30);
+            Assert.Equal(before, fx.World.Time.Time);
             fx.Handler.Paused();
             Assert.Equal(["paused", "resumed"], seen);
             Assert.Equal(1f, fx.World.Time.TimeScale);

@@ -46,6 +46,26 @@ public class PlayerCarTemplateTests
 
     [Theory]
     [MemberData(nameof(Cars))]
+    public void Every_bought_upgrade_level_raises_the_cars_stats(string name)
+    {
+        using var t = new TrackFixture();
+        var car = t.Spawn(Spec(name));
+        var a = car.SceneObject.GetComponent<QZ_ModApplier>()!;
+        t.World.Tick(2); // the applier raises its ceilings to the car's stats every frame
+        var before = (car.maxspeed, car.highwaySteeringHelper, car.highwayBrakingHelper);
+        a.speedLevel = 1; a.handlingLevel = 1; a.brakeLevel = 1;
+        a.UpdateStats();
+        Assert.True(car.maxspeed > before.maxspeed + 1f, $"speed {before.maxspeed} -> {car.maxspeed}");
+        Assert.True(car.highwaySteeringHelper > before.highwaySteeringHelper, "handling");
+        Assert.True(car.highwayBrakingHelper > before.highwayBrakingHelper, "brakes");
+        // Fully upgraded, the car stays inside the garage's 350 km/h speed bar.
+        a.speedLevel = 5;
+        a.UpdateStats();
+        Assert.InRange(car.maxspeed, before.maxspeed + 20f, 350f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
     public void Body_arches_clear_the_wheels_where_the_wheel_nodes_are(string name)
     {
         var design = Spec(name);
