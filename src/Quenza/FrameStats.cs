@@ -1,15 +1,14 @@
 namespace Quenza;
 
 /// <summary>
-/// Wall-clock time and managed allocation per frame, leaving out the first frames of start-up and warm-up.
-/// Preallocated so measuring does not itself allocate.
+/// Wall-clock time and managed allocation per frame, leaving out the first frames of start-up and warm-up — unless
+/// the run is shorter than that, when every frame counts. Preallocated so measuring does not itself allocate.
 /// </summary>
 internal sealed class FrameStats(int warmupFrames = 60, int capacity = 1 << 20)
 {
     readonly float[] frameMs = new float[capacity];
+    readonly long[] frameAlloc = new long[capacity];
     int count;
-    long allocatedBytes;
-    long measuredFrames;
     long frameStartTicks, frameStartAlloc;
 
     public long Frames { get; private set; }
@@ -25,20 +24,34 @@ internal sealed class FrameStats(int warmupFrames = 60, int capacity = 1 << 20)
         long alloc = GC.GetAllocatedBytesForCurrentThread() - frameStartAlloc;
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(frameStartTicks).TotalMilliseconds;
         Frames++;
-        if (Frames <= warmupFrames) return;
-        measuredFrames++;
-        allocatedBytes += alloc;
-        if (count < frameMs.Length) frameMs[count++] = (float)ms;
+        if (count == frameMs.Length) return;
+        frameMs[count] = (float)ms;
+        frameAlloc[count] = alloc;
+        count++;
     }
+
+    /// <summary>The frames the figures are taken over: after the warm-up, or all of them in a short run.</summary>
+    Range Measured => count > warmupFrames ? new Range(warmupFrames, count) : new Range(0, count);
 
     public double Percentile(double p)
     {
-        if (count == 0) return 0;
-        var sorted = frameMs.AsSpan(0, count).ToArray();
+        var span = frameMs.AsSpan(Measured);
+        if (span.Length == 0) return 0;
+        var sorted = span.ToArray();
         Array.Sort(sorted);
-        int index = (int)Math.Clamp(Math.Ceiling(p * count) - 1, 0, count - 1);
+        int index = (int)Math.Clamp(Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1);
         return sorted[index];
     }
 
-    public double AllocatedBytesPerFrame => measuredFrames == 0 ? 0 : (double)allocatedBytes / measuredFrames;
+    public double AllocatedBytesPerFrame
+    {
+        get
+        {
+            var span = frameAlloc.AsSpan(Measured);
+            if (span.Length == 0) return 0;
+            long sum = 0;
+            foreach (long a in span) sum += a;
+            return (double)sum / span.Length;
+        }
+    }
 }
