@@ -175,6 +175,19 @@ public sealed class HighwayUiTests
         Assert.Equal((1, false), (Prefs.GetInt(PrefKeys.Sounds), soundtrack.IsPlaying));
     }
 
+    [Theory, InlineData(0, true), InlineData(1, false)]
+    public void A_run_starts_its_music_as_the_stored_sound_choice_says_and_the_switch_turns_it_back_on(int soundsOff, bool playing)
+    {
+        using var fx = new HighwayUiFixture(seed: s => s.SetInt(PrefKeys.Sounds, soundsOff), handlerMusic: true);
+        fx.World.Tick(2);
+        var soundtrack = fx.Handler.gameplaySoundtrack!;
+        Assert.Equal(playing, soundtrack.IsPlaying);
+        fx.Run("click pauseButton\nclick optionsButton");
+        Assert.Equal((soundsOff, playing), (Prefs.GetInt(PrefKeys.Sounds), soundtrack.IsPlaying));
+        fx.Run("click soundToggle");
+        Assert.Equal(!playing, soundtrack.IsPlaying);
+    }
+
     [Fact]
     public void Quality_buttons_set_the_level_and_show_which_is_current_and_the_steering_choice_is_stored()
     {
