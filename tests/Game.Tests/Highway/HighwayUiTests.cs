@@ -6,6 +6,7 @@ using Quenza.Engine.UI;
 using Quenza.Game.Data;
 using Quenza.Game.Highway;
 using Quenza.Game.Menus;
+using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Tests.Highway;
 
@@ -186,6 +187,33 @@ public sealed class HighwayUiTests
         Assert.Equal((soundsOff, playing), (Prefs.GetInt(PrefKeys.Sounds), soundtrack.IsPlaying));
         fx.Run("click soundToggle");
         Assert.Equal(!playing, soundtrack.IsPlaying);
+    }
+
+    [Fact]
+    public void One_press_of_the_camera_key_steps_the_chase_camera_one_setting()
+    {
+        using var fx = new HighwayUiFixture();
+        var keys = new KeysDown();
+        using var input = VX_Input.Use(keys);
+        var camera = fx.World.FindWithTag(Tags.MainCamera)!.AddComponent<QZ_CarCamera>();
+        fx.World.Tick(2);
+        keys.Down.Add(VX_Settings.Instance?.changeCameraKB ?? "C");
+        fx.World.Tick(1);
+        keys.Down.Clear();
+        fx.World.Tick(1);
+        Assert.Equal(1, camera.cameraSwitchCount);
+    }
+
+    /// <summary>Keys pressed this frame, by name.</summary>
+    sealed class KeysDown : IVX_InputSource
+    {
+        public readonly HashSet<string> Down = [];
+        public float GetAxis(string name) => 0f;
+        public bool GetKey(string key) => Down.Contains(key);
+        public bool GetKeyDown(string key) => Down.Contains(key);
+        public bool GetKeyUp(string key) => false;
+        public bool GetButton(string name) => false;
+        public Vector3 Acceleration => Vector3.Zero;
     }
 
     [Fact]
