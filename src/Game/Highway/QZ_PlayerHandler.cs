@@ -114,9 +114,14 @@ public sealed partial class QZ_PlayerHandler : Component, IVX_PlayerLights
         if (!gameOver && gameStarted && speed >= 100f) NearMissCheck();
     }
 
-    /// <summary>Ends the run: the explosion object shows, the death is announced and the car stops responding.</summary>
+    /// <summary>
+    /// Ends the run: the explosion object shows, the death is announced and the car stops responding. A run ends
+    /// once: a later hard hit on the wrecked car (traffic keeps coming and does not slow for it) announces nothing,
+    /// so the results are paid and the run counted only once.
+    /// </summary>
     public void OnGameOver()
     {
+        if (gameOver) return;
         explosion?.SetActive(true);
         OnPlayerDied?.Invoke(this);
         gameOver = true;
