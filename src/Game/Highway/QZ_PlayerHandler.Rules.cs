@@ -132,10 +132,15 @@ public sealed partial class QZ_PlayerHandler
         if (speed > 100f)
         {
             _greater = true;
-            if (grt) _particle?.SendMessage("Play");
-            if (audioSource is { IsPlaying: false }) audioSource.Play();
-            grt = false;
-            _yes = true;
+            // Wind and sound start together, once per streak: a dip below 100 that stopped them leaves grt
+            // cleared, so they start again only after a later frame below 100 has re-armed it.
+            if (grt)
+            {
+                _particle?.SendMessage("Play");
+                if (audioSource is { IsPlaying: false }) audioSource.Play();
+                grt = false;
+                _yes = true;
+            }
         }
         if (speed < 100f)
         {

@@ -17,7 +17,7 @@ public delegate void onPlayerDied(QZ_PlayerHandler player);
 /// player, each near miss and the player's death. In the showroom (no run HUD in the scene) it switches itself off.
 /// Speeds km/h, times seconds of game time, distances metres (the run's <see cref="distance"/> in km).
 /// </summary>
-public sealed partial class QZ_PlayerHandler : Component
+public sealed partial class QZ_PlayerHandler : Component, IVX_PlayerLights
 {
     public VX_CarControllerV3? carController;
     public Component? roadPooling;
@@ -88,6 +88,7 @@ public sealed partial class QZ_PlayerHandler : Component
     protected override void OnEnable()
     {
         _instance = this;
+        VX_UIController.PlayerLights = this;
         if (World.Scenes.ActiveScene.Name != "MainMenu") gun = World.FindWithTag("gun");
         _particle = World.FindWithTag("wind");
         OnPlayerSpawned?.Invoke(this);
@@ -97,6 +98,7 @@ public sealed partial class QZ_PlayerHandler : Component
     protected override void OnDisable()
     {
         if (_instance == this) _instance = null;
+        if (VX_UIController.PlayerLights == this) VX_UIController.PlayerLights = null;
     }
 
     protected override void Update()
@@ -112,9 +114,14 @@ public sealed partial class QZ_PlayerHandler : Component
         if (!gameOver && gameStarted && speed >= 100f) NearMissCheck();
     }
 
-    /// <summary>Ends the run: the explosion object shows, the death is announced and the car stops responding.</summary>
+    /// <summary>
+    /// Ends the run: the explosion object shows, the death is announced and the car stops responding. A run ends
+    /// once: a later hard hit on the wrecked car (traffic keeps coming and does not slow for it) announces nothing,
+    /// so the results are paid and the run counted only once.
+    /// </summary>
     public void OnGameOver()
     {
+        if (gameOver) return;
         explosion?.SetActive(true);
         OnPlayerDied?.Invoke(this);
         gameOver = true;
@@ -132,6 +139,27 @@ public sealed partial class QZ_PlayerHandler : Component
         playAudio = false;
         Log.Info("PlaySound" + (playAudio ? "True" : "False"));
     }
+
+    /// <summary>The brake button: the car's rear lamps follow the press (true) and release (false).</summary>
+    public void SelectedCarLight(bool on)
+    {
+        Log.Info("LightEnableBeforeIfCondition");
+        if (!SceneObject.ActiveInHierarchy) return;
+        Log.Info("LightEnable");
+        CarLights()?.EnableTheLight(on);
+    }
+
+    /// <summary>The horn button: the car's front lamps flash while it is held.</summary>
+    public void SelectedCarFrontLight(bool on)
+    {
+        Log.Info("FrontLightEnableBeforeIfCondition");
+        if (!SceneObject.ActiveInHierarchy) return;
+        Log.Info("FrontLightEnableOnHorn");
+        CarLights()?.EnableTheFrontLight(on);
+    }
+
+    LightController? CarLights()
+        => (carController?.SceneObject ?? SceneObject).GetComponentInChildren<LightController>(includeInactive: true);
 
     internal void RaiseNearMiss(int labelScore, QZ_DynamicScoreDisplayer.Side side) => OnNearMiss?.Invoke(this, labelScore, side);
 

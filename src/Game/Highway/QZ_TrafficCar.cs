@@ -54,8 +54,6 @@ public sealed partial class QZ_TrafficCar : Component
     public AudioClip? engineSound;
     [NonCopied] public AudioSource? engineSoundSource;
 
-    [NonCopied] bool activatedOnce;
-
     public QZ_GamePlayHandler? QZ_GamePlayHandler => gamePlayHandlerInstance is { IsDestroyed: false } h ? h : gamePlayHandlerInstance = Highway.QZ_GamePlayHandler.Instance;
     public QZ_TrafficPooling? QZ_TrafficPooling => trafficPoolingInstance is { IsDestroyed: false } p ? p : trafficPoolingInstance = Highway.QZ_TrafficPooling.Instance;
 
@@ -95,10 +93,10 @@ public sealed partial class QZ_TrafficCar : Component
         AssignLayers();
     }
 
-    protected override void OnEnable()
+    // The pool parks every copy inactive straight after creating it: the timers start when the car is first
+    // placed on the road, not at scene start.
+    protected override void Start()
     {
-        if (activatedOnce) return;
-        activatedOnce = true;
         InvokeRepeating(nameof(SpeedUp), 4f, 4f);
         InvokeRepeating(nameof(ChangeLines), World.Random.Range(15, 45), World.Random.Range(15, 45));
     }

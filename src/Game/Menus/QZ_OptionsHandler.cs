@@ -8,7 +8,8 @@ namespace Quenza.Game.Menus;
 /// <summary>
 /// The pause and options menu of a highway run. It shows the pause panels when the run pauses (and at game
 /// over), hides them on resume, and offers resume, restart, the way to the menu, the settings panel, the options
-/// menu and the camera change. Escape or P toggles the pause; C changes the camera.
+/// menu and the camera change. Escape or P toggles the pause (the chase camera reads its own
+/// camera key from the vehicle settings, so one press steps it once).
 /// </summary>
 public sealed class QZ_OptionsHandler : Component
 {
@@ -18,7 +19,6 @@ public sealed class QZ_OptionsHandler : Component
 
     /// <summary>Keys that toggle the pause, as the input layer names them.</summary>
     public string[] pauseKeys = ["Escape", "P"];
-    public string changeCameraKey = "C";
 
     protected override void OnEnable()
     {
@@ -38,7 +38,6 @@ public sealed class QZ_OptionsHandler : Component
         var input = VX_Input.Current;
         foreach (var key in pauseKeys)
             if (input.GetKeyDown(key)) { ResumeGame(); break; }
-        if (input.GetKeyDown(changeCameraKey)) ChangeCamera();
     }
 
     public void OnPaused()

@@ -6,6 +6,7 @@ using Quenza.Engine.UI;
 using Quenza.Game.Data;
 using Quenza.Game.Highway;
 using Quenza.Game.Menus;
+using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Tests.Highway;
 
@@ -173,6 +174,46 @@ public sealed class HighwayUiTests
         Assert.True(soundtrack.IsPlaying);
         fx.Run("click pauseButton\nclick optionsButton\nclick soundToggle");
         Assert.Equal((1, false), (Prefs.GetInt(PrefKeys.Sounds), soundtrack.IsPlaying));
+    }
+
+    [Theory, InlineData(0, true), InlineData(1, false)]
+    public void A_run_starts_its_music_as_the_stored_sound_choice_says_and_the_switch_turns_it_back_on(int soundsOff, bool playing)
+    {
+        using var fx = new HighwayUiFixture(seed: s => s.SetInt(PrefKeys.Sounds, soundsOff), handlerMusic: true);
+        fx.World.Tick(2);
+        var soundtrack = fx.Handler.gameplaySoundtrack!;
+        Assert.Equal(playing, soundtrack.IsPlaying);
+        fx.Run("click pauseButton\nclick optionsButton");
+        Assert.Equal((soundsOff, playing), (Prefs.GetInt(PrefKeys.Sounds), soundtrack.IsPlaying));
+        fx.Run("click soundToggle");
+        Assert.Equal(!playing, soundtrack.IsPlaying);
+    }
+
+    [Fact]
+    public void One_press_of_the_camera_key_steps_the_chase_camera_one_setting()
+    {
+        using var fx = new HighwayUiFixture();
+        var keys = new KeysDown();
+        using var input = VX_Input.Use(keys);
+        var camera = fx.World.FindWithTag(Tags.MainCamera)!.AddComponent<QZ_CarCamera>();
+        fx.World.Tick(2);
+        keys.Down.Add(VX_Settings.Instance?.changeCameraKB ?? "C");
+        fx.World.Tick(1);
+        keys.Down.Clear();
+        fx.World.Tick(1);
+        Assert.Equal(1, camera.cameraSwitchCount);
+    }
+
+    /// <summary>Keys pressed this frame, by name.</summary>
+    sealed class KeysDown : IVX_InputSource
+    {
+        public readonly HashSet<string> Down = [];
+        public float GetAxis(string name) => 0f;
+        public bool GetKey(string key) => Down.Contains(key);
+        public bool GetKeyDown(string key) => Down.Contains(key);
+        public bool GetKeyUp(string key) => false;
+        public bool GetButton(string name) => false;
+        public Vector3 Acceleration => Vector3.Zero;
     }
 
     [Fact]
