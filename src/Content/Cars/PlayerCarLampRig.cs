@@ -56,6 +56,11 @@ public static class PlayerCarLampRig
                 l.Intensity = BrakeIntensity;
             });
         }
+        // The beams' pool on the road ahead, drawn as a glow where lamps are shaded per vertex and too coarsely
+        // to show it on the long road strips.
+        var pool = KitObjects.AddRenderer(lights, "BeamPool", PoolMesh, PoolMaterial, castShadows: false);
+        pool.Transform.LocalPosition = new Vector3(0f, PoolLift, design.Length * 0.5f);
+        pool.Enabled = false;
         lights.AddComponent<LightController>(c => { c.light = brakes; c.Frontlight = flashes; });
         lights.AddComponent<PlayerCarLamps>(l =>
         {
@@ -64,8 +69,64 @@ public static class PlayerCarLampRig
             l.beams = beams;
             l.flashes = flashes;
             l.brakeLights = brakes;
+            l.beamPool = pool;
         });
         return lights;
+    }
+
+    /// <summary>Pool: metres above the road, start and end ahead of the nose, half-widths there, peak brightness.</summary>
+    const float PoolLift = 0.03f, PoolStart = 0.6f, PoolEnd = 26f, PoolNearHalf = 1.1f, PoolFarHalf = 6.5f, PoolAlpha = 0.3f;
+
+    static readonly Material PoolMaterial = new("BeamPool")
+    {
+        Color = new Color(1f, 0.9f, 0.72f, 1f),
+        Unlit = true,
+        Transparent = true,
+        // Seen only from above; two-sided so the fan's winding cannot hide it.
+        DoubleSided = true,
+    };
+
+    /// <summary>
+    /// A flat fan on the road from just ahead of the nose, widening with the cone: brightest a few metres out,
+    /// fading to nothing at its far end and sides (vertex alpha).
+    /// </summary>
+    static readonly Mesh PoolMesh = BuildPool();
+
+    static Mesh BuildPool()
+    {
+        const int rows = 12, cols = 8;
+        var vertices = new Vector3[(rows + 1) * (cols + 1)];
+        var colors = new Vector4[vertices.Length];
+        var normals = new Vector3[vertices.Length];
+        for (int r = 0; r <= rows; r++)
+        {
+            float t = r / (float)rows;
+            float z = PoolStart + (PoolEnd - PoolStart) * t;
+            float half = PoolNearHalf + (PoolFarHalf - PoolNearHalf) * MathF.Sqrt(t);
+            // Rises quickly from the bumper, then falls off with distance as the lamps' light does.
+            float along = MathF.Min(t / 0.12f, 1f) * (1f - t) * (1f - t);
+            for (int c = 0; c <= cols; c++)
+            {
+                float u = c / (float)cols * 2f - 1f;
+                float across = 1f - u * u;
+                int i = r * (cols + 1) + c;
+                vertices[i] = new Vector3(u * half, 0f, z);
+                normals[i] = Vector3.UnitY;
+                colors[i] = new Vector4(1f, 1f, 1f, PoolAlpha * along * across);
+            }
+        }
+        var indices = new int[rows * cols * 6];
+        int k = 0;
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                int a = r * (cols + 1) + c, b = a + 1, d = a + cols + 1, e = d + 1;
+                indices[k++] = a; indices[k++] = d; indices[k++] = e;
+                indices[k++] = a; indices[k++] = e; indices[k++] = b;
+            }
+        var mesh = new Mesh("BeamPool") { Vertices = vertices, Normals = normals, Colors = colors, Indices = indices };
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     static SceneObject Lamp(SceneObject parent, string name, Vector3 localPosition, VX_Light.LightType type)

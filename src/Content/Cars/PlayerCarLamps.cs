@@ -19,6 +19,8 @@ public sealed class PlayerCarLamps : Component
     public MeshRenderer? headLamps, tailLamps;
     /// <summary>Low-beam spots on the head-lamp nodes, the horn's flash spots and the brake glow lights.</summary>
     public Light?[] beams = [], flashes = [], brakeLights = [];
+    /// <summary>The beams' glow on the road, shown with the beams where lamps are shaded per vertex (too coarse to draw the pool).</summary>
+    public MeshRenderer? beamPool;
     /// <summary>Share of the full glow colour shown by the head lamps off and lit, and by the tail lamps off and on the brake.</summary>
     public float headGlow = 0.35f, headShining = 1.2f, tailRunning = 0.3f, tailBraking = 1f;
     /// <summary>Brake input from which the brake lights count as on.</summary>
@@ -30,7 +32,7 @@ public sealed class PlayerCarLamps : Component
     [NonCopied] Material? headMaterial, tailMaterial;
     [NonCopied] VX_Light?[] beamMarks = [];
     [NonCopied] Color[] beamColors = [];
-    [NonCopied] bool braking, headOn, headLit, highBeam, started;
+    [NonCopied] bool braking, headOn, headLit, highBeam, perPixel, started;
 
     /// <summary>True while the tail lamps show the brake glow.</summary>
     public bool Braking => braking;
@@ -60,7 +62,7 @@ public sealed class PlayerCarLamps : Component
         bool high = car is { highBeamHeadLightsOn: true };
         bool beam = car is not null && (car.lowBeamHeadLightsOn || high);
         bool lit = beam || AnyOn(flashes);
-        if (beam != headOn || high != highBeam || lit != headLit) ApplyHead(beam, high);
+        if (beam != headOn || high != highBeam || lit != headLit || QualitySettings.Current.PerPixelLamps != perPixel) ApplyHead(beam, high);
         FollowColours();
     }
 
@@ -76,6 +78,8 @@ public sealed class PlayerCarLamps : Component
         headOn = on;
         highBeam = high;
         headLit = on || AnyOn(flashes);
+        perPixel = QualitySettings.Current.PerPixelLamps;
+        if (beamPool is { IsDestroyed: false }) beamPool.Enabled = on && !perPixel;
         foreach (var beam in beams)
         {
             if (beam is not { IsDestroyed: false }) continue;
