@@ -34,13 +34,8 @@ public static class PlayerCarBuilder
         var com = world.CreateObject("COM", root);
         com.Transform.LocalPosition = new Vector3(0f, design.ComHeight, design.ComForward);
 
-        // Lamp nodes sit on the kit's lenses, listed left to right.
-        var lights = world.CreateObject("Lights", root);
-        var meshes = PlayerCarBody.Meshes(design).Body;
-        Lamp(lights, "HeadLight_L", meshes.HeadLightPositions[0], VX_Light.LightType.HeadLight);
-        Lamp(lights, "HeadLight_R", meshes.HeadLightPositions[1], VX_Light.LightType.HeadLight);
-        Lamp(lights, "BrakeLight_L", meshes.TailLightPositions[0], VX_Light.LightType.BrakeLight);
-        Lamp(lights, "BrakeLight_R", meshes.TailLightPositions[1], VX_Light.LightType.BrakeLight);
+        // Lamp nodes sit on the kit's lenses, listed left to right, with their beams and button-switched lamps.
+        PlayerCarLampRig.Build(root, design, bodywork);
 
         var hood = Node(root, "HoodCamera", new Vector3(0f, bodyBottom + design.BodyHeight + 0.35f, design.Length * 0.12f));
         hood.AddComponent<VX_HoodCamera>();
@@ -103,7 +98,6 @@ public static class PlayerCarBuilder
             a.maxUpgradeBrake = design.MaxUpgradeBrake;
         });
         root.AddComponent<Quenza.Game.Menus._wheelCollController>(w => w._wheel = colliders);
-        lights.AddComponent<PlayerCarLamps>(l => { l.headLamps = bodywork.HeadLightRenderer; l.tailLamps = bodywork.TailLightRenderer; });
     }
 
     /// <summary>
@@ -150,9 +144,6 @@ public static class PlayerCarBuilder
         });
         node.AddComponent<VX_WheelContact>();
     }
-
-    static void Lamp(SceneObject parent, string name, Vector3 localPosition, VX_Light.LightType type)
-        => Node(parent, name, localPosition).AddComponent<VX_Light>(l => l.lightType = type);
 
     static SceneObject Node(SceneObject parent, string name, Vector3 localPosition)
     {
