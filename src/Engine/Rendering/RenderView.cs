@@ -60,6 +60,8 @@ public struct SpriteVertex
 public struct RenderStats
 {
     public int Renderers, Visible, Culled, Batches, Lamps, LampsInRange, Particles, SpriteQuads;
+    /// <summary>Of the culled, those too small on screen; of the visible, those drawn with their far copy.</summary>
+    public int TooSmall, FarLods;
 }
 
 /// <summary>
