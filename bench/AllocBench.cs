@@ -47,18 +47,20 @@ internal static class AllocBench
         int frames = RenderBench.IntArg(args, "--frames", 6000), warm = RenderBench.IntArg(args, "--warm", 600);
         LaunchOptions.Autopilot = true;
         LaunchOptions.Headless = !window;
-        var prefs = new PrefStore(Path.Combine(Path.GetTempPath(), $"quenza-allocbench-{Environment.ProcessId}.json"));
+        if (args.Contains("--quiet")) Log.WriteToStandardError = false;
+        var prefs = args.Contains("--memory-prefs") ? new PrefStore() : new PrefStore(Path.Combine(Path.GetTempPath(), $"quenza-allocbench-{Environment.ProcessId}.json"));
         using var prefsScope = Prefs.Use(prefs);
         using var world = new World(1);
         world.AddSystem(new PrefsSystem(prefs));
         ContentInstaller.Install(world);
         using IPlatform platform = window ? new RaylibPlatform(new RaylibPlatformOptions { VSync = false }) : new HeadlessPlatform();
         world.AddSystem(new InputSystem(new ScriptedInputBackend()));
-        world.AddSystem(new UiSystem());
+        var ui = world.AddSystem(new UiSystem());
         world.AddSystem(new PlatformServices());
         world.AddSystem(new AudioSystem(new NullAudioSink()));
         VX_Input.Install(new VX_EngineInput());
         platform.Attach(world);
+        if (platform is RaylibPlatform rp) rp.AddOverlay(100, new Quenza.Engine.Raylib.UI.RaylibUiPainter(ui).Draw);
         if (!window) world.AddSystem(new RenderSystem(new NullRenderBackend()));
         world.Scenes.LoadNow(scene);
 
@@ -67,15 +69,20 @@ internal static class AllocBench
         listener.Recording = true;
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         long worst = 0;
+        int allocating = 0;
+        var sizes = new SortedDictionary<long, int>();
         for (int i = 0; i < frames && !platform.ShouldClose; i++)
         {
             long a = GC.GetAllocatedBytesForCurrentThread();
             world.RunFrame(platform.NextFrameSeconds());
-            worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - a);
+            long d = GC.GetAllocatedBytesForCurrentThread() - a;
+            worst = Math.Max(worst, d);
+            if (d > 0) { allocating++; sizes[d] = sizes.GetValueOrDefault(d) + 1; }
         }
         listener.Recording = false;
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)frames;
         Console.WriteLine($"{scene} {(window ? "window" : "headless")}: {perFrame:F1} B/frame over {frames} frames, worst frame {worst} B");
+        Console.WriteLine($"  {allocating} frames allocated; sizes (bytes x frames): " + string.Join(", ", sizes.Reverse().Take(12).Select(kv => $"{kv.Key}x{kv.Value}")));
         foreach (var (type, (samples, bytes)) in listener.Types.OrderByDescending(t => t.Value.Samples))
             Console.WriteLine($"  {samples,5} samples  {type}");
         return 0;

@@ -21,7 +21,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     public bool Indexed;
     public UploadedMesh State;
     public long LastUsedFrame;
-    ushort[] indexScratch = [];
+    // Shared by every mesh (GL runs on one thread): uploading a mesh allocates no index copy of its own.
+    static ushort[] indexScratch = [];
 
     public static GpuMesh Create(Mesh mesh)
     {
@@ -90,7 +91,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         return mesh.Normals;
     }
 
-    void FillIndices(Mesh mesh, int icount)
+    static void FillIndices(Mesh mesh, int icount)
     {
         if (indexScratch.Length < icount) indexScratch = new ushort[icount];
         for (int i = 0; i < icount; i++) indexScratch[i] = (ushort)mesh.Indices[i];

@@ -10,6 +10,22 @@ namespace Quenza.Engine.Rendering;
 /// </summary>
 public static class MeshSimplifier
 {
+    // Scratch kept between calls (meshes are simplified on the render thread as they first appear far away):
+    // only the new mesh's own arrays are allocated.
+    [ThreadStatic] static Scratch? scratch;
+
+    sealed class Scratch
+    {
+        public int[] ClusterOf = [];
+        public readonly Dictionary<long, int> ByCube = [];
+        public readonly List<Vector3> Sums = [];
+        public readonly List<int> Counts = [];
+        public Vector3[] Centre = [];
+        public readonly HashSet<(int, int, int)> Kept = [];
+        public readonly List<Vector3> Positions = [];
+        public readonly List<Vector4> Colors = [];
+    }
+
     /// <summary>
     /// The clustered copy of <paramref name="source"/> with <paramref name="cellsOnLongestSide"/> cubes along its
     /// longest side (at least 2), named "Name (far)"; null when that would not remove at least
@@ -25,11 +41,18 @@ public static class MeshSimplifier
         float cell = MathF.Max(MathF.Max(size.X, size.Y), size.Z) / Math.Max(2, cellsOnLongestSide);
         if (!(cell > 0)) return null;
 
+        var sc = scratch ??= new Scratch();
+        if (sc.ClusterOf.Length < verts.Length) sc.ClusterOf = new int[verts.Length];
+        var clusterOf = sc.ClusterOf;
+        var byCube = sc.ByCube;
+        var sums = sc.Sums;
+        var counts = sc.Counts;
+        var kept = sc.Kept;
+        var outPos = sc.Positions;
+        var outCol = sc.Colors;
+        byCube.Clear(); sums.Clear(); counts.Clear(); kept.Clear(); outPos.Clear(); outCol.Clear();
+
         // One cluster per occupied cube: the mean of its vertices.
-        var clusterOf = new int[verts.Length];
-        var byCube = new Dictionary<long, int>();
-        var sums = new List<Vector3>();
-        var counts = new List<int>();
         for (int i = 0; i < verts.Length; i++)
         {
             var q = (verts[i] - min) / cell;
@@ -45,13 +68,11 @@ public static class MeshSimplifier
             sums[c] += verts[i];
             counts[c]++;
         }
-        var centre = new Vector3[sums.Count];
-        for (int c = 0; c < centre.Length; c++) centre[c] = sums[c] / counts[c];
+        if (sc.Centre.Length < sums.Count) sc.Centre = new Vector3[sums.Count * 2];
+        var centre = sc.Centre;
+        for (int c = 0; c < sums.Count; c++) centre[c] = sums[c] / counts[c];
 
         bool colors = source.Colors.Length == verts.Length;
-        var kept = new HashSet<(int, int, int)>();
-        var outPos = new List<Vector3>();
-        var outCol = new List<Vector4>();
         var idx = source.Indices;
         for (int t = 0; t + 2 < icount; t += 3)
         {

@@ -4,9 +4,9 @@ namespace Quenza.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
-    DrawInstance[] candidates = new DrawInstance[256];
-    Mesh[] candidateMeshes = new Mesh[256];
-    ulong[] keys = new ulong[256];
+    DrawInstance[] candidates = new DrawInstance[1024];
+    Mesh[] candidateMeshes = new Mesh[1024];
+    ulong[] keys = new ulong[1024];
 
     // Sort key: [63] transparent, [62] double-sided, then for opaque [61..40] mesh id and [39..24] distance,
     // for transparent [53..24] inverted distance; [23..0] index of the candidate.
