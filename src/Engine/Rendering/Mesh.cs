@@ -51,7 +51,7 @@ public sealed class Mesh(string name = "Mesh")
     int lodVersion = -1;
     Vector3[]? lodSource;
     /// <summary>Cubes along the longest side of the far copy, and the fewest triangles worth simplifying.</summary>
-    internal const int LodCells = 5, MinLodTriangles = 64;
+    internal const int LodCells = 4, MinLodTriangles = 64;
 
     /// <summary>Unique per mesh in this process; the renderer groups draws by it.</summary>
     internal readonly int Id = Interlocked.Increment(ref nextId);
