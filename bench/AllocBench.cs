@@ -61,7 +61,7 @@ internal static class AllocBench
         VX_Input.Install(new VX_EngineInput());
         platform.Attach(world);
         if (platform is RaylibPlatform rp) rp.AddOverlay(100, new Quenza.Engine.Raylib.UI.RaylibUiPainter(ui).Draw);
-        if (!window) world.AddSystem(new RenderSystem(new NullRenderBackend()));
+        if (!window && !args.Contains("--no-render")) world.AddSystem(new RenderSystem(new NullRenderBackend()));
         world.Scenes.LoadNow(scene);
 
         using var listener = new AllocationTypes();
@@ -78,6 +78,7 @@ internal static class AllocBench
             long d = GC.GetAllocatedBytesForCurrentThread() - a;
             worst = Math.Max(worst, d);
             if (d > 0) { allocating++; sizes[d] = sizes.GetValueOrDefault(d) + 1; }
+            if (d > 10000) Console.WriteLine($"  frame {world.Time.FrameCount}: {d} B");
         }
         listener.Recording = false;
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)frames;
