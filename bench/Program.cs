@@ -4,6 +4,7 @@ using Quenza.Bench;
 var benchmarks = new SortedDictionary<string, Func<string[], int>>(StringComparer.Ordinal)
 {
     ["frame"] = FrameBench.Run,
+    ["allocs"] = AllocBench.Run,
     ["cars"] = CarsBench.Run,
     ["render"] = RenderBench.Run,
     ["gallery"] = RenderBench.Gallery,

@@ -63,6 +63,9 @@ internal static class App
         UiScriptRunner? runner = script is null ? null : UiScriptRunner.Start(world, script, platform);
 
         var stats = new FrameStats();
+        var renderFigures = new RenderFigures();
+        var window = platform as RaylibPlatform;
+        LaunchOptions.SetReportSection("render", renderFigures.Section);
         var wall = Stopwatch.StartNew();
         while (!platform.ShouldClose)
         {
@@ -73,6 +76,7 @@ internal static class App
             stats.BeginFrame();
             world.RunFrame(dt);
             stats.EndFrame();
+            if (window is not null) renderFigures.Sample(window.Renderer, window.RenderSystem);
         }
         wall.Stop();
 

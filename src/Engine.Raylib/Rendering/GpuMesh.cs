@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Quenza.Engine.Rendering;
 using Rl = Raylib_cs.Rlgl;
@@ -19,9 +20,12 @@ internal sealed unsafe class GpuMesh : IDisposable
     int instanceCapacity;
     public int DrawCount;   // indices, or vertices when not indexed
     public bool Indexed;
+    /// <summary>Uploaded with duplicate corners merged; edits then need a full rebuild.</summary>
+    public bool Welded;
     public UploadedMesh State;
     public long LastUsedFrame;
-    ushort[] indexScratch = [];
+    // Shared by every mesh (GL runs on one thread): uploading a mesh allocates no index copy of its own.
+    static ushort[] indexScratch = [];
 
     public static GpuMesh Create(Mesh mesh)
     {
@@ -52,6 +56,16 @@ internal sealed unsafe class GpuMesh : IDisposable
             pos = ep; nrm = en; col = ec;
         }
 
+        // Static meshes are welded: corners with the same position, normal and colour become one vertex, so the
+        // vertex shader runs once for them (flat-shaded quads share two corners per pair of triangles).
+        Welded = Indexed && !mesh.IsDynamic && Weld(pos, nrm, col, mesh.Indices, icount);
+        if (Welded)
+        {
+            pos = CollectionsMarshal.AsSpan(weldPos);
+            nrm = CollectionsMarshal.AsSpan(weldNormal);
+            col = colors ? CollectionsMarshal.AsSpan(weldColor) : default;
+        }
+
         Vao = Rl.LoadVertexArray();
         Rl.EnableVertexArray(Vao);
         fixed (Vector3* p = pos) vboPos = Rl.LoadVertexBuffer(p, pos.Length * 12, mesh.IsDynamic);
@@ -70,7 +84,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
         if (Indexed)
         {
-            FillIndices(mesh, icount);
+            if (!Welded) FillIndices(mesh, icount);
             fixed (ushort* p = indexScratch) ebo = Rl.LoadVertexBufferElement(p, icount * 2, mesh.IsDynamic);
             DrawCount = icount;
         }
@@ -83,6 +97,34 @@ internal sealed unsafe class GpuMesh : IDisposable
         State = new UploadedMesh(mesh.Version, vcount, icount, colors);
     }
 
+    // Welding scratch, shared by every mesh (GL runs on one thread).
+    static readonly Dictionary<(Vector3, Vector3, Vector4), ushort> weldMap = [];
+    static readonly List<Vector3> weldPos = [], weldNormal = [];
+    static readonly List<Vector4> weldColor = [];
+
+    /// <summary>Fills the weld lists and <see cref="indexScratch"/>; false when welding would save too little to bother.</summary>
+    static bool Weld(ReadOnlySpan<Vector3> pos, ReadOnlySpan<Vector3> nrm, ReadOnlySpan<Vector4> col, int[] indices, int icount)
+    {
+        weldMap.Clear(); weldPos.Clear(); weldNormal.Clear(); weldColor.Clear();
+        if (indexScratch.Length < icount) indexScratch = new ushort[icount];
+        bool colors = !col.IsEmpty;
+        for (int i = 0; i < icount; i++)
+        {
+            int k = indices[i];
+            var key = (pos[k], nrm[k], colors ? col[k] : default);
+            if (!weldMap.TryGetValue(key, out ushort w))
+            {
+                w = (ushort)weldPos.Count;
+                weldMap[key] = w;
+                weldPos.Add(pos[k]);
+                weldNormal.Add(nrm[k]);
+                if (colors) weldColor.Add(col[k]);
+            }
+            indexScratch[i] = w;
+        }
+        return weldPos.Count < pos.Length * 0.9f;
+    }
+
     static Vector3[] NormalsOf(Mesh mesh)
     {
         if (mesh.Normals.Length == mesh.Vertices.Length) return mesh.Normals;
@@ -90,7 +132,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         return mesh.Normals;
     }
 
-    void FillIndices(Mesh mesh, int icount)
+    static void FillIndices(Mesh mesh, int icount)
     {
         if (indexScratch.Length < icount) indexScratch = new ushort[icount];
         for (int i = 0; i < icount; i++) indexScratch[i] = (ushort)mesh.Indices[i];
@@ -113,7 +155,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             case MeshUploadAction.None:
                 return;
-            case MeshUploadAction.UpdateInPlace when Indexed:
+            case MeshUploadAction.UpdateInPlace when Indexed && !Welded:
                 fixed (Vector3* p = mesh.Vertices) Rl.UpdateVertexBuffer(vboPos, p, mesh.Vertices.Length * 12, 0);
                 var n = NormalsOf(mesh);
                 fixed (Vector3* p = n) Rl.UpdateVertexBuffer(vboNormal, p, n.Length * 12, 0);

@@ -113,6 +113,7 @@ public sealed unsafe partial class RaylibRenderer
         if (view.BatchCount == 0) return;
         SetLitUniforms(view);
         bool culling = true, depthWrite = true;
+        long sinceFlush = 0;
         for (int b = 0; b < view.BatchCount; b++)
         {
             ref readonly var batch = ref view.Batches[b];
@@ -131,6 +132,10 @@ public sealed unsafe partial class RaylibRenderer
             var gpu = Gpu(batch.Mesh);
             gpu.DrawInstanced(view.Instances.AsSpan(batch.First, batch.Count));
             DrawCallsLastFrame++;
+            InstancesLastFrame += batch.Count;
+            TrianglesLastFrame += (long)(gpu.DrawCount / 3) * batch.Count;
+            sinceFlush += (long)(gpu.DrawCount / 3) * batch.Count;
+            if (FlushTriangles > 0 && sinceFlush >= FlushTriangles) { GlFlush.Now(); sinceFlush = 0; }
         }
         if (!culling) Rl.EnableBackfaceCulling();
         if (!depthWrite) Rl.EnableDepthMask();

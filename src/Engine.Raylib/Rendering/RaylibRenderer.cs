@@ -30,8 +30,23 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
     public Action? DrawOverlays;
     /// <summary>Set to save the next presented frame to this path.</summary>
     public string? PendingScreenshot;
+    /// <summary>
+    /// Triangles issued between GL flushes (0 never flushes mid-frame). A software GL transforms vertices on
+    /// this thread and fills pixels on its own threads only once commands are flushed: flushing every few
+    /// thousand triangles lets the two overlap instead of running one after the other (llvmpipe at 1280×720:
+    /// a 20 ms frame became 10 ms). A hardware GL hardly notices.
+    /// </summary>
+    public int FlushTriangles { get; set; } = 6000;
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Triangles submitted for meshes in the last frame (every instance counted).</summary>
+    public long TrianglesLastFrame { get; private set; }
+    /// <summary>Mesh instances drawn in the last frame.</summary>
+    public int InstancesLastFrame { get; private set; }
+    /// <summary>Milliseconds the last frame spent issuing the 3D views, and presenting (overlays, buffer swap).</summary>
+    public double DrawMsLastFrame { get; private set; }
+    public double PresentMsLastFrame { get; private set; }
+    public double OverlayMsLastFrame { get; private set; }
 
     public RaylibRenderer()
     {
@@ -58,6 +73,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         frame++;
         drawnViews.Clear();
         DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
+        InstancesLastFrame = 0;
+        DrawMsLastFrame = 0;
         R.BeginDrawing();
         R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
     }
@@ -65,19 +83,25 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
     public void DrawView(RenderView view)
     {
         drawnViews.Add(view);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Draw3D(view);
+        DrawMsLastFrame += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     public void EndFrame()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Present();
+        PresentMsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if ((frame & 255) == 0) EvictUnused();
     }
 
     void Present()
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawOverlays?.Invoke();
         Rl.DrawRenderBatchActive();
+        OverlayMsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         if (PendingScreenshot is { } path) { PendingScreenshot = null; Capture(path); }
         R.EndDrawing();
     }

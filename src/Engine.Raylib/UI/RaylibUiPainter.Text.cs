@@ -69,8 +69,8 @@ public sealed unsafe partial class RaylibUiPainter
 
     void DrawText(in UiDrawCommand c)
     {
-        if (c.Text is null || c.FontSize <= 0.5f) return;
-        string text = c.Text;
+        var text = c.TextSpan;
+        if (text.IsEmpty || c.FontSize <= 0.5f) return;
         float size = c.FontSize;
         int count = Layout(text, size, c.Bold, c.Wrap ? c.Rect.Width : float.MaxValue);
         float lineHeight = size * 1.15f;
@@ -82,7 +82,7 @@ public sealed unsafe partial class RaylibUiPainter
         for (int i = 0; i < count; i++)
         {
             var (start, length) = lines[i];
-            var span = text.AsSpan(start, length);
+            var span = text.Slice(start, length);
             float w = Measure(span, size, c.Bold).X;
             float x = col == 0 ? c.Rect.X : col == 1 ? c.Rect.X + (c.Rect.Width - w) * 0.5f : c.Rect.XMax - w;
             var at = new Vector2(x, y0 + i * lineHeight + (lineHeight - size) * 0.5f);
@@ -110,26 +110,26 @@ public sealed unsafe partial class RaylibUiPainter
     }
 
     /// <summary>Splits the text into lines at newlines and, when wrapping, at the last space that fits.</summary>
-    int Layout(string text, float size, bool isBold, float width)
+    int Layout(ReadOnlySpan<char> text, float size, bool isBold, float width)
     {
         int count = 0, i = 0;
         while (i <= text.Length && count < lines.Length)
         {
-            int end = text.IndexOf('\n', i);
-            if (end < 0) end = text.Length;
+            int end = i >= text.Length ? -1 : text[i..].IndexOf('\n');
+            end = end < 0 ? text.Length : i + end;
             int start = i;
             while (count < lines.Length)
             {
                 int lineEnd = end;
-                if (width < float.MaxValue && Measure(text.AsSpan(start, end - start), size, isBold).X > width)
+                if (width < float.MaxValue && Measure(text.Slice(start, end - start), size, isBold).X > width)
                 {
                     // Grow word by word while it fits; a single long word stays on its own line.
                     int fit = -1, j = start;
                     while (j < end)
                     {
-                        int space = text.IndexOf(' ', j, end - j);
-                        int wordEnd = space < 0 ? end : space;
-                        if (Measure(text.AsSpan(start, wordEnd - start), size, isBold).X > width && fit >= 0) break;
+                        int space = text.Slice(j, end - j).IndexOf(' ');
+                        int wordEnd = space < 0 ? end : j + space;
+                        if (Measure(text.Slice(start, wordEnd - start), size, isBold).X > width && fit >= 0) break;
                         fit = wordEnd;
                         j = wordEnd + 1;
                     }

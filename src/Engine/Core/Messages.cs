@@ -5,38 +5,60 @@ namespace Quenza.Engine.Core;
 
 /// <summary>
 /// Messages by operation name: every component of an object with an operation of exactly that name is called,
-/// with the argument when the operation takes one. A missing receiver is not an error.
+/// with the argument when the operation takes one. A missing receiver is not an error. Sending allocates
+/// nothing once a (type, name) pair has been seen: receivers are cached with their invokers, and the copy of
+/// the component list comes from a pool (one list per nesting depth).
 /// </summary>
 internal static class Messages
 {
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    /// <summary>One receiving operation: how to call it and the type its argument must have (null when it takes none).</summary>
+    sealed record Receiver(MethodInvoker Invoker, Type? Parameter, bool ParameterIsNonNullableValue);
+
+    static readonly ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
+    static readonly Func<(Type, string), Receiver[]> FindReceivers = k => Find(k.Item1, k.Item2);
+    [ThreadStatic] static List<List<Component>>? pool;
+    [ThreadStatic] static int depth;
 
     public static void Send(SceneObject target, string name, object? argument)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        // Copy: a receiver may add or remove components.
-        var comps = target.components.ToArray();
-        foreach (var c in comps)
+        // Copy: a receiver may add or remove components, or send a message of its own.
+        pool ??= [];
+        if (pool.Count == depth) pool.Add([]);
+        var comps = pool[depth++];
+        comps.AddRange(target.components);
+        try
         {
-            if (c.IsDestroyed) continue;
-            foreach (var m in Cache.GetOrAdd((c.GetType(), name), k => Find(k.Item1, k.Item2)))
+            for (int i = 0; i < comps.Count; i++)
             {
-                var ps = m.GetParameters();
-                object?[]? args = null;
-                if (ps.Length == 1)
+                var c = comps[i];
+                if (c.IsDestroyed) continue;
+                foreach (var r in Cache.GetOrAdd((c.GetType(), name), FindReceivers))
                 {
-                    if (argument is not null && !ps[0].ParameterType.IsInstanceOfType(argument)) continue;
-                    if (argument is null && ps[0].ParameterType.IsValueType && Nullable.GetUnderlyingType(ps[0].ParameterType) is null) continue;
-                    args = [argument];
+                    if (r.Parameter is { } p)
+                    {
+                        if (argument is not null && !p.IsInstanceOfType(argument)) continue;
+                        if (argument is null && r.ParameterIsNonNullableValue) continue;
+                    }
+                    try
+                    {
+                        if (r.Parameter is null) r.Invoker.Invoke(c);
+                        else r.Invoker.Invoke(c, argument);
+                    }
+                    catch (TargetInvocationException e) { Log.Error($"{c.GetType().Name}.{name} failed: {e.InnerException}"); }
+                    catch (Exception e) when (e is not OutOfMemoryException) { Log.Error($"{c.GetType().Name}.{name} failed: {e}"); }
+                    break;
                 }
-                try { m.Invoke(c, args); }
-                catch (TargetInvocationException e) { Log.Error($"{c.GetType().Name}.{name} failed: {e.InnerException}"); }
-                break;
             }
+        }
+        finally
+        {
+            comps.Clear();
+            depth--;
         }
     }
 
-    static MethodInfo[] Find(Type t, string name)
+    static Receiver[] Find(Type t, string name)
     {
         // Prefer the overload that takes an argument, then the parameterless one.
         var list = new List<MethodInfo>();
@@ -44,6 +66,14 @@ internal static class Messages
             foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition) list.Add(m);
         list.Sort((a, b) => b.GetParameters().Length.CompareTo(a.GetParameters().Length));
-        return [.. list];
+        var receivers = new Receiver[list.Count];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var ps = list[i].GetParameters();
+            Type? p = ps.Length == 1 ? ps[0].ParameterType : null;
+            bool nonNullableValue = p is not null && p.IsValueType && Nullable.GetUnderlyingType(p) is null;
+            receivers[i] = new Receiver(MethodInvoker.Create(list[i]), p, nonNullableValue);
+        }
+        return receivers;
     }
 }

@@ -35,7 +35,7 @@ public sealed partial class World : IDisposable
     public Invoker Invoker { get; }
     public RandomSource Random { get; }
     public SceneManager Scenes { get; }
-    public IReadOnlyCollection<SceneObject> Objects => objects;
+    public ObjectSet Objects => new(objects);
     public int ObjectCount => objects.Count;
     /// <summary>Physics steps taken in the last frame.</summary>
     public int StepsLastFrame { get; private set; }

@@ -30,33 +30,78 @@ static class PrefFile
         AllowTrailingCommas = true,
     };
 
-    public static byte[] Encode(
+    /// <summary>
+    /// Writes the file's bytes for these values into <paramref name="encoder"/>'s buffer (cleared first). The buffer,
+    /// the JSON writer and the sorted key lists are reused from save to save, so saving a store whose keys are
+    /// already known allocates nothing.
+    /// </summary>
+    public static ReadOnlySpan<byte> Encode(
+        Encoder encoder,
         IReadOnlyDictionary<string, int> ints,
         IReadOnlyDictionary<string, float> floats,
         IReadOnlyDictionary<string, string> strings)
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        var buffer = encoder.Buffer;
+        buffer.ResetWrittenCount();
+        var w = encoder.Json ??= new Utf8JsonWriter(buffer, WriterOptions);
+        w.Reset(buffer);
+        w.WriteStartObject();
+        w.WriteStartObject(IntsSection);
+        foreach (var key in encoder.IntKeys.Of(ints)) w.WriteNumber(key, ints[key]);
+        w.WriteEndObject();
+        w.WriteStartObject(FloatsSection);
+        foreach (var key in encoder.FloatKeys.Of(floats))
         {
-            w.WriteStartObject();
-            w.WriteStartObject(IntsSection);
-            foreach (var key in Sorted(ints.Keys)) w.WriteNumber(key, ints[key]);
-            w.WriteEndObject();
-            w.WriteStartObject(FloatsSection);
-            foreach (var key in Sorted(floats.Keys))
-            {
-                float f = floats[key];
-                if (float.IsFinite(f)) w.WriteNumber(key, f);
-                else w.WriteString(key, f.ToString(CultureInfo.InvariantCulture));
-            }
-            w.WriteEndObject();
-            w.WriteStartObject(StringsSection);
-            foreach (var key in Sorted(strings.Keys)) w.WriteString(key, strings[key]);
-            w.WriteEndObject();
-            w.WriteEndObject();
+            float f = floats[key];
+            if (float.IsFinite(f)) w.WriteNumber(key, f);
+            else w.WriteString(key, f.ToString(CultureInfo.InvariantCulture));
         }
+        w.WriteEndObject();
+        w.WriteStartObject(StringsSection);
+        foreach (var key in encoder.StringKeys.Of(strings)) w.WriteString(key, strings[key]);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
         buffer.Write("\n"u8);
-        return buffer.WrittenSpan.ToArray();
+        return buffer.WrittenSpan;
+    }
+
+    /// <summary>The file's bytes for these values, in a fresh array.</summary>
+    public static byte[] Encode(
+        IReadOnlyDictionary<string, int> ints,
+        IReadOnlyDictionary<string, float> floats,
+        IReadOnlyDictionary<string, string> strings) => Encode(new Encoder(), ints, floats, strings).ToArray();
+
+    /// <summary>What encoding keeps between saves: the output buffer, the JSON writer and each section's sorted keys.</summary>
+    public sealed class Encoder
+    {
+        public readonly ArrayBufferWriter<byte> Buffer = new(256);
+        public Utf8JsonWriter? Json;
+        public readonly SortedKeys IntKeys = new(), FloatKeys = new(), StringKeys = new();
+    }
+
+    /// <summary>A section's keys in ordinal order, sorted again only when the set of keys changed.</summary>
+    public sealed class SortedKeys
+    {
+        readonly List<string> keys = [];
+
+        public List<string> Of<T>(IReadOnlyDictionary<string, T> values)
+        {
+            if (!Matches(values))
+            {
+                keys.Clear();
+                foreach (var k in values.Keys) keys.Add(k);
+                keys.Sort(StringComparer.Ordinal);
+            }
+            return keys;
+        }
+
+        bool Matches<T>(IReadOnlyDictionary<string, T> values)
+        {
+            if (keys.Count != values.Count) return false;
+            for (int i = 0; i < keys.Count; i++) if (!values.ContainsKey(keys[i])) return false;
+            return true;
+        }
     }
 
     /// <summary>
@@ -111,12 +156,5 @@ static class PrefFile
             }
         }
         throw new FormatException("\"" + key + "\" is not a float");
-    }
-
-    static string[] Sorted(IEnumerable<string> keys)
-    {
-        var a = keys.ToArray();
-        Array.Sort(a, StringComparer.Ordinal);
-        return a;
     }
 }

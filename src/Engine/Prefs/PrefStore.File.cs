@@ -17,8 +17,12 @@ public sealed partial class PrefStore
     bool failing;                     // the latest save was refused; logged once until a save succeeds
     bool saveBlocked;                 // a corrupt file could not be set aside: never write over it
 
+    readonly PrefFile.Encoder encoder = new();
+    string? tempPath, folder;
+    bool folderReady;
+
     /// <summary>The temporary file a save writes before renaming it over <see cref="Path"/>.</summary>
-    public string? TempPath => Path == null ? null : Path + ".tmp";
+    public string? TempPath => Path == null ? null : tempPath ??= Path + ".tmp";
 
     /// <summary>
     /// Advances the save schedule to <paramref name="realSeconds"/> (real, unscaled seconds since start, called every
@@ -65,18 +69,24 @@ public sealed partial class PrefStore
         string temp = TempPath!;
         try
         {
-            byte[] bytes = PrefFile.Encode(ints, floats, strings);
-            string? folder = System.IO.Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var bytes = PrefFile.Encode(encoder, ints, floats, strings);
+            if (!folderReady)
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                folder ??= System.IO.Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                folderReady = true;
+            }
+            // A bare handle rather than a FileStream: no stream buffer to allocate on every save.
+            using (var handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e)
         {
+            folderReady = false; // the folder may have gone: create it again on the next attempt
             TryDelete(temp);
             if (!failing)
                 Log.Warning("Could not save preferences to " + path + " (" + e.Message +

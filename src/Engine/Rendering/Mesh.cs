@@ -28,6 +28,31 @@ public sealed class Mesh(string name = "Mesh")
     Vector3 boundsMin, boundsMax;
     Vector3[]? boundsSource;
 
+    /// <summary>
+    /// The coarse copy drawn when this mesh covers few pixels (built on first need by
+    /// <see cref="MeshSimplifier"/>, rebuilt after <see cref="MarkChanged"/>); null when none helps or the mesh is dynamic.
+    /// </summary>
+    public Mesh? FarLod
+    {
+        get
+        {
+            if (IsDynamic) return null;
+            EnsureBounds();
+            if (lodVersion != Version || !ReferenceEquals(lodSource, Vertices))
+            {
+                lodVersion = Version;
+                lodSource = Vertices;
+                farLod = ActiveIndexCount / 3 >= MinLodTriangles ? MeshSimplifier.Cluster(this, LodCells) : null;
+            }
+            return farLod;
+        }
+    }
+    Mesh? farLod;
+    int lodVersion = -1;
+    Vector3[]? lodSource;
+    /// <summary>Cubes along the longest side of the far copy, and the fewest triangles worth simplifying.</summary>
+    internal const int LodCells = 4, MinLodTriangles = 64;
+
     /// <summary>Unique per mesh in this process; the renderer groups draws by it.</summary>
     internal readonly int Id = Interlocked.Increment(ref nextId);
     static int nextId;

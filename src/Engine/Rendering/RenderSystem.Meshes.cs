@@ -4,14 +4,19 @@ namespace Quenza.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
-    DrawInstance[] candidates = new DrawInstance[256];
-    Mesh[] candidateMeshes = new Mesh[256];
-    ulong[] keys = new ulong[256];
+    DrawInstance[] candidates = new DrawInstance[1024];
+    Mesh[] candidateMeshes = new Mesh[1024];
+    ulong[] keys = new ulong[1024];
 
     // Sort key: [63] transparent, [62] double-sided, then for opaque [61..40] mesh id and [39..24] distance,
     // for transparent [53..24] inverted distance; [23..0] index of the candidate.
     const ulong TransparentBit = 1UL << 63, DoubleSidedBit = 1UL << 62;
     const ulong IndexMask = 0xFFFFFF, GroupMask = 0xFFFFFF0000000000UL;
+
+    /// <summary>Objects whose bounding box spans fewer pixels than this are not drawn (default 1.5).</summary>
+    public float CullPixels { get; set; } = 1.5f;
+    /// <summary>Objects spanning fewer pixels than this draw their mesh's <see cref="Mesh.FarLod"/> (default 24; 0 never).</summary>
+    public float FarLodPixels { get; set; } = 24f;
 
     void CollectMeshes(RenderScene scene, Camera cam, RenderView view, in Frustum frustum)
     {
@@ -26,6 +31,9 @@ public sealed partial class RenderSystem
             keys = new ulong[size];
         }
         var camPos = view.CameraPosition;
+        // Pixels per metre at one metre away: a box of diagonal D at distance d spans about D * pixelScale / d pixels.
+        float pixelScale = view.ViewportHeight / (2f * MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        float cull2 = CullPixels * CullPixels, lod2 = FarLodPixels * FarLodPixels;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -36,6 +44,11 @@ public sealed partial class RenderSystem
             var world = r.Transform.LocalToWorldMatrix;
             var (min, max) = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, world);
             if (!frustum.Intersects(min, max)) { culled++; continue; }
+            // Screen size squared, from the box's diagonal and its centre's distance (no square roots).
+            float dist2 = Vector3.DistanceSquared(camPos, (min + max) * 0.5f);
+            float span2 = Vector3.DistanceSquared(min, max) * pixelScale * pixelScale;
+            if (span2 < cull2 * dist2) { view.Stats.TooSmall++; culled++; continue; }
+            if (span2 < lod2 * dist2 && mesh.FarLod is { } far) { mesh = far; view.Stats.FarLods++; }
 
             ref var inst = ref candidates[n];
             inst.World = world;

@@ -60,6 +60,8 @@ public struct SpriteVertex
 public struct RenderStats
 {
     public int Renderers, Visible, Culled, Batches, Lamps, LampsInRange, Particles, SpriteQuads;
+    /// <summary>Of the culled, those too small on screen; of the visible, those drawn with their far copy.</summary>
+    public int TooSmall, FarLods;
 }
 
 /// <summary>
@@ -81,9 +83,9 @@ public sealed class RenderView
     public Vector3 SunDirection = new(0, -1, 0);
     public Vector3 SunColor;
 
-    public DrawInstance[] Instances = new DrawInstance[256];
+    public DrawInstance[] Instances = new DrawInstance[1024];
     public int InstanceCount;
-    public DrawBatch[] Batches = new DrawBatch[64];
+    public DrawBatch[] Batches = new DrawBatch[256];
     public int BatchCount;
     public LampData[] Lamps = new LampData[16];
     public int LampCount;

@@ -9,12 +9,36 @@ namespace Quenza.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    string content = "";
+    string? content = "";
+    // Characters written by SetText; while they are current, content is made from them only when read.
+    char[]? chars;
+    int charCount;
+    bool charsCurrent;
 
     public Text() => Color = new Color(0.196f, 0.196f, 0.196f);
 
     /// <summary>The text shown; null reads back as "".</summary>
-    public string Content { get => content; set => content = value ?? ""; }
+    public string Content
+    {
+        get => content ??= new string(chars!, 0, charCount);
+        set { content = value ?? ""; charsCurrent = false; }
+    }
+
+    /// <summary>
+    /// Shows these characters. Unlike setting <see cref="Content"/> this keeps no string: labels that change many
+    /// times a second (counters) copy their digits here and allocate nothing once the buffer is big enough.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (charsCurrent ? text.SequenceEqual(chars.AsSpan(0, charCount)) : content is not null && text.SequenceEqual(content)) return;
+        if (chars is null || chars.Length < text.Length) chars = new char[Math.Max(16, text.Length * 2)];
+        text.CopyTo(chars);
+        charCount = text.Length;
+        charsCurrent = true;
+        content = null;
+    }
+
+    int Length => charsCurrent ? charCount : content!.Length;
     public float FontSize = 14;
     public TextAnchor Alignment = TextAnchor.UpperLeft;
     public bool Bold;
@@ -28,7 +52,7 @@ public sealed class Text : Graphic
 
     protected internal override void Build(UiDrawList list, in UiDrawContext context)
     {
-        if (content.Length == 0) return;
+        if (Length == 0) return;
         var color = FinalColor(context);
         if (color.A <= 0f) return;
         float s = context.SizeScale;
@@ -38,6 +62,7 @@ public sealed class Text : Graphic
         c.Origin = context.Origin;
         c.Color = color;
         c.Text = content;
+        if (charsCurrent) { c.TextChars = chars; c.TextLength = charCount; }
         c.FontSize = FontSize * s;
         c.Bold = Bold;
         c.Wrap = Wrap;

@@ -21,6 +21,11 @@ public struct UiDrawCommand
     public float OutlineWidth;
     public Color OutlineColor;
     public string? Text;
+    /// <summary>When set, the text is these characters (the first <see cref="TextLength"/>) instead of <see cref="Text"/>.</summary>
+    public char[]? TextChars;
+    public int TextLength;
+    /// <summary>The characters to draw, from <see cref="TextChars"/> or <see cref="Text"/>.</summary>
+    public readonly ReadOnlySpan<char> TextSpan => TextChars is not null ? TextChars.AsSpan(0, TextLength) : Text.AsSpan();
     /// <summary>Font size in pixels.</summary>
     public float FontSize;
     public bool Bold;

@@ -49,11 +49,11 @@ public sealed partial class QZ_DynamicScoreDisplayer : Component
         switch (side)
         {
             case Side.Left:
-                Log.Info("OnLeft" + side);
+                Log.Info("OnLeftLeft"); // "OnLeft" followed by the side
                 DisplayScore(score, -SideOffset);
                 break;
             case Side.Right:
-                Log.Info("OnRight" + side);
+                Log.Info("OnRightRight");
                 DisplayScore(score, SideOffset);
                 break;
             default:
@@ -73,11 +73,27 @@ public sealed partial class QZ_DynamicScoreDisplayer : Component
     public void DisplayScore(int score, float offset)
     {
         index = NextIndex(index);
-        labelTexts[index] = "+" + score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        labelTexts[index] = PlusText(score);
         labelPositions[index] = defPos + new System.Numerics.Vector3(offset, 0f, 0f);
         timer = lifeTime;
         ApplyLabel(index);
         PlayNearMissSound();
+    }
+
+    static readonly Dictionary<int, string> PlusTexts = [];
+
+    /// <summary>"+score", made once per value (a run shows the same few values again and again).</summary>
+    static string PlusText(int score)
+    {
+        lock (PlusTexts)
+        {
+            if (!PlusTexts.TryGetValue(score, out var text))
+            {
+                text = "+" + score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (PlusTexts.Count < 1024) PlusTexts[score] = text;
+            }
+            return text;
+        }
     }
 
     /// <summary>Makes the ring: ten transparent copies of the template under this node.</summary>
@@ -118,13 +134,24 @@ public sealed partial class QZ_DynamicScoreDisplayer : Component
         ApplyAlphas();
     }
 
+    /// <summary>Near-miss sounds kept for reuse: a few may overlap, and a new node per near miss would allocate.</summary>
+    readonly AudioSource?[] nearMissPool = new AudioSource?[4];
+
     void PlayNearMissSound()
     {
         var clip = QZ_QuenzaProperties.Instance?.nearMissAudioClip;
         if (clip is null) return;
-        var source = Quenza.Game.Vehicle.VX_CreateAudioSource.NewAudioSource(SceneObject, clip.Name, 0f, 0f, 0.3f, clip,
-            loop: false, playNow: false, destroyAfterFinished: true);
+        AudioSource? source = null;
+        for (int i = 0; i < nearMissPool.Length && source is null; i++)
+        {
+            var s = nearMissPool[i];
+            if (s is null || s.IsDestroyed)
+                s = nearMissPool[i] = Quenza.Game.Vehicle.VX_CreateAudioSource.NewAudioSource(SceneObject, clip.Name, 0f, 0f, 0.3f, clip,
+                    loop: false, playNow: false, destroyAfterFinished: false);
+            if (s is not null && (!s.IsPlaying || i == nearMissPool.Length - 1)) source = s;
+        }
         if (source is null) return;
+        source.Clip = clip;
         nearMissSound = source;
         source.IgnoreListenerPause = true;
         source.IgnoreListenerVolume = true;

@@ -27,24 +27,21 @@ public sealed partial class VX_UIDashboardDisplay
 
     void ApplyTexts()
     {
-        Write(score, scoreText);
-        Write(speed, speedText);
-        Write(distance, distanceText);
-        Write(highSpeed, highSpeedText);
-        Write(oppositeDirection, oppositeDirectionText);
-        Write(timeLeft, timeLeftText);
-        Write(combo, comboText);
-        Write(ScoreCounter, scoreCounterText);
+        Write(score, scoreNumber);
+        Write(speed, speedNumber);
+        Write(distance, distanceNumber);
+        Write(highSpeed, highSpeedNumber);
+        Write(oppositeDirection, oppositeNumber);
+        Write(timeLeft, timeLeftNumber);
+        Write(combo, comboNumber);
+        Write(ScoreCounter, carsNumber);
         if (bombSlider is not null && bombSlider.Value != bombValue) bombSlider.Value = bombValue;
         Show(nitrousPanel, nitrousValue >= 0f);
         if (nitrousGauge is not null && nitrousValue >= 0f) nitrousGauge.FillAmount = nitrousValue;
         if (speedGauge is not null) speedGauge.FillAmount = speedValue;
     }
 
-    static void Write(Text? label, string text)
-    {
-        if (label is not null && !ReferenceEquals(label.Content, text)) label.Content = text;
-    }
+    static void Write(Text? label, CachedNumber number) => label?.SetText(number.Chars);
 
     void ApplyBadges()
     {

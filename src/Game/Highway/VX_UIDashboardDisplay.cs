@@ -34,9 +34,15 @@ public sealed partial class VX_UIDashboardDisplay : Component
     public SceneObject? nitrousPanel;
     public Vector2 comboDefPos, highSpeedDefPos, oppositeDirectionDefPos, bombDefPos;
 
-    /// <summary>The texts the labels show, refreshed by <see cref="LateDisplay"/>.</summary>
-    public string scoreText = "0", timeLeftText = "0.0", comboText = "0", speedText = "0", distanceText = "0.00",
-        highSpeedText = "0.0", oppositeDirectionText = "0.0", scoreCounterText = "0";
+    /// <summary>The texts the labels show, refreshed by <see cref="LateDisplay"/> (strings made only when read).</summary>
+    public string scoreText => scoreNumber.Text;
+    public string timeLeftText => timeLeftNumber.Text;
+    public string comboText => comboNumber.Text;
+    public string speedText => speedNumber.Text;
+    public string distanceText => distanceNumber.Text;
+    public string highSpeedText => highSpeedNumber.Text;
+    public string oppositeDirectionText => oppositeNumber.Text;
+    public string scoreCounterText => carsNumber.Text;
     /// <summary>The bomb gauge's value, 0–1.</summary>
     public float bombValue = 1f;
     /// <summary>The nitrous gauge's fill (−1 when the car has no nitrous) and the speed gauge's fill, 0–1.</summary>
@@ -49,9 +55,9 @@ public sealed partial class VX_UIDashboardDisplay : Component
     public static Func<int>? DestroyedCars;
 
     Coroutine? refresh;
-    readonly CachedNumber scoreNumber = CachedNumber.F0(), speedNumber = CachedNumber.F0(), distanceNumber = CachedNumber.F2(),
-        highSpeedNumber = CachedNumber.F1(), oppositeNumber = CachedNumber.F1(), timeLeftNumber = CachedNumber.F1(),
-        comboNumber = CachedNumber.F0(), carsNumber = CachedNumber.F0();
+    readonly CachedNumber scoreNumber = CachedNumber.F0("0"), speedNumber = CachedNumber.F0("0"), distanceNumber = CachedNumber.F2("0.00"),
+        highSpeedNumber = CachedNumber.F1("0.0"), oppositeNumber = CachedNumber.F1("0.0"), timeLeftNumber = CachedNumber.F1("0.0"),
+        comboNumber = CachedNumber.F0("0"), carsNumber = CachedNumber.F0("0");
 
     protected override void Awake()
     {
@@ -108,14 +114,14 @@ public sealed partial class VX_UIDashboardDisplay : Component
 
     internal void Refresh(QZ_PlayerHandler p, Mode mode)
     {
-        scoreText = scoreNumber.Format(p.score);
-        speedText = speedNumber.Format(p.speed);
-        distanceText = distanceNumber.Format(p.distance);
-        highSpeedText = highSpeedNumber.Format(p.highSpeedCurrent);
-        oppositeDirectionText = oppositeNumber.Format(p.opposideDirectionCurrent);
-        timeLeftText = timeLeftNumber.Format(p.timeLeft);
-        comboText = comboNumber.Format(p.combo);
-        scoreCounterText = carsNumber.Format(DestroyedCars?.Invoke() ?? 0);
+        scoreNumber.Update(p.score);
+        speedNumber.Update(p.speed);
+        distanceNumber.Update(p.distance);
+        highSpeedNumber.Update(p.highSpeedCurrent);
+        oppositeNumber.Update(p.opposideDirectionCurrent);
+        timeLeftNumber.Update(p.timeLeft);
+        comboNumber.Update(p.combo);
+        carsNumber.Update(DestroyedCars?.Invoke() ?? 0);
         if (mode == Mode.Bomb) bombValue = p.bombHealth / 100f;
         if (p.carController is { } car)
         {

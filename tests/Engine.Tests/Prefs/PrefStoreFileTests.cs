@@ -76,6 +76,31 @@ public class PrefStoreFileTests
     }
 
     [Fact]
+    public void RepeatedSavesFollowChangedKeysAndAllocateLittle()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        var s = new PrefStore(path);
+        s.SetInt("b", 1);
+        s.SetInt("c", 2);
+        Assert.True(s.Save());
+        // Same number of keys, one of them new: the reused key order must notice.
+        s.DeleteKey("c");
+        s.SetInt("a", 3);
+        Assert.True(s.Save());
+        using (var doc = JsonDocument.Parse(File.ReadAllText(path)))
+            Assert.Equal(["a", "b"], doc.RootElement.GetProperty("ints").EnumerateObject().Select(p => p.Name));
+
+        // A save of known keys (the frame loop's case) allocates only the file handle, not buffers or copies.
+        for (int i = 0; i < 3; i++) { s.SetInt("b", i); s.Save(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.SetInt("b", 99);
+        Assert.True(s.Save());
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 400);
+        Assert.Equal(99, new PrefStore(path).GetInt("b"));
+    }
+
+    [Fact]
     public void HandEditedFilesWithAByteOrderMarkCommentsAndOtherSectionsLoad()
     {
         using var dir = new TempFolder();

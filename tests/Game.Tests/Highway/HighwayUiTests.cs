@@ -49,6 +49,31 @@ public sealed class HighwayUiTests
     }
 
     [Fact]
+    public void Hud_counters_refresh_without_allocating()
+    {
+        using var fx = new HighwayUiFixture(Mode.OneWay);
+        var run = fx.AddPlayer();
+        fx.World.Tick(2);
+        void Drive(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                run.speed = 100f + i % 50;
+                run.distance += 0.01f;
+                run.score += 7f;
+                fx.World.Tick();
+            }
+        }
+        Drive(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var hud = fx.Parts.HudParts.Display;
+        Assert.Equal(run.distance.ToString("F2", System.Globalization.CultureInfo.InvariantCulture), hud.distance!.Content);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Near_miss_events_ring_through_ten_labels_beside_the_template_and_fade()
     {
         using var fx = new HighwayUiFixture();

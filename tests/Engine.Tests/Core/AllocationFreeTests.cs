@@ -1,0 +1,81 @@
+using Quenza.Engine.Core;
+using Quenza.Engine.UI;
+
+namespace Quenza.Engine.Tests.Core;
+
+/// <summary>Paths the frame loop takes every frame allocate nothing once warmed up, and still do their job.</summary>
+public class AllocationFreeTests
+{
+    sealed class Counter : Component
+    {
+        public int Hits, Total;
+        public string? Seen;
+        public void Hit() => Hits++;
+        public void Add(object amount) => Total += (int)amount;
+        public void Call(string name) => Seen = name;
+        // A receiver that sends a message of its own, to the same object.
+        public void Chain() => SceneObject.SendMessage("Hit");
+    }
+
+    static long Allocated(Action a)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        a();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Messages_allocate_nothing_after_the_first_send_even_when_nested()
+    {
+        using var world = new World();
+        var o = new SceneObject("o");
+        var a = o.AddComponent<Counter>();
+        var b = o.AddComponent<Counter>();
+        object boxed = 5;
+        void SendAll()
+        {
+            o.SendMessage("Hit");
+            o.SendMessage("Add", boxed);
+            o.SendMessage("Call", "x");
+            o.SendMessage("Chain");
+            o.SendMessage("Missing");
+        }
+        SendAll();
+        Assert.Equal(0, Allocated(() => { for (int i = 0; i < 10; i++) SendAll(); }));
+        // Each Chain reaches both components, and each of those sends Hit to both again.
+        Assert.Equal(11 * (1 + 2), a.Hits);
+        Assert.Equal(11 * 5, b.Total);
+        Assert.Equal("x", a.Seen);
+    }
+
+    [Fact]
+    public void Scanning_the_world_objects_allocates_nothing()
+    {
+        using var world = new World();
+        for (int i = 0; i < 5; i++) new SceneObject("o" + i);
+        int n = 0;
+        foreach (var o in world.Objects) n++;
+        Assert.Equal(0, Allocated(() => { foreach (var o in world.Objects) n += o.Name.Length; }));
+        Assert.Equal(5, world.Objects.Count);
+        Assert.Equal(5, world.Objects.Count(o => o.Name.StartsWith('o'))); // still a collection for LINQ
+    }
+
+    [Fact]
+    public void Labels_set_from_characters_show_them_without_strings()
+    {
+        using var world = new World();
+        var label = new SceneObject("label").AddComponent<Text>();
+        char[] digits = new char[8];
+        void Show(int v) { v.TryFormat(digits, out int n); label.SetText(digits.AsSpan(0, n)); }
+        Show(120);
+        Assert.Equal("120", label.Content);
+        Show(7);
+        Assert.Equal("7", label.Content);
+        Assert.Same(label.Content, label.Content); // made once per change
+        Assert.Equal(0, Allocated(() => { for (int i = 0; i < 500; i++) Show(i * 37); }));
+        label.Content = "plain";
+        Assert.Equal("plain", label.Content);
+        Show(42);
+        Assert.Equal("42", label.Content);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
+
+namespace Quenza.Engine.Tests.Rendering;
+
+public class FarDetailTests
+{
+    static Mesh Ball(float radius = 1f) => MeshBuilder.CreateSphere(radius, segments: 32, rings: 20);
+
+    [Fact]
+    public void Clustering_keeps_the_shape_with_far_fewer_triangles()
+    {
+        var ball = Ball();
+        ball.Colors = Enumerable.Range(0, ball.Vertices.Length).Select(i => ball.Vertices[i].Y > 0 ? Vector4.One : new Vector4(1, 0, 0, 1)).ToArray();
+        var far = MeshSimplifier.Cluster(ball, 5)!;
+        Assert.NotNull(far);
+        int tris = far.ActiveIndexCount / 3, sourceTris = ball.ActiveIndexCount / 3;
+        Assert.InRange(tris, 8, sourceTris / 3);
+        // Still about the same ball: inside the source box, nearly as wide, every triangle with an area.
+        Assert.True(Vector3.Distance(far.BoundsMin, ball.BoundsMin) < 0.4f && Vector3.Distance(far.BoundsMax, ball.BoundsMax) < 0.4f);
+        for (int t = 0; t < far.Indices.Length; t += 3)
+        {
+            var a = far.Vertices[far.Indices[t]];
+            var n = Vector3.Cross(far.Vertices[far.Indices[t + 1]] - a, far.Vertices[far.Indices[t + 2]] - a);
+            Assert.True(n.Length() > 1e-6f, $"triangle {t / 3} collapsed");
+            // Faces still point outwards (the winding survived).
+            Assert.True(Vector3.Dot(n, a) > 0f, $"triangle {t / 3} turned inside out");
+        }
+        Assert.Equal(far.Vertices.Length, far.Colors.Length);
+        Assert.Contains(far.Colors, c => c == new Vector4(1, 0, 0, 1));
+        Assert.Equal(far.Vertices.Length, far.Normals.Length);
+    }
+
+    [Fact]
+    public void Meshes_that_cannot_lose_much_get_no_far_copy()
+    {
+        Assert.Null(MeshSimplifier.Cluster(MeshBuilder.CreateBox(Vector3.One), 5));
+        Assert.Null(MeshBuilder.CreateBox(Vector3.One).FarLod); // too few triangles to bother
+        var dynamicBall = Ball();
+        dynamicBall.IsDynamic = true;
+        Assert.Null(dynamicBall.FarLod);
+    }
+
+    [Fact]
+    public void The_far_copy_follows_edits_of_the_mesh()
+    {
+        var ball = Ball();
+        var first = ball.FarLod;
+        Assert.NotNull(first);
+        Assert.Same(first, ball.FarLod);
+        for (int i = 0; i < ball.Vertices.Length; i++) ball.Vertices[i] *= 3f;
+        ball.MarkChanged();
+        var second = ball.FarLod!;
+        Assert.NotSame(first, second);
+        Assert.True(second.BoundsSize.X > 5f);
+    }
+
+    // A ball of radius r seen by a 60° camera 720 pixels tall spans about 2r·√3·624/d pixels at d metres.
+    [Theory]
+    [InlineData(1f, 10f, "full")]     // 216 px
+    [InlineData(1f, 150f, "far")]     // 14 px
+    [InlineData(0.1f, 200f, "none")]  // 1.1 px
+    public void Size_on_screen_picks_full_detail_the_far_copy_or_nothing(float radius, float distance, string expected)
+    {
+        using var world = new World(1);
+        var backend = new NullRenderBackend(1280, 720);
+        world.AddSystem(new RenderSystem(backend));
+        var cam = world.CreateObject("Camera");
+        cam.Tag = Tags.MainCamera;
+        cam.AddComponent<Camera>(c => { c.FarClipPlane = 990f; c.NearClipPlane = 0.1f; });
+        var ball = Ball(radius);
+        var o = world.CreateObject("Ball");
+        o.Transform.Position = new Vector3(0, 0, distance);
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = ball; r.SharedMaterial = new Material(); });
+        world.Tick();
+
+        var view = backend.LastView!;
+        switch (expected)
+        {
+            case "full":
+                Assert.Same(ball, view.Batches[0].Mesh);
+                break;
+            case "far":
+                Assert.Same(ball.FarLod, view.Batches[0].Mesh);
+                Assert.Equal(1, view.Stats.FarLods);
+                break;
+            default:
+                Assert.Equal(0, view.Stats.Visible);
+                Assert.Equal(1, view.Stats.TooSmall);
+                break;
+        }
+    }
+
+    [Fact]
+    public void Collecting_near_and_far_objects_allocates_nothing_once_warm()
+    {
+        using var world = new World(1);
+        var backend = new NullRenderBackend(1280, 720);
+        world.AddSystem(new RenderSystem(backend));
+        var cam = world.CreateObject("Camera");
+        cam.Tag = Tags.MainCamera;
+        cam.AddComponent<Camera>(c => { c.FarClipPlane = 990f; c.NearClipPlane = 0.1f; });
+        var ball = Ball(0.5f);
+        var mat = new Material();
+        for (int i = 0; i < 40; i++)
+        {
+            var o = world.CreateObject("Ball" + i);
+            o.Transform.Position = new Vector3(i % 5 - 2, 0, 5 + i * 20);
+            o.AddComponent<MeshRenderer>(r => { r.Mesh = ball; r.SharedMaterial = mat; });
+        }
+        world.Tick(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Tick(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var stats = backend.LastView!.Stats;
+        Assert.True(stats.FarLods > 0 && stats.Visible > stats.FarLods && stats.TooSmall > 0, $"far {stats.FarLods}, visible {stats.Visible}, too small {stats.TooSmall}");
+    }
+}
