@@ -27,6 +27,7 @@ public sealed partial class QZ_Autopilot
         if (pool is null) return;
         var cars = pool._trafficCars;
         var lines = pool.lines;
+        bool twoWay = QZ_GamePlayHandler.Instance?.mode == Mode.TwoWay;
         for (int i = 0; i < cars.Count && seenCount < MaxSeen; i++)
         {
             var car = cars[i];
@@ -47,7 +48,8 @@ public sealed partial class QZ_Autopilot
                 ChangingLines.Right => car.currentLine + 1,
                 _ => -1,
             };
-            if (to >= 0 && to < lines.Length && lines[to] is { } node)
+            // Two-way traffic never acts on a lane change it was asked for.
+            if (!twoWay && to >= 0 && to < lines.Length && lines[to] is { } node)
             {
                 float target = node.Position.X;
                 // A car that has begun to turn will be in the next lane within about two seconds.

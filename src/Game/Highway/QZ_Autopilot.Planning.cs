@@ -6,22 +6,18 @@ public sealed partial class QZ_Autopilot
 {
     /// <summary>Extra room a lane must offer before the car moves to it, m.</summary>
     const float SwitchMargin = 20f;
-    /// <summary>Room given away for driving on an oncoming lane of the two-way run, m.</summary>
-    const float OncomingPenalty = 120f;
-
     /// <summary>
     /// Room ahead in the lane at <paramref name="x"/>: where the nearest car in it will be after
     /// <see cref="Horizon"/> seconds, measured from the player now (a clear lane scores <see cref="FarAway"/>).
-    /// In the two-way run a lane at x ≤ 0 carries oncoming traffic and must have several seconds to the first car.
+    /// In the two-way run a lane at x ≤ 0 carries oncoming traffic and scores below any lane: with brakes this
+    /// weak a car in it cannot count on a way back before the next oncoming car (runs measured with even ten
+    /// seconds of clear oncoming lane crashed more often than runs that kept to their own side).
     /// </summary>
-    float LaneRoom(float x, Vector3 p, float v, bool twoWay)
+    float LaneRoom(float x, Vector3 p, bool twoWay)
     {
+        if (twoWay && x <= 0f) return -100f;
         float gap = GapAhead(x, p.Z, 0.3f, out float vz);
-        float room = gap >= FarAway ? FarAway : gap + vz * Horizon;
-        if (!twoWay || x > 0f) return room;
-        float closing = v - MathF.Min(vz, 0f);
-        float seconds = gap / MathF.Max(closing, 1f);
-        return seconds < 6f ? -100f : room - OncomingPenalty;
+        return gap >= FarAway ? FarAway : gap + vz * Horizon;
     }
 
     /// <summary>
@@ -44,7 +40,7 @@ public sealed partial class QZ_Autopilot
         }
         if (crossing) return;
 
-        float here = LaneRoom(lanes[cur], p, v, twoWay);
+        float here = LaneRoom(lanes[cur], p, twoWay);
         // Deceleration the own lane asks for: when it must brake, any lane with more room is better, and when the
         // brakes cannot make it, a lane that is merely clear alongside will do.
         float ownGap = GapAhead(lanes[cur], p.Z, 0.3f, out float ownVz);
@@ -64,11 +60,11 @@ public sealed partial class QZ_Autopilot
                 int next = cur + dir;
                 if (next < 0 || next >= lanes.Length) continue;
                 if (tight ? CarAlongside(lanes[next], p.Z) : LaneBlockedBeside(lanes[next], p.Z, v)) continue;
-                float room = LaneRoom(lanes[next], p, v, twoWay);
+                float room = LaneRoom(lanes[next], p, twoWay);
                 // A lane two over counts through this one when both are free beside.
                 int beyond = next + dir;
                 if (beyond >= 0 && beyond < lanes.Length && !LaneBlockedBeside(lanes[beyond], p.Z, v))
-                    room = MathF.Max(room, LaneRoom(lanes[beyond], p, v, twoWay) - 2f * SwitchMargin);
+                    room = MathF.Max(room, LaneRoom(lanes[beyond], p, twoWay) - 2f * SwitchMargin);
                 if (room > bestRoom) { best = next; bestRoom = room; }
             }
         }
