@@ -33,6 +33,9 @@ public static class PauseMenu
     /// <summary>Sorting order of the pause canvas (above the HUD, under the results).</summary>
     public const int SortingOrder = 20;
 
+    /// <summary>Top edge of the pause and options panels, canvas units from the top, clear of the title above.</summary>
+    const float PanelTop = -205f;
+
     static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
     /// <summary>
@@ -48,11 +51,12 @@ public static class PauseMenu
 
         var pausedMenu = Fill(canvas, "pausedMenu").SceneObject;
         pausedMenu.AddComponent<Image>(i => i.Color = Dim);
-        Label(pausedMenu, "Paused Title", "PAUSED", 56f, Amber, TextAnchor.MiddleCenter, Top, new Vector2(0f, -90f), new Vector2(600f, 80f));
+        // The title sits in the band between the HUD's top row (down to 110 units) and the panels (from PanelTop).
+        Label(pausedMenu, "Paused Title", "PAUSED", 56f, Amber, TextAnchor.MiddleCenter, Top, new Vector2(0f, -118f), new Vector2(600f, 70f));
         pausedMenu.SetActive(false);
 
         QZ_OptionsHandler? handler = null;
-        var pausedButtons = Panel(canvas, "pausedButtons", Centre, new Vector2(0f, -20f), new Vector2(360f, 360f), pivot: Centre).SceneObject;
+        var pausedButtons = Panel(canvas, "pausedButtons", Top, new Vector2(0f, PanelTop), new Vector2(360f, 360f)).SceneObject;
         var size = new Vector2(300f, 64f);
         Button(pausedButtons, "resumeButton", "RESUME", Top, new Vector2(0f, -30f), size, () => handler?.ResumeGame(), AccentButton, 24f);
         Button(pausedButtons, "restartButton", "RESTART", Top, new Vector2(0f, -106f), size, () => handler?.RestartGame(), fontSize: 24f);
@@ -75,20 +79,26 @@ public static class PauseMenu
 
     static (SceneObject Panel, SoundOnOffScripts Sound) Options(SceneObject canvas, string name, AudioSource?[] music, Action back)
     {
-        var panel = Panel(canvas, name, Centre, new Vector2(0f, -20f), new Vector2(560f, 470f), pivot: Centre).SceneObject;
+        var panel = Panel(canvas, name, Top, new Vector2(0f, PanelTop), new Vector2(560f, 450f)).SceneObject;
         Label(panel, name + " Title", "OPTIONS", 34f, Amber, TextAnchor.MiddleCenter, Top, new Vector2(0f, -16f), new Vector2(400f, 48f));
 
         // Sound switch and music volume.
         Label(panel, "Sound Caption", "SOUND", 20f, White, TextAnchor.MiddleLeft, Top, new Vector2(-250f, -90f), new Vector2(200f, 40f), pivot: new Vector2(0f, 1f));
-        var toggleBox = Panel(panel, "soundToggle", Top, new Vector2(200f, -88f), new Vector2(90f, 44f), ButtonColor);
+        // An on/off switch: a dark track the toggle fills amber while on, a white knob that sits right (on) or
+        // left (off), and an "ON" / "OFF" caption on the side the knob leaves free.
+        var toggleBox = Panel(panel, "soundToggle", Top, new Vector2(195f, -88f), new Vector2(100f, 44f), ButtonColor);
         toggleBox.RaycastTarget = true;
         toggleBox.CornerRadius = 22f;
-        // The amber pill (the toggle's check graphic) covers the "OFF" caption while the sound is on.
-        FillLabel(toggleBox.SceneObject, "Sound Off Text", "OFF", 16f, Muted, TextAnchor.MiddleCenter);
-        var knob = Panel(toggleBox.SceneObject, "Sound On", Centre, Vector2.Zero, new Vector2(84f, 38f), AccentButton, Centre);
-        knob.CornerRadius = 19f;
-        var toggle = toggleBox.SceneObject.AddComponent<Toggle>(t => { t.Graphic = knob; t.TargetGraphic = toggleBox; });
+        toggleBox.BorderColor = new Color(1f, 1f, 1f, 0.22f);
+        var onFill = Fill(toggleBox.SceneObject, "Sound On").SceneObject.AddComponent<Image>(i => { i.Color = AccentButton; i.CornerRadius = 22f; i.RaycastTarget = false; });
+        var stateText = Label(toggleBox.SceneObject, "Sound State Text", "", 16f, Muted, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(56f, 44f));
+        stateText.ShadowOffset = Vector2.Zero;
+        var knob = Panel(toggleBox.SceneObject, "Sound Knob", Centre, Vector2.Zero, new Vector2(36f, 36f), Color.White, Centre);
+        knob.CornerRadius = 18f;
+        knob.BorderWidth = 0f;
+        var toggle = toggleBox.SceneObject.AddComponent<Toggle>(t => { t.Graphic = onFill; t.TargetGraphic = toggleBox; });
         toggle.SetIsOnWithoutNotify(Prefs.GetInt(PrefKeys.Sounds) != 1);
+        toggleBox.SceneObject.AddComponent<PauseMenuSwitch>(s => { s.toggle = toggle; s.knob = knob.RectTransform; s.caption = stateText; });
         toggleBox.SceneObject.AddComponent<QZ_ButtonSound>();
 
         Label(panel, "Volume Caption", "MUSIC", 20f, White, TextAnchor.MiddleLeft, Top, new Vector2(-250f, -150f), new Vector2(200f, 40f), pivot: new Vector2(0f, 1f));

@@ -26,7 +26,7 @@ public static partial class MainMenuScene
         public static SceneObject Build(SceneObject canvas, QZ_MainMenuHandler h)
         {
             var p = MenuUi.Panel(canvas, PanelName);
-            var shop = p.AddComponent<QZ_ModHandler>();
+            var shop = p.AddComponent<QZ_ModHandler>(s => s.openTabColor = MenuUi.AccentColor);
             BackButton(p, () => { p.SetActive(false); h.EnableMenu(h.carSelectionMenu); });
 
             var side = MenuUi.Card(p, "Items", new V(400, -20), new V(440, 560));
@@ -49,6 +49,7 @@ public static partial class MainMenuScene
         {
             shop.CheckButtonColors(shop.bodyPaintButton!);
             if (panel is not null) shop.ChooseClass(panel);
+            shop.ShowOpenTab();
         }
 
         static void Paints(SceneObject panel)

@@ -25,6 +25,8 @@ public sealed class QZ_ModHandler : Component
     public SceneObject? colorClass, wheelClass, upgradesClass;
     public Button? bodyPaintButton, rimButton, upgradeButton;
     public Color orgButtonColor = Color.White;
+    /// <summary>Image colour of the tab button whose item panel is open.</summary>
+    public Color openTabColor = new(0.95f, 0.55f, 0.1f, 1f);
     public Slider? speedBar, handlingBar, brakeBar;
     public Slider? maxSpeedBar, maxHandlingBar, maxBrakeBar;
     public Text? speedUpgradeLevel, handlingUpgradeLevel, brakeUpgradeLevel;
@@ -36,6 +38,9 @@ public sealed class QZ_ModHandler : Component
         if (image is not null) orgButtonColor = image.Color;
         menuHandler = World.FindObjectOfType<QZ_MainMenuHandler>();
     }
+
+    // The shop opens on whichever tab was open when it closed; its button is marked again.
+    protected override void OnEnable() => ShowOpenTab();
 
     protected override void Update()
     {
@@ -101,6 +106,23 @@ public sealed class QZ_ModHandler : Component
     {
         foreach (var b in new[] { bodyPaintButton, rimButton, upgradeButton })
             if (b?.SceneObject.GetComponent<Image>() is { } image) image.Color = orgButtonColor;
+    }
+
+    /// <summary>
+    /// Marks the tab button of the open item panel with <see cref="openTabColor"/> and gives the other two
+    /// <see cref="orgButtonColor"/>, so the tab row shows which panel is open.
+    /// </summary>
+    public void ShowOpenTab()
+    {
+        Mark(bodyPaintButton, colorClass);
+        Mark(rimButton, wheelClass);
+        Mark(upgradeButton, upgradesClass);
+    }
+
+    void Mark(Button? tab, SceneObject? panel)
+    {
+        if (tab?.SceneObject.GetComponent<Image>() is { } image)
+            image.Color = panel is { ActiveSelf: true } ? openTabColor : orgButtonColor;
     }
 
     /// <summary>Paints the car on display with an 8-bit colour.</summary>

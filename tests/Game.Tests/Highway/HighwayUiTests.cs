@@ -190,6 +190,30 @@ public sealed class HighwayUiTests
         Assert.False(fx.Handler.paused);
     }
 
+    [Theory, InlineData(0), InlineData(1)]
+    public void Sound_switch_shows_its_state_by_knob_side_and_caption_however_the_toggle_changed(int soundsOff)
+    {
+        using var fx = new HighwayUiFixture(seed: s => s.SetInt(PrefKeys.Sounds, soundsOff));
+        fx.World.Tick(2);
+        fx.Run("click pauseButton\nclick optionsButton\nwait 0.3");
+        var pause = fx.Parts.PauseParts;
+        var panel = (pause.OptionsMenu.ActiveSelf ? pause.OptionsMenu : pause.OptionsMenuPP).Transform;
+        var knob = panel.FindDeep("Sound Knob")!.SceneObject.GetComponent<RectTransform>()!;
+        var fill = panel.FindDeep("Sound On")!.SceneObject.GetComponent<Image>()!;
+        void Shows(bool on)
+        {
+            fx.Run($"wait 0.3\nassert text \"Sound State Text\" is {(on ? "ON" : "OFF")}");
+            Assert.Equal(on ? 1f : -1f, MathF.Sign(knob.AnchoredPosition.X));
+            Assert.Equal(on, fill.Enabled);
+        }
+        Shows(soundsOff == 0);
+        fx.Run("click soundToggle");
+        Shows(soundsOff != 0);
+        // A change that does not come from a click (the stored choice, a script) moves the knob too.
+        fx.Run($"set toggle soundToggle {(soundsOff == 0 ? "on" : "off")}");
+        Shows(soundsOff == 0);
+    }
+
     [Fact]
     public void Sound_switch_takes_the_gameplay_soundtrack_when_the_scene_gives_it_none()
     {

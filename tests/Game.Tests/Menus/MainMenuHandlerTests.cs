@@ -75,6 +75,13 @@ public class MainMenuHandlerTests
         right.Press();
         Assert.Equal(1, h.carIndex);
         Assert.True(h.adBtn.ActiveSelf);
+        // The offer belongs to the second car only: the third hides it, stepping back to the second shows it again.
+        f.World.TickSeconds(0.6f);
+        right.Press();
+        Assert.Equal((2, false), (h.carIndex, h.adBtn.ActiveSelf));
+        f.World.TickSeconds(0.6f);
+        left.Press();
+        Assert.Equal((1, true), (h.carIndex, h.adBtn.ActiveSelf));
     }
 
     public static TheoryData<bool, int, bool> TrackPrices => new()

@@ -109,4 +109,27 @@ public class ShopTests
         Assert.Equal(1, f.Store.GetInt(PrefKeys.CarSelectedWheel(Car)));
         Assert.Equal(0, f.Store.GetInt(PrefKeys.Currency));
     }
+
+    [Fact]
+    public void The_tab_row_marks_the_open_item_panel_and_keeps_it_marked_when_the_shop_reopens()
+    {
+        var (f, _, _) = OpenShop(0);
+        using var _f = f;
+        var shop = f.World.FindObjectOfType<QZ_ModHandler>()!;
+        string Marked() => string.Join(",", new[] { shop.bodyPaintButton, shop.rimButton, shop.upgradeButton }
+            .Where(b => b!.SceneObject.GetComponent<Engine.UI.Image>()!.Color == shop.openTabColor)
+            .Select(b => b!.SceneObject.Name));
+        Assert.NotEqual(shop.openTabColor, shop.orgButtonColor);
+        Assert.Equal("bodyPaintButton", Marked());
+        f.Press("rimButton");
+        Assert.Equal(("rimButton", true), (Marked(), shop.wheelClass!.ActiveSelf));
+        f.Press("upgradeButton");
+        Assert.Equal(("upgradeButton", true), (Marked(), shop.upgradesClass!.ActiveSelf));
+
+        f.Press("Back");
+        f.Press("modCarPanel");
+        Assert.Equal("upgradeButton", Marked());
+        f.Press("bodyPaintButton");
+        Assert.Equal(("bodyPaintButton", true, false), (Marked(), shop.colorClass!.ActiveSelf, shop.upgradesClass.ActiveSelf));
+    }
 }
