@@ -89,6 +89,8 @@ public static class PlayerCarBuilder
             c.engineClipIdle = Assets.Get<Engine.Audio.AudioClip>("engine_idle");
             c.hornClip = Assets.Get<Engine.Audio.AudioClip>("horn");
         });
+        // The running engine and wind loops (the controller itself plays only starts, shifts and boosts).
+        root.AddComponent<PlayerEngineAudio>();
         // Garage upgrades (after the controller: the applier reads its authored stats at creation).
         root.AddComponent<QZ_ModApplier>(a =>
         {
