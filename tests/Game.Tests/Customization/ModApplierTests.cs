@@ -52,23 +52,23 @@ public class ModApplierTests
     }
 
     [Fact]
-    public void Fitted_wheels_pile_up_inactive_and_right_hand_copies_are_mirrored()
+    public void Refitting_a_wheel_set_replaces_the_earlier_copy_and_right_hand_copies_are_mirrored()
     {
         using var f = new GarageFixture();
         var car = f.SpawnCar();
         var a = car.SceneObject.GetComponent<QZ_ModApplier>()!;
         a.selectedWheel = QZ_Wheels.Instance!.At(2)!.wheel;
         a.wheelIndex = 2;
-        a.UpdateStats();
-        a.UpdateStats();
+        // Showing a car in the showroom fits its stored set again each time; copies must not pile up.
+        for (int i = 0; i < 5; i++) a.UpdateStats();
+        f.World.Tick(1);
         foreach (var model in new[] { car.FrontLeftWheelTransform!, car.FrontRightWheelTransform!, car.RearRightWheelTransform! })
         {
             var copies = model.Children.Where(c => c.SceneObject.Name.EndsWith("(Clone)")).ToList();
-            Assert.Equal(2, copies.Count);
-            Assert.False(copies[0].SceneObject.ActiveSelf);
-            Assert.True(copies[1].SceneObject.ActiveSelf);
-            float sx = copies[1].LocalScale.X;
-            Assert.Equal(model.LocalPosition.X > 0f ? -1f : 1f, sx);
+            var copy = Assert.Single(copies);
+            Assert.True(copy.SceneObject.ActiveSelf);
+            Assert.All(model.Children.Where(c => c != copy), c => Assert.False(c.SceneObject.ActiveSelf));
+            Assert.Equal(model.LocalPosition.X > 0f ? -1f : 1f, copy.LocalScale.X);
         }
         Assert.Equal(2, f.Store.GetInt(PrefKeys.CarSelectedWheel(car.SceneObject.Name)));
         Assert.Equal(0.34f, car.RearLeftWheelCollider!.wheelCollider!.radius, 2);

@@ -28,7 +28,8 @@ public static partial class VX_Customization
 
     /// <summary>
     /// Fits a copy of <paramref name="wheel"/> on every wheel model: the model's own renderer is switched off and
-    /// its children deactivated (earlier copies are kept, inactive); right-hand copies are mirrored in x.
+    /// its authored children deactivated; right-hand copies are mirrored in x. A set fitted earlier is removed, so
+    /// browsing the showroom (which fits the stored set again each time a car is shown) does not pile up copies.
     /// </summary>
     public static void ChangeWheels(VX_CarControllerV3? car, Template? wheel)
     {
@@ -40,7 +41,12 @@ public static partial class VX_Customization
             if (model is null) continue;
             var renderer = model.SceneObject.GetComponent<MeshRenderer>();
             if (renderer is not null) renderer.Enabled = false;
-            for (int i = 0; i < model.ChildCount; i++) model.GetChild(i).SceneObject.SetActive(false);
+            for (int i = 0; i < model.ChildCount; i++)
+            {
+                var child = model.GetChild(i).SceneObject;
+                if (child.SourceTemplate is not null) SceneObject.Destroy(child);
+                else child.SetActive(false);
+            }
             var copy = wheel.Instantiate(model.Position, model.Rotation, model);
             if (model.LocalPosition.X > 0f)
             {
