@@ -36,6 +36,7 @@ public static class TestTrackScene
             post.Transform.Position = new Vector3(RoadWidth * 0.5f + 1.5f, 0.5f, z);
             post.AddComponent<MeshRenderer>(r => { r.Mesh = CarMeshes.Box(new Vector3(0.2f, 1f, 0.2f)); r.SharedMaterial = CarMeshes.Flat(Color.White); });
         }
+        TestTrackDressing.Build(world, RoadWidth, RoadStart, RoadLength);
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Tags.MainCamera;
