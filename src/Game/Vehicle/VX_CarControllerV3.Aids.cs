@@ -129,8 +129,10 @@ public sealed partial class VX_CarControllerV3
     void RoadWidthCheck()
     {
         if (roadPooling is null || rigid is null || rigid.IsKinematic) return;
-        var gate = VX_GameHooks.Find<IVX_GameplayGate>(World);
-        if (gate is not null && !gate.gameStarted) return;
+        // Searched once with the road chain, not every step; a gate created later is picked up on first need.
+        if (gameplayGate is Component { IsDestroyed: true }) gameplayGate = null;
+        gameplayGate ??= VX_GameHooks.Find<IVX_GameplayGate>(World);
+        if (gameplayGate is not null && !gameplayGate.gameStarted) return;
         float yaw = Yaw;
         float d = yaw <= 0f || yaw >= 180f ? 30f : -30f;
         roadAngle = MathX.Clamp(AngleToWorldAxes / d, -1f, 1f);

@@ -42,6 +42,7 @@ public sealed partial class VX_CarControllerV3
             }
         }
         roadPooling = VX_GameHooks.Find<IVX_RoadChain>(World);
+        gameplayGate = VX_GameHooks.Find<IVX_GameplayGate>(World);
     }
 
     /// <summary>Sources the drivetrain itself drives: reversing beeper, and the nitrous blow-off valve.</summary>

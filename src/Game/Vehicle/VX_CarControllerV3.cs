@@ -117,6 +117,8 @@ public sealed partial class VX_CarControllerV3 : Component
 
     // Highway.
     [NonCopied] public IVX_RoadChain? roadPooling;
+    /// <summary>The run's start gate, found with the road chain; the recovery waits for it.</summary>
+    [NonCopied] IVX_GameplayGate? gameplayGate;
     public float minimumSpeed = 20f;
     public bool useHelpersForHighway = true;
     public float highwaySteeringHelper = 4f, highwayBrakingHelper = 4f;
