@@ -30,8 +30,7 @@ public static class ResultsPanel
         using var build = world.BeginBuild();
         var canvas = Canvas(parent, "Gameover Canvas", SortingOrder);
         var content = Fill(canvas, "content").SceneObject;
-        // Nearly opaque: the pause menu opens at game over too and must not show through the results.
-        content.AddComponent<Image>(i => i.Color = new Color(0.02f, 0.02f, 0.04f, 0.9f));
+        content.AddComponent<Image>(i => i.Color = Dim); // dims the run and the pause menu behind the opaque card
         content.SetActive(false);
 
         // An opaque card: the pause menu's bright captions sit right behind it and showed through a translucent one.
