@@ -34,15 +34,21 @@ public sealed class PlatformServices : EngineSystem
     /// <summary>The current quality level 0–2; the caller stores the player's choice.</summary>
     public int QualityLevel => quality;
 
-    /// <summary>Sets the quality level; values beyond the presets are clamped to the nearest one.</summary>
+    /// <summary>
+    /// Sets the quality level; values beyond the presets are clamped to the nearest one. The renderer's own level
+    /// follows: Low, Medium and High draw at its "Low", "Medium" and "High" presets (High is its default).
+    /// </summary>
     public void SetQualityLevel(int level, bool applyExpensiveChanges = true)
     {
-        _ = applyExpensiveChanges; // every change applies at once here
         int v = Math.Clamp(level, 0, QualityNames.Length - 1);
         if (v == quality) return;
         quality = v;
+        Rendering.QualitySettings.SetQualityLevel(v + RenderLevelOfLow, applyExpensiveChanges);
         QualityChanged?.Invoke(v);
     }
+
+    /// <summary>The renderer's preset that the game's Low level draws at ("Low", one above "Very Low").</summary>
+    const int RenderLevelOfLow = 1;
 
     static int DetectMemoryMegabytes()
     {

@@ -4,6 +4,7 @@ using Quenza.Engine.Rendering;
 
 namespace Quenza.Engine.Tests.Rendering;
 
+[Collection(QualityLevelCollection.Name)]
 public class RenderListTests
 {
     static (World world, RenderSystem system, NullRenderBackend backend) NewWorld()

@@ -3,6 +3,8 @@ using Quenza.Engine.Services;
 
 namespace Quenza.Engine.Tests.Services;
 
+/// <summary>Shares the process-wide render quality with the render list tests, so they never run at once.</summary>
+[Collection(QualityLevelCollection.Name)]
 public class BrowserTests
 {
     sealed class Recorder : IUrlOpener

@@ -1,0 +1,8 @@
+namespace Quenza.Engine.Tests;
+
+/// <summary>Tests that change the process-wide quality level run one after another.</summary>
+[CollectionDefinition(Name)]
+public sealed class QualityLevelCollection
+{
+    public const string Name = "Quality level";
+}
