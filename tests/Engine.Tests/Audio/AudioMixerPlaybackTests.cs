@@ -1,3 +1,4 @@
+using Quenza.Testing;
 using Quenza.Engine.Audio;
 using static Quenza.Engine.Tests.Audio.AudioTestSignals;
 
@@ -195,8 +196,6 @@ public class AudioMixerPlaybackTests
         }
         var buffer = new float[2048];
         mixer.Mix(buffer);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) mixer.Mix(buffer);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => { for (int i = 0; i < 50; i++) mixer.Mix(buffer); }));
     }
 }

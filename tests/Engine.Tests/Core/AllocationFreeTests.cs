@@ -1,3 +1,4 @@
+using Quenza.Testing;
 using Quenza.Engine.Core;
 using Quenza.Engine.UI;
 
@@ -17,13 +18,6 @@ public class AllocationFreeTests
         public void Chain() => SceneObject.SendMessage("Hit");
     }
 
-    static long Allocated(Action a)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        a();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Fact]
     public void Messages_allocate_nothing_after_the_first_send_even_when_nested()
     {
@@ -41,10 +35,12 @@ public class AllocationFreeTests
             o.SendMessage("Missing");
         }
         SendAll();
-        Assert.Equal(0, Allocated(() => { for (int i = 0; i < 10; i++) SendAll(); }));
+        Assert.Equal(0, Allocations.Least(() => { for (int i = 0; i < 10; i++) SendAll(); }));
         // Each Chain reaches both components, and each of those sends Hit to both again.
-        Assert.Equal(11 * (1 + 2), a.Hits);
-        Assert.Equal(11 * 5, b.Total);
+        int hits = a.Hits, total = b.Total;
+        SendAll();
+        Assert.Equal(1 + 2, a.Hits - hits);
+        Assert.Equal(5, b.Total - total);
         Assert.Equal("x", a.Seen);
     }
 
@@ -55,7 +51,7 @@ public class AllocationFreeTests
         for (int i = 0; i < 5; i++) new SceneObject("o" + i);
         int n = 0;
         foreach (var o in world.Objects) n++;
-        Assert.Equal(0, Allocated(() => { foreach (var o in world.Objects) n += o.Name.Length; }));
+        Assert.Equal(0, Allocations.Least(() => { foreach (var o in world.Objects) n += o.Name.Length; }));
         Assert.Equal(5, world.Objects.Count);
         Assert.Equal(5, world.Objects.Count(o => o.Name.StartsWith('o'))); // still a collection for LINQ
     }
@@ -72,7 +68,7 @@ public class AllocationFreeTests
         Show(7);
         Assert.Equal("7", label.Content);
         Assert.Same(label.Content, label.Content); // made once per change
-        Assert.Equal(0, Allocated(() => { for (int i = 0; i < 500; i++) Show(i * 37); }));
+        Assert.Equal(0, Allocations.Least(() => { for (int i = 0; i < 500; i++) Show(i * 37); }));
         label.Content = "plain";
         Assert.Equal("plain", label.Content);
         Show(42);

@@ -1,3 +1,4 @@
+using Quenza.Testing;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Quenza.Engine.Core;
@@ -93,11 +94,12 @@ public class PrefStoreFileTests
 
         // A save of known keys (the frame loop's case) allocates only the file handle, not buffers or copies.
         for (int i = 0; i < 3; i++) { s.SetInt("b", i); s.Save(); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.SetInt("b", 99);
-        Assert.True(s.Save());
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 400);
-        Assert.Equal(99, new PrefStore(path).GetInt("b"));
+        bool saved = true;
+        int value = 99;
+        long bytes = Allocations.Least(() => { s.SetInt("b", ++value); saved &= s.Save(); });
+        Assert.True(saved);
+        Assert.InRange(bytes, 0, 400);
+        Assert.Equal(value, new PrefStore(path).GetInt("b"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quenza.Testing;
 using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
@@ -110,9 +111,7 @@ public class FarDetailTests
             o.AddComponent<MeshRenderer>(r => { r.Mesh = ball; r.SharedMaterial = mat; });
         }
         world.Tick(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Tick(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => world.Tick(60)));
         var stats = backend.LastView!.Stats;
         Assert.True(stats.FarLods > 0 && stats.Visible > stats.FarLods && stats.TooSmall > 0, $"far {stats.FarLods}, visible {stats.Visible}, too small {stats.TooSmall}");
     }

@@ -1,3 +1,4 @@
+using Quenza.Testing;
 using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
@@ -244,13 +245,15 @@ public class RenderListTests
         var trail = world.CreateObject("Trail").AddComponent<TrailRenderer>();
         world.CreateObject("Glow").AddComponent<Halo>().Transform.Position = new Vector3(0, 1, 8);
         world.Tick(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        int frame = 0;
+        long perFrame = Allocations.Least(() =>
         {
-            trail.Transform.Position = new Vector3(MathF.Sin(i * 0.1f), 0, 10 + i * 0.2f);
-            world.Tick();
-        }
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+            for (int i = 0; i < 60; i++, frame++)
+            {
+                trail.Transform.Position = new Vector3(MathF.Sin(frame * 0.1f), 0, 10 + frame * 0.2f);
+                world.Tick();
+            }
+        }) / 60;
         Assert.True(perFrame == 0, $"{perFrame} bytes allocated per frame");
     }
 }

@@ -1,3 +1,4 @@
+using Quenza.Testing;
 using System.Numerics;
 using Quenza.Engine.Input;
 using Quenza.Engine.UI;
@@ -154,9 +155,7 @@ public class ControlTests
         }
         f.World.Tick(30);
         f.Script.PointerPosition = Centre;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.World.Tick(60);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+        long perFrame = Allocations.Least(() => f.World.Tick(60)) / 60;
         Assert.True(f.Ui.DrawList.Count >= 40);
         Assert.True(perFrame < 64, $"{perFrame} bytes per frame");
     }

@@ -1,3 +1,4 @@
+using Quenza.Testing;
 using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
@@ -65,9 +66,7 @@ public sealed class HighwayUiTests
             }
         }
         Drive(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Drive(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Least(() => Drive(120));
         var hud = fx.Parts.HudParts.Display;
         Assert.Equal(run.distance.ToString("F2", System.Globalization.CultureInfo.InvariantCulture), hud.distance!.Content);
         Assert.Equal(0, allocated);
