@@ -9,6 +9,7 @@ var benchmarks = new SortedDictionary<string, Func<string[], int>>(StringCompare
     ["render"] = RenderBench.Run,
     ["gallery"] = RenderBench.Gallery,
     ["physics"] = PhysicsBench.Run,
+    ["autopilot"] = AutopilotBench.Run,
 };
 
 string name = args.Length > 0 ? args[0] : "list";
