@@ -12,6 +12,8 @@ public sealed partial class QZ_Autopilot
         public float FutureX;
         /// <summary>Forward speed to plan with: a car closing on a slower one in its lane will soon drive at that one's speed.</summary>
         public float PlanVz;
+        /// <summary>Centre x of the lane the car is turning into; NaN when it keeps its lane.</summary>
+        public float LaneTarget;
     }
 
     /// <summary>Room for every car of the pool; a pool larger than this is read only up to it.</summary>
@@ -51,25 +53,54 @@ public sealed partial class QZ_Autopilot
             // Two-way traffic never acts on a lane change it was asked for.
             if (!twoWay && to >= 0 && to < lines.Length && lines[to] is { } node)
             {
-                float target = node.Position.X;
-                // A car that has begun to turn will be in the next lane within about two seconds.
-                s.FutureX = MathF.Abs(target - s.X) < 2.5f ? target : s.X + MathF.Sign(target - s.X) * 1.8f;
+                s.LaneTarget = node.Position.X;
             }
+            else s.LaneTarget = float.NaN;
         }
         for (int i = 0; i < seenCount; i++)
         {
             ref var s = ref seen[i];
-            s.PlanVz = s.Vz;
-            if (s.Vz < 0f) continue;
-            for (int j = 0; j < seenCount; j++)
-            {
-                ref readonly var o = ref seen[j];
-                float ahead = o.Z - s.Z;
-                // Traffic slows from 60 m behind a car in its lane (it stops 10 m behind it).
-                if (j == i || ahead <= 0f || ahead > 60f || MathF.Abs(o.X - s.X) > 2f) continue;
-                s.PlanVz = MathF.Min(s.PlanVz, MathF.Max(o.Vz, 0f));
-            }
+            s.PlanVz = PlannedSpeed(i);
+            if (float.IsNaN(s.LaneTarget)) continue;
+            // A turning car heads 5° off the road, so it crosses at about a tenth of its speed: within the next
+            // second and a half at the mean of its speed now and the speed it is planned to slow to, plus a margin.
+            float across = 0.0875f * 0.5f * (s.Vz + MathF.Max(s.PlanVz, 0f)) * 1.5f + 0.4f;
+            float left = s.LaneTarget - s.X;
+            s.FutureX = s.X + MathF.Sign(left) * MathF.Min(MathF.Abs(left), MathF.Max(across, MathF.Abs(s.FutureX - s.X)));
         }
+    }
+
+    /// <summary>
+    /// Forward speed to plan with for car <paramref name="i"/>. A traffic car follows by the centre distance to the
+    /// car its look-ahead volume holds (three body lengths past its front): stopped at 10 m, full speed from 60 m,
+    /// so one that closes to a few metres behind a car in its lane, or in the lane it is turning into, brakes to a
+    /// crawl within a second, far harder than the player's car can. Such a car is planned at that crawl; any other
+    /// car behind a slower one is planned at the slower one's speed.
+    /// </summary>
+    float PlannedSpeed(int i)
+    {
+        ref readonly var s = ref seen[i];
+        float plan = s.Vz;
+        if (s.Vz < 0f) return plan;
+        float sense = 7f * s.HalfLength;
+        for (int j = 0; j < seenCount; j++)
+        {
+            ref readonly var o = ref seen[j];
+            float centre = o.Z - s.Z;
+            if (j == i || centre <= 0f || centre > 80f || o.Vz < 0f) continue;
+            bool sameLane = MathF.Abs(o.X - s.X) < 2f || MathF.Abs(o.X - s.LaneTarget) < 2f || MathF.Abs(o.FutureX - s.X) < 2f;
+            if (!sameLane) continue;
+            float closing = MathF.Max(s.Vz - o.Vz, 0f);
+            // Where the pair will be in a second and a half, and whether the volume will hold the one ahead by then.
+            float soon = centre - closing * 1.5f;
+            if (soon < sense + o.HalfLength + 2f)
+            {
+                float cruising = MathF.Max(s.Vz, o.Vz) / 0.8f;
+                plan = MathF.Min(plan, cruising * Math.Clamp((MathF.Max(soon, 0f) - 10f) / 50f, 0f, 1f));
+            }
+            else if (centre < 60f) plan = MathF.Min(plan, o.Vz);
+        }
+        return plan;
     }
 
     /// <summary>True when a car's body (now or a second from now) reaches into a corridor of the player's width at <paramref name="x"/>.</summary>
@@ -100,35 +131,38 @@ public sealed partial class QZ_Autopilot
     }
 
     /// <summary>
-    /// True when moving into the lane at <paramref name="x"/> now would put the car beside or just in front of or
-    /// behind a traffic car: the window grows with the closing speed either way (m/s × s).
+    /// Risk of driving in the lane at <paramref name="x"/> from now on, as the deceleration (m/s²) it asks for: to
+    /// match the planned speed of each car ahead before the gap is down to a headway that grows with speed, and,
+    /// for a faster car behind (traffic does not brake for the player), what that car would need to match the
+    /// player's speed. A car alongside, or a gap already below the headway, scores <see cref="Blocked"/>.
     /// </summary>
-    bool LaneBlockedBeside(float x, float z, float v)
+    float LaneRisk(float x, float z, float v)
     {
+        float risk = 0f;
         for (int i = 0; i < seenCount; i++)
         {
             ref readonly var s = ref seen[i];
             if (!InCorridor(s, x, 0.4f)) continue;
             float rel = s.Z - z;
             float reach = s.HalfLength + halfLength;
-            float behind = reach + 3f + MathF.Max(s.Vz - v, 0f) * 2f;
-            float ahead = reach + 4f + MathF.Max(v - s.Vz, 0f) * 1.3f;
-            if (rel > -behind && rel < ahead) return true;
+            if (rel > -reach - 1.5f && rel < reach + 1.5f) return Blocked;
+            if (rel > 0f)
+            {
+                float gap = rel - reach;
+                float closing = v - s.PlanVz;
+                float headway = 3f + 0.25f * v;
+                if (s.Vz < 0f) headway += 2f * -s.Vz;
+                if (gap < headway) { risk = MathF.Max(risk, Blocked * 0.5f + (headway - gap)); continue; }
+                if (closing > 0f) risk = MathF.Max(risk, closing * closing / (2f * (gap - headway + 1f)));
+            }
+            else
+            {
+                float gap = -rel - reach;
+                float closing = s.Vz - v;
+                if (gap < 2f) { risk = MathF.Max(risk, Blocked * 0.5f); continue; }
+                if (closing > 0f) risk = MathF.Max(risk, closing * closing / (2f * MathF.Max(gap - 4f, 1f)));
+            }
         }
-        return false;
-    }
-
-    /// <summary>True when the lane at <paramref name="x"/> holds a car alongside the player (within a car length or two).</summary>
-    bool CarAlongside(float x, float z)
-    {
-        for (int i = 0; i < seenCount; i++)
-        {
-            ref readonly var s = ref seen[i];
-            if (!InCorridor(s, x, 0.4f)) continue;
-            float rel = s.Z - z;
-            float reach = s.HalfLength + halfLength + 2f;
-            if (rel > -reach && rel < reach) return true;
-        }
-        return false;
+        return risk;
     }
 }

@@ -6,6 +6,12 @@ public sealed partial class QZ_Autopilot
 {
     /// <summary>Extra room a lane must offer before the car moves to it, m.</summary>
     const float SwitchMargin = 20f;
+    /// <summary>Deceleration a lane may ask for when the car moves to it by choice, m/s².</summary>
+    const float ComfortRisk = 1.2f;
+    /// <summary>Deceleration the own lane asks for beyond which the car leaves it for the safest neighbour, m/s².</summary>
+    const float EscapeRisk = 2.5f;
+    /// <summary>Risk of a lane with a car alongside, m/s² (more than any brakes give).</summary>
+    const float Blocked = 100f;
     /// <summary>
     /// Room ahead in the lane at <paramref name="x"/>: where the nearest car in it will be after
     /// <see cref="Horizon"/> seconds, measured from the player now (a clear lane scores <see cref="FarAway"/>).
@@ -21,52 +27,52 @@ public sealed partial class QZ_Autopilot
     }
 
     /// <summary>
-    /// Moves the target lane one lane at a time toward the one with the most room, when the gap beside and behind
-    /// in it is free; gives up a move whose lane fills before the car is across.
+    /// Moves the target lane one lane at a time toward the one with the most room ahead, when the lane asks for no
+    /// more than <see cref="ComfortRisk"/> of deceleration (see <see cref="LaneRisk"/>). When the own lane asks for
+    /// more than <see cref="EscapeRisk"/>, it moves to whichever neighbour is safest instead; a move whose lane turns
+    /// dangerous before the car is across goes back to the lane left when that one is safer.
     /// </summary>
     void ChooseLane(Vector3 p, float v, Mode mode)
     {
         bool twoWay = mode == Mode.TwoWay;
         int cur = targetLane;
         bool crossing = MathF.Abs(p.X - lanes[cur]) > 0.9f;
-
-        // A car moving into the lane being entered: back to the lane left, when that one is still free.
-        if (crossing && cur != previousLane && LaneBlockedBeside(lanes[cur], p.Z, v) && CarAlongside(lanes[cur], p.Z)
-            && !LaneBlockedBeside(lanes[previousLane], p.Z, v))
+        float curRisk = LaneRisk(lanes[cur], p.Z, v);
+        if (crossing)
         {
-            (targetLane, previousLane) = (previousLane, targetLane);
-            laneHold = 0.6f;
+            if (cur != previousLane && curRisk > EscapeRisk && LaneRisk(lanes[previousLane], p.Z, v) < curRisk - 1f)
+            {
+                (targetLane, previousLane) = (previousLane, targetLane);
+                laneHold = 0.6f;
+            }
             return;
         }
-        if (crossing) return;
 
-        float here = LaneRoom(lanes[cur], p, twoWay);
-        // Deceleration the own lane asks for: when it must brake, any lane with more room is better, and when the
-        // brakes cannot make it, a lane that is merely clear alongside will do.
-        float ownGap = GapAhead(lanes[cur], p.Z, 0.3f, out float ownVz);
-        float closing = v - ownVz;
-        float needed = closing > 0f ? closing * closing / (2f * MathF.Max(ownGap - 6f, 0.5f)) : 0f;
-        bool urgent = needed > 1.5f, escape = needed > 3.5f;
+        bool escape = curRisk > EscapeRisk;
         if (laneHold > 0f && !escape) return;
-        if (here >= FarAway && !(twoWay && lanes[cur] <= 0f)) return;
+        float here = LaneRoom(lanes[cur], p, twoWay);
+        if (!escape && here >= FarAway && !(twoWay && lanes[cur] <= 0f)) return;
         int best = cur;
-        float bestRoom = here + (urgent ? 5f : SwitchMargin);
-        for (int pass = 0; pass < 2 && best == cur; pass++)
+        float bestScore = escape ? curRisk - 0.5f : here + (curRisk > 1f ? 5f : SwitchMargin);
+        for (int dir = -1; dir <= 1; dir += 2)
         {
-            bool tight = pass == 1;
-            if (tight && !escape) break;
-            for (int dir = -1; dir <= 1; dir += 2)
+            int next = cur + dir;
+            if (next < 0 || next >= lanes.Length) continue;
+            float risk = LaneRisk(lanes[next], p.Z, v);
+            if (escape)
             {
-                int next = cur + dir;
-                if (next < 0 || next >= lanes.Length) continue;
-                if (tight ? CarAlongside(lanes[next], p.Z) : LaneBlockedBeside(lanes[next], p.Z, v)) continue;
-                float room = LaneRoom(lanes[next], p, twoWay);
-                // A lane two over counts through this one when both are free beside.
-                int beyond = next + dir;
-                if (beyond >= 0 && beyond < lanes.Length && !LaneBlockedBeside(lanes[beyond], p.Z, v))
-                    room = MathF.Max(room, LaneRoom(lanes[beyond], p, twoWay) - 2f * SwitchMargin);
-                if (room > bestRoom) { best = next; bestRoom = room; }
+                // The oncoming side only when it is far safer: the way back may close behind the car.
+                if (twoWay && lanes[next] <= 0f && lanes[cur] > 0f) risk += 2.5f;
+                if (risk < bestScore) { best = next; bestScore = risk; }
+                continue;
             }
+            if (risk > ComfortRisk) continue;
+            float room = LaneRoom(lanes[next], p, twoWay);
+            // A lane two over counts through this one when it is safe too.
+            int beyond = next + dir;
+            if (beyond >= 0 && beyond < lanes.Length && LaneRisk(lanes[beyond], p.Z, v) <= ComfortRisk)
+                room = MathF.Max(room, LaneRoom(lanes[beyond], p, twoWay) - 2f * SwitchMargin);
+            if (room > bestScore) { best = next; bestScore = room; }
         }
         if (best == cur) return;
         previousLane = cur;

@@ -121,22 +121,25 @@ public sealed partial class QZ_Autopilot : Component
         if (gapLine < gap) { gap = gapLine; aheadVz = lineVz; }
 
         float want = targetSpeed;
-        float minimumGap = 5f + 0.6f * MathF.Max(aheadVz, 0f) + 0.1f * v;
+        // Headway: a fixed margin plus about a third of a second at the car's speed.
+        float minimumGap = 4f + 0.35f * v + 0.3f * MathF.Max(aheadVz, 0f);
         float room = MathF.Max(gap - minimumGap, 0f);
         want = MathF.Min(want, MathF.Max(aheadVz, 0f) + MathF.Sqrt(2f * PlanDeceleration * room));
-        float bombSpeed = bombFloor / 3.6f;
-        if (mode == Mode.Bomb) want = MathF.Max(want, MathF.Min(bombSpeed, targetSpeed));
 
         float closing = v - aheadVz;
         float timeToCollision = closing > 0.1f ? gap / closing : float.MaxValue;
         // Deceleration needed to be at the car ahead's speed by the time the gap is down to the minimum, m/s².
         float needed = closing > 0f ? closing * closing / (2f * MathF.Max(gap - minimumGap, 0.5f)) : 0f;
+        // The bomb drains below its safe speed, but a crash costs the run: the floor holds only while nothing ahead asks for braking.
+        float bombSpeed = bombFloor / 3.6f;
+        bool bombHolds = mode == Mode.Bomb && needed < 1f && timeToCollision > 3f;
+        if (bombHolds) want = MathF.Max(want, MathF.Min(bombSpeed, targetSpeed));
         float error = want - v;
         car.gasInput = error > 0f ? Math.Clamp(0.5f + error * 0.3f, 0f, 1f) : Math.Clamp(0.3f + error * 0.3f, 0f, 1f);
         float brake = needed > 2.5f ? Math.Clamp((needed - 2f) / 5f, 0f, 1f) : 0f;
         if (error < -3f) brake = MathF.Max(brake, Math.Clamp(-error * 0.05f, 0f, 0.5f));
         if (timeToCollision < 1.2f && gap < FarAway) brake = 1f;
-        if (mode == Mode.Bomb && v < bombSpeed && timeToCollision > 2f) brake = 0f;
+        if (bombHolds && v < bombSpeed) brake = 0f;
         car.brakeInput = brake;
         if (brake > 0f) car.gasInput = 0f;
         bool clear = gap > 150f && error > 1f;
