@@ -85,7 +85,7 @@ static class AutopilotBench
         var recorder = run.SceneObject.AddComponent<HitRecorder>();
         float start = (float)world.Time.FrameTime;
         recorder.StartTime = start;
-        var ring = new string[12];
+        var ring = new string[trace ? 40 : 1];
         int ringNext = 0, frame = 0;
         float? ended = null;
         int tracedHits = 0;
@@ -102,7 +102,13 @@ static class AutopilotBench
                 for (int i = 0; i < ring.Length; i++) if (ring[(ringNext + i) % ring.Length] is { } line) sb.Append(line);
                 sb.Append(Snapshot(run, pilot, (float)world.Time.FrameTime - start));
             }
-            if (run.gameOver && mode != Mode.TimeAttack) { ended = (float)world.Time.FrameTime - start; break; }
+            if (run.gameOver && mode != Mode.TimeAttack)
+            {
+                ended = (float)world.Time.FrameTime - start;
+                if (trace && tracedHits == 0)
+                    for (int i = 0; i < ring.Length; i++) if (ring[(ringNext + i) % ring.Length] is { } line) sb.Append(line);
+                break;
+            }
         }
         string cause = recorder.Hits.Count > 0
             ? string.Join("; ", recorder.Hits.Take(4).Select(h => string.Create(CultureInfo.InvariantCulture, $"{h.time:0.0}s {h.other} {h.relative:0.0}m/s")))
@@ -123,7 +129,7 @@ static class AutopilotBench
         {
             if (!car.SceneObject.ActiveInHierarchy) continue;
             var cp = car.rigid?.Position ?? car.Transform.Position;
-            if (cp.Z - p.Z > 50f || cp.Z - p.Z < -25f || MathF.Abs(cp.X - p.X) > 5f) continue;
+            if (cp.Z - p.Z > 50f || cp.Z - p.Z < -25f || MathF.Abs(cp.X - p.X) > 9f) continue;
             var cv = car.Velocity;
             sb.Append(CultureInfo.InvariantCulture,
                 $"     {car.SceneObject.Name,-22} x={cp.X:0.0} dz={cp.Z - p.Z:0.0} v=({cv.X:0.0},{cv.Z:0.0}) line={car.currentLine} {car.changingLines}{(car.immobilized ? " CRASHED" : "")} len={car.bodySize.Z:0.0}\n");

@@ -136,16 +136,21 @@ public sealed partial class QZ_Autopilot
     /// for a faster car behind (traffic does not brake for the player), what that car would need to match the
     /// player's speed. A car alongside, or a gap already below the headway, scores <see cref="Blocked"/>.
     /// </summary>
-    float LaneRisk(float x, float z, float v)
+    float LaneRisk(float x, float z, float v) => LaneRisk(x, z, v, out _);
+
+    /// <inheritdoc cref="LaneRisk(float, float, float)"/>
+    /// <param name="blockerVz">Forward speed of the car that blocks the lane alongside (m/s); NaN when none does.</param>
+    float LaneRisk(float x, float z, float v, out float blockerVz)
     {
         float risk = 0f;
+        blockerVz = float.NaN;
         for (int i = 0; i < seenCount; i++)
         {
             ref readonly var s = ref seen[i];
             if (!InCorridor(s, x, 0.4f)) continue;
             float rel = s.Z - z;
             float reach = s.HalfLength + halfLength;
-            if (rel > -reach - 1.5f && rel < reach + 1.5f) return Blocked;
+            if (rel > -reach - 1.5f && rel < reach + 1.5f) { blockerVz = s.Vz; return Blocked; }
             if (rel > 0f)
             {
                 float gap = rel - reach;

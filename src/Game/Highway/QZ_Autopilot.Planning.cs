@@ -35,6 +35,7 @@ public sealed partial class QZ_Autopilot
     void ChooseLane(Vector3 p, float v, Mode mode)
     {
         bool twoWay = mode == Mode.TwoWay;
+        yieldSpeed = float.NaN;
         int cur = targetLane;
         bool crossing = MathF.Abs(p.X - lanes[cur]) > 0.9f;
         float curRisk = LaneRisk(lanes[cur], p.Z, v);
@@ -53,12 +54,15 @@ public sealed partial class QZ_Autopilot
         float here = LaneRoom(lanes[cur], p, twoWay);
         if (!escape && here >= FarAway && !(twoWay && lanes[cur] <= 0f)) return;
         int best = cur;
-        float bestScore = escape ? curRisk - 0.5f : here + (curRisk > 1f ? 5f : SwitchMargin);
+        bool bombSlow = mode == Mode.Bomb && v < bombFloor / 3.6f;
+        float bestScore = escape ? curRisk - 0.5f : here + (curRisk > 1f || bombSlow ? 5f : SwitchMargin);
+        GapAhead(lanes[cur], p.Z, 0.3f, out float ownVz);
+        float yieldRoom = 0f;
         for (int dir = -1; dir <= 1; dir += 2)
         {
             int next = cur + dir;
             if (next < 0 || next >= lanes.Length) continue;
-            float risk = LaneRisk(lanes[next], p.Z, v);
+            float risk = LaneRisk(lanes[next], p.Z, v, out float blockerVz);
             if (escape)
             {
                 // The oncoming side only when it is far safer: the way back may close behind the car.
@@ -66,7 +70,18 @@ public sealed partial class QZ_Autopilot
                 if (risk < bestScore) { best = next; bestScore = risk; }
                 continue;
             }
-            if (risk > ComfortRisk) continue;
+            if (risk > ComfortRisk)
+            {
+                // A better lane held only by a car alongside: drop back behind it instead of waiting beside it.
+                // Worth it when that car is clearly faster than the one ahead in the own lane.
+                if (risk >= Blocked && !float.IsNaN(blockerVz) && blockerVz > ownVz + 1.5f && blockerVz < v + 3f
+                    && blockerVz > yieldRoom && !(twoWay && lanes[next] <= 0f))
+                {
+                    yieldRoom = blockerVz;
+                    yieldSpeed = blockerVz - 2f;
+                }
+                continue;
+            }
             float room = LaneRoom(lanes[next], p, twoWay);
             // A lane two over counts through this one when it is safe too.
             int beyond = next + dir;
@@ -75,6 +90,7 @@ public sealed partial class QZ_Autopilot
             if (room > bestScore) { best = next; bestScore = room; }
         }
         if (best == cur) return;
+        yieldSpeed = float.NaN;
         previousLane = cur;
         targetLane = best;
         laneHold = 1.2f;

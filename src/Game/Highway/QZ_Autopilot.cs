@@ -43,6 +43,8 @@ public sealed partial class QZ_Autopilot : Component
     QZ_PlayerHandler? run;
     int previousLane = 2;
     float laneHold;
+    /// <summary>Speed to drop to so that a car alongside in a better lane pulls ahead (m/s); NaN when none.</summary>
+    float yieldSpeed = float.NaN;
 
     protected override void Awake()
     {
@@ -121,6 +123,7 @@ public sealed partial class QZ_Autopilot : Component
         if (gapLine < gap) { gap = gapLine; aheadVz = lineVz; }
 
         float want = targetSpeed;
+        if (!float.IsNaN(yieldSpeed)) want = MathF.Min(want, MathF.Max(yieldSpeed, 0f));
         // Headway: a fixed margin plus about a third of a second at the car's speed.
         float minimumGap = 4f + 0.35f * v + 0.3f * MathF.Max(aheadVz, 0f);
         float room = MathF.Max(gap - minimumGap, 0f);
