@@ -63,6 +63,14 @@ public sealed partial class QZ_Autopilot
             int next = cur + dir;
             if (next < 0 || next >= lanes.Length) continue;
             float risk = LaneRisk(lanes[next], p.Z, v, out float blockerVz);
+            // A better lane held only by a car alongside: drop back behind it instead of waiting beside it.
+            // Worth it when that car is clearly faster than the one ahead in the own lane.
+            if (risk >= Blocked && !float.IsNaN(blockerVz) && blockerVz > ownVz + 1.5f && blockerVz < v + 3f
+                && blockerVz > yieldRoom && !(twoWay && lanes[next] <= 0f))
+            {
+                yieldRoom = blockerVz;
+                yieldSpeed = blockerVz - 5f;
+            }
             if (escape)
             {
                 // The oncoming side only when it is far safer: the way back may close behind the car.
@@ -70,18 +78,7 @@ public sealed partial class QZ_Autopilot
                 if (risk < bestScore) { best = next; bestScore = risk; }
                 continue;
             }
-            if (risk > ComfortRisk)
-            {
-                // A better lane held only by a car alongside: drop back behind it instead of waiting beside it.
-                // Worth it when that car is clearly faster than the one ahead in the own lane.
-                if (risk >= Blocked && !float.IsNaN(blockerVz) && blockerVz > ownVz + 1.5f && blockerVz < v + 3f
-                    && blockerVz > yieldRoom && !(twoWay && lanes[next] <= 0f))
-                {
-                    yieldRoom = blockerVz;
-                    yieldSpeed = blockerVz - 2f;
-                }
-                continue;
-            }
+            if (risk > ComfortRisk) continue;
             float room = LaneRoom(lanes[next], p, twoWay);
             // A lane two over counts through this one when it is safe too.
             int beyond = next + dir;

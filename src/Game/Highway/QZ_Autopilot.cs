@@ -135,7 +135,7 @@ public sealed partial class QZ_Autopilot : Component
         float needed = closing > 0f ? closing * closing / (2f * MathF.Max(gap - minimumGap, 0.5f)) : 0f;
         // The bomb drains below its safe speed, but a crash costs the run: the floor holds only while nothing ahead asks for braking.
         float bombSpeed = bombFloor / 3.6f;
-        bool bombHolds = mode == Mode.Bomb && needed < 1f && timeToCollision > 3f;
+        bool bombHolds = mode == Mode.Bomb && needed < 2.5f && timeToCollision > 2f;
         if (bombHolds) want = MathF.Max(want, MathF.Min(bombSpeed, targetSpeed));
         float error = want - v;
         car.gasInput = error > 0f ? Math.Clamp(0.5f + error * 0.3f, 0f, 1f) : Math.Clamp(0.3f + error * 0.3f, 0f, 1f);
