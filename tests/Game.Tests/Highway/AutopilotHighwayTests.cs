@@ -37,4 +37,28 @@ public sealed class AutopilotHighwayTests
         Assert.True(run.nearMisses >= 4, $"near misses {run.nearMisses}");
         Assert.True(run.topSpeed > 140f, $"top speed {run.topSpeed:F0} km/h");
     }
+
+    // Seeds on which the autopilot used to crash: a car cutting into a lane a few metres behind another (or closing
+    // on a slower one) brakes to a crawl within a second, far harder than the player's brakes, so a follow distance
+    // planned on its present speed ran into it.
+    [Theory]
+    [InlineData(Mode.OneWay, 2)]
+    [InlineData(Mode.OneWay, 7)]
+    [InlineData(Mode.Bomb, 7)]
+    public void Ninety_seconds_on_a_seed_that_used_to_crash_end_without_game_over(Mode mode, int seed)
+    {
+        using var prefs = Prefs.Use(new PrefStore());
+        Prefs.SetInt(PrefKeys.SelectedModeIndex, (int)mode);
+        using var world = new World(seed);
+        ContentInstaller.Install(world);
+        world.Scenes.LoadNow("HighwayDay");
+        QZ_GamePlayHandler.Instance!.autopilot = true;
+
+        Assert.True(world.TickUntil(() => QZ_GamePlayHandler.Instance!.gameStarted, 30 * 60));
+        var run = QZ_GamePlayHandler.Instance!.PlayerRun!;
+        world.TickUntil(() => run.gameOver, 90 * 60);
+
+        Assert.False(run.gameOver, $"{mode} seed {seed}: game over at {run.distance:F2} km");
+        Assert.True(run.distance > 1.8f, $"distance {run.distance:F2} km");
+    }
 }
