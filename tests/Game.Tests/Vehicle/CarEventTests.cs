@@ -13,7 +13,8 @@ public class CarEventTests
     {
         using var t = new TrackFixture();
         var announced = new List<VX_CarControllerV3>();
-        void OnSpawn(VX_CarControllerV3 c) => announced.Add(c);
+        // The event is shared by every world; tests on other threads spawn cars too.
+        void OnSpawn(VX_CarControllerV3 c) { if (c.World == t.World) announced.Add(c); }
         VX_CarControllerV3.OnVXPlayerSpawned += OnSpawn;
         try
         {
