@@ -11,7 +11,7 @@ namespace Quenza.Content.Scenes;
 
 /// <summary>
 /// "TestTrack": a 12 km straight of asphalt, 20 m wide, along +z from z = −200, with grass either side, the chosen
-/// player car at the origin facing +z, and a follow camera.
+/// player car at the origin facing +z, a follow camera, and the touch controls (shown with the touch scheme).
 /// </summary>
 public static class TestTrackScene
 {
@@ -48,6 +48,9 @@ public static class TestTrackScene
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
         RenderScene.Of(world).Settings.Sun = sun.AddComponent<Light>(l => { l.Type = LightType.Directional; l.Intensity = 1f; });
+
+        // The touch scheme's buttons; they hide themselves unless the settings choose the touch scheme.
+        TouchControls.Build(null);
 
         if (!spawnCar) return null;
         var cars = PlayerCars.All;

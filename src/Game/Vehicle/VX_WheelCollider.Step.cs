@@ -157,9 +157,11 @@ public sealed partial class VX_WheelCollider
         totalSlip = wheelSlipAmountSideways + wheelSlipAmountForward;
         if (skidmarks is null) return;
         var velocity = rigid?.Velocity ?? Vector3.Zero;
+        // The mark's darkness is the size of the slip, whichever way the tyre slides: the signed slips would make
+        // a locked wheel (negative forward slip) or a slide to one side leave no mark at all.
         if ((wheelSlipAmountSideways > startSlipValue || wheelSlipAmountForward > startSlipValue) && velocity.Length() > 1f)
             lastSkidmark = skidmarks.AddSkidMark(hit.point + velocity * World.Time.FixedDeltaTime * 0.5f, hit.normal,
-                0.5f * hit.forwardSlip + 0.5f * hit.sidewaysSlip, lastSkidmark);
+                0.5f * wheelSlipAmountForward + 0.5f * wheelSlipAmountSideways, lastSkidmark);
         else lastSkidmark = -1;
     }
 

@@ -17,7 +17,8 @@ sealed class TrackFixture : IDisposable
     readonly VX_Input.Scope input;
     readonly VX_Settings.Scope settings;
 
-    public TrackFixture(Action<VX_Settings>? configure = null)
+    /// <param name="systems">Adds engine systems (input, UI) to the world before the track is built.</param>
+    public TrackFixture(Action<VX_Settings>? configure = null, Action<World>? systems = null)
     {
         VehicleContent.RegisterClips();
         PlayerCars.Register();
@@ -27,6 +28,7 @@ sealed class TrackFixture : IDisposable
         configure?.Invoke(Settings);
         settings = VX_Settings.Use(Settings);
         World = new World(seed: 7);
+        systems?.Invoke(World);
         using (World.BeginBuild()) TestTrackScene.Build(World, spawnCar: false);
     }
 

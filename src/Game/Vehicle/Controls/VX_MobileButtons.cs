@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenza.Engine.Core;
+using Quenza.Engine.UI;
 
 namespace Quenza.Game.Vehicle;
 
@@ -37,7 +38,20 @@ public sealed class VX_MobileButtons : Component
             Enabled = false;
             return;
         }
-        if (handbrakeButton is not null) orgBrakeButtonPos = handbrakeButton.Transform.Position;
+        if (handbrakeButton is not null) orgBrakeButtonPos = PositionOf(handbrakeButton);
+    }
+
+    /// <summary>
+    /// Where a button is: a UI button is placed by its rectangle (screen pixels), not by its node, so moving the
+    /// node alone would leave the drawn button where it was.
+    /// </summary>
+    static Vector3 PositionOf(Component c)
+        => c.SceneObject.GetComponent<RectTransform>() is { } r ? new Vector3(r.Position, 0f) : c.Transform.Position;
+
+    static void MoveTo(Component c, Vector3 position)
+    {
+        if (c.SceneObject.GetComponent<RectTransform>() is { } r) r.Position = new Vector2(position.X, position.Y);
+        else c.Transform.Position = position;
     }
 
     static void Show(Component? c, bool on) { if (c is not null && c.SceneObject.ActiveSelf != on) c.SceneObject.SetActive(on); }
@@ -76,14 +90,14 @@ public sealed class VX_MobileButtons : Component
                 Show(NOSButton, true);
                 if (leftButton is not null && !Shown(leftButton))
                 {
-                    if (handbrakeButton is not null) handbrakeButton.Transform.Position = orgBrakeButtonPos;
+                    if (handbrakeButton is not null) MoveTo(handbrakeButton, orgBrakeButtonPos);
                     Show(leftButton, true);
                 }
                 Show(rightButton, true);
                 break;
             case VX_Settings.MobileController.Gyro:
                 gyroInput = VX_Input.Current.Acceleration.X * VXSettings.gyroSensitivity;
-                if (handbrakeButton is not null && leftButton is not null) handbrakeButton.Transform.Position = leftButton.Transform.Position;
+                if (handbrakeButton is not null && leftButton is not null) MoveTo(handbrakeButton, PositionOf(leftButton));
                 Show(steeringWheel, false);
                 Show(NOSButton, true);
                 Show(leftButton, false);
@@ -94,7 +108,7 @@ public sealed class VX_MobileButtons : Component
                 if (steeringWheel is not null && !Shown(steeringWheel))
                 {
                     Show(steeringWheel, true);
-                    if (handbrakeButton is not null) handbrakeButton.Transform.Position = orgBrakeButtonPos;
+                    if (handbrakeButton is not null) MoveTo(handbrakeButton, orgBrakeButtonPos);
                 }
                 Show(leftButton, false);
                 Show(rightButton, false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenza.Engine.Core;
+using Quenza.Engine.UI;
 
 namespace Quenza.Game.Vehicle;
 
@@ -26,6 +27,7 @@ public sealed class VX_UISteeringWheelController : Component
     /// <summary>Screen position of the wheel's centre, set by the UI layout.</summary>
     public Vector2 steeringWheelCenter, steeringWheelTouchPos;
     public object? eventTrigger;
+    [NonCopied] RectTransform? uiRect;
 
     static VX_Settings Settings => VX_Settings.Instance ?? Fallback;
     static readonly VX_Settings Fallback = new();
@@ -75,7 +77,13 @@ public sealed class VX_UISteeringWheelController : Component
             steeringWheelAngle = MathX.Clamp(steeringWheelAngle, -steeringWheelMaximumsteerAngle, steeringWheelMaximumsteerAngle);
             steeringWheelTempAngle = steeringWheelNewAngle;
         }
-        if (steeringWheelRect is not null) steeringWheelRect.LocalRotation = Rotation.AngleAxis(-steeringWheelAngle, Vector3.UnitZ);
+        if (steeringWheelRect is not null)
+        {
+            steeringWheelRect.LocalRotation = Rotation.AngleAxis(-steeringWheelAngle, Vector3.UnitZ);
+            // A UI picture turns by its rectangle (degrees counter-clockwise), not by its node.
+            uiRect ??= steeringWheelRect.SceneObject.GetComponent<RectTransform>();
+            if (uiRect is not null) uiRect.Rotation = -steeringWheelAngle;
+        }
         input = MathF.Round(steeringWheelAngle / steeringWheelMaximumsteerAngle * 100f, MidpointRounding.ToEven) / 100f;
     }
 
