@@ -22,6 +22,7 @@ public sealed partial class World : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Invoker = new Invoker(this);
         Random = new RandomSource(seed);
+        EffectsRandom = new RandomSource(unchecked(seed ^ 0x5EED0FF5));
         Scenes = new SceneManager(this);
         current = this;
     }
@@ -34,6 +35,11 @@ public sealed partial class World : IDisposable
     public CoroutineScheduler Coroutines { get; }
     public Invoker Invoker { get; }
     public RandomSource Random { get; }
+    /// <summary>
+    /// Draws for looks only (particles, flicker): a stream of its own, so effects that differ with the quality
+    /// level or the display leave the game's draws, and so a seeded run, unchanged.
+    /// </summary>
+    public RandomSource EffectsRandom { get; }
     public SceneManager Scenes { get; }
     public ObjectSet Objects => new(objects);
     public int ObjectCount => objects.Count;

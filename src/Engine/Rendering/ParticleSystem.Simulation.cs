@@ -58,7 +58,7 @@ public partial class ParticleSystem
 
     void Spawn()
     {
-        var rng = World.Random;
+        var rng = World.EffectsRandom;
         Vector3 pos, dir;
         switch (Shape)
         {

@@ -26,6 +26,17 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Particles_leave_the_game_draws_of_a_seeded_world_unchanged()
+    {
+        using var plain = new World(7);
+        using var withFx = new World(7);
+        Make(withFx, p => { p.RateOverTime = 200; p.Shape = ParticleShape.Sphere; p.SpeedVariation = 1f; });
+        withFx.TickSeconds(1f);
+        Assert.True(withFx.FindObjectOfType<ParticleSystem>()!.ParticleCount > 100);
+        Assert.Equal(plain.Random.NextUInt(), withFx.Random.NextUInt());
+    }
+
+    [Fact]
     public void Emission_off_stops_births_but_lets_live_particles_finish()
     {
         using var world = new World(3);
