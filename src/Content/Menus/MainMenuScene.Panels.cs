@@ -14,13 +14,6 @@ public static partial class MainMenuScene
     /// <summary>Builds every panel; returns the upgrade shop's panel.</summary>
     static SceneObject BuildPanels(SceneObject canvas, QZ_MainMenuHandler h)
     {
-        var w = canvas.World;
-        // Coin balance, top right, over every panel.
-        var coins = MenuUi.Card(canvas, "CurrencyBox", new V(-130, -40), new V(220, 52));
-        coins.GetComponent<RectTransform>()!.AnchorMin = coins.GetComponent<RectTransform>()!.AnchorMax = TopRight;
-        MenuUi.Coin(coins, "CoinIcon", new V(-80, 0), 34f);
-        h.currency = MenuUi.Label(coins, "currency", "0", new V(20, 0), new V(150, 44), 26f, TextAnchor.MiddleRight, bold: true);
-
         // Title.
         h.MainMenue = MenuUi.Panel(canvas, "MainMenue", active: true);
         MenuUi.Label(h.MainMenue, "Title", "QUENZA", new V(0, 230), new V(800, 110), 84f, bold: true, color: MenuUi.AccentColor);
@@ -43,7 +36,14 @@ public static partial class MainMenuScene
         Circuit(canvas, h);
         Simple(canvas, h);
         var shop = Shop.Build(canvas, h);
+        // Built after the panels so it draws over their backdrops (the balance matters most while buying),
+        // and before the loading screen and the not-enough-coins box, which cover it.
+        CurrencyBox(canvas, h);
+        Loading(canvas, h);
+        NotEnoughCoins(canvas, h);
         canvas.AddComponent<QZ_TitlePanel>(t => { t.menu = h; t.extraPanels = [shop]; });
+        // The panel the results named on the way back from a run: the title or the garage.
+        canvas.AddComponent<SceneCheck>(c => { c.MainMenu = h.MainMenue; c.Garage = h.carSelectionMenu; });
         return shop;
     }
 
@@ -186,7 +186,19 @@ public static partial class MainMenuScene
 
         h.optionsMenu = Options(canvas, h, "optionsMenu", withEffects: false);
         h.optionsMenu_PP = Options(canvas, h, "optionsMenu_PP", withEffects: true);
+    }
 
+    /// <summary>Coin balance, top right.</summary>
+    static void CurrencyBox(SceneObject canvas, QZ_MainMenuHandler h)
+    {
+        var coins = MenuUi.Card(canvas, "CurrencyBox", new V(-130, -40), new V(220, 52));
+        coins.GetComponent<RectTransform>()!.AnchorMin = coins.GetComponent<RectTransform>()!.AnchorMax = TopRight;
+        MenuUi.Coin(coins, "CoinIcon", new V(-80, 0), 34f);
+        h.currency = MenuUi.Label(coins, "currency", "0", new V(20, 0), new V(150, 44), 26f, TextAnchor.MiddleRight, bold: true);
+    }
+
+    static void Loading(SceneObject canvas, QZ_MainMenuHandler h)
+    {
         h.loadingScreen = MenuUi.Panel(canvas, "loadingScreen", new Color(0.02f, 0.02f, 0.03f, 1f));
         MenuUi.Label(h.loadingScreen, "Heading", "LOADING", new V(0, 40), new V(600, 60), 40f, bold: true);
         var track = MenuUi.Card(h.loadingScreen, "Gauge", new V(0, -40), new V(620, 24), new Color(1f, 1f, 1f, 0.1f));
@@ -198,7 +210,10 @@ public static partial class MainMenuScene
         // The gauge above is the one that fills; this slider is only kept for the handler's reference.
         h.loadingBar.SceneObject.SetActive(false);
         MenuUi.Label(h.loadingScreen, "Hint", "Near misses, high speed and the wrong side of the road all pay coins.", new V(0, -120), new V(900, 30), 18f, color: MenuUi.DimText);
+    }
 
+    static void NotEnoughCoins(SceneObject canvas, QZ_MainMenuHandler h)
+    {
         h._dontDestroy = MenuUi.Panel(canvas, "_dontDestroy", new Color(0f, 0f, 0f, 0.6f));
         var box = MenuUi.Card(h._dontDestroy, "Box", V.Zero, new V(520, 240));
         MenuUi.Label(box, "Message", "NOT ENOUGH COINS", new V(0, 50), new V(480, 50), 32f, bold: true, color: MenuUi.AccentColor);
@@ -222,12 +237,13 @@ public static partial class MainMenuScene
             var b = MenuUi.Button(p, "quality" + level, levels[i], new V(-90 + i * 150, 190), new V(140, 52), () => quality?.OnClick(), Color.White, 20f);
             quality = b.SceneObject.AddComponent<QZ_GraphicsLevel>(g => { g._graphicsLevel = level; g._green = selected; g._blue = normal; });
         }
+        SoundControls(p, 110);
         if (!withEffects) return p;
         string[] captions = ["MOTION BLUR", "BLOOM", "AMBIENT OCCLUSION", "HQ LIGHTS"];
         for (int i = 0; i < 4; i++)
         {
             QZ_ImageEffectsSwitch? sw = null;
-            var b = MenuUi.Button(p, "Effect" + i, captions[i], new V(0, 120 - i * 76), new V(380, 60), () => sw?.OnClick());
+            var b = MenuUi.Button(p, "Effect" + i, captions[i], new V(0, 20 - i * 76), new V(380, 60), () => sw?.OnClick());
             sw = i switch
             {
                 0 => b.SceneObject.AddComponent<QZ_ImageEffects_MotionBlur>(),

@@ -110,6 +110,9 @@ public class MainMenuHandlerTests
         h._unlockThisTrack(h._unlock1stTrack!);
         h._unlockThisTrack(h._unlock2stTrack!);
         Assert.False(h._unlockTracksObj!.ActiveSelf);
+        // The third track is open now, so it is no longer offered for coins in this visit either.
+        Assert.False(h._unlock3stTrack!.ActiveSelf);
+        Assert.Equal(5000, f.Store.GetInt(PrefKeys.Currency));
         Assert.Equal(PrefKeys.Unlocked, f.Store.GetInt(PrefKeys.UnlockAllTracks));
 
         f.World.Scenes.LoadNow("MainMenu");
