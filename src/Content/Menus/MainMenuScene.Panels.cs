@@ -89,7 +89,7 @@ public static partial class MainMenuScene
         flow.changeCarButton = MenuUi.Button(p, "changeCarButton", "CHANGE CAR", new V(-420, -255), Mid, flow.ChangeCar, fontSize: 24f).SceneObject;
         flow.changeCarButton.SetActive(false);
         h.SelectCarBtn = h.selectCarButton;
-        h._selectMulNExt = MenuUi.Button(p, "_selectMulNExt", "NEXT", new V(420, -255), Mid, () => h.EnableMenu(h.multiplayermodeSelection), MenuUi.AccentColor, 28f).SceneObject;
+        h._selectMulNExt = MenuUi.Button(p, "_selectMulNExt", "NEXT", new V(420, -255), Mid, () => OpenCircuit(h), MenuUi.AccentColor, 28f).SceneObject;
         h.modCarPanel = MenuUi.Button(p, "modCarPanel", "UPGRADE", new V(-420, -255), Mid, () => Shop.Open(h), fontSize: 26f).SceneObject;
         h.adBtn = MenuUi.Button(p, "adBtn", "WATCH VIDEO: +COINS", new V(0, -140), new V(300, 46), () => { }, fontSize: 18f).SceneObject;
         h.adBtn.SetActive(false);
@@ -97,6 +97,17 @@ public static partial class MainMenuScene
         h.BackBtn = MenuUi.Button(p, "BackBtn", "RUN MODES", new V(420, -255), Mid, () => h.EnableMenu(h.modsSelectionMenu), MenuUi.AccentColor, 24f).SceneObject;
         h.SelectGun.SetActive(false);
         h.BackBtn.SetActive(false);
+    }
+
+    /// <summary>
+    /// The circuit-race step: its panel with the tracks and the difficulties shown again, since going back to the
+    /// title (arrangement 4) hides both.
+    /// </summary>
+    static void OpenCircuit(QZ_MainMenuHandler h)
+    {
+        h._selectTrack?.SetActive(true);
+        h._SelectScene?.SetActive(true);
+        if (h.multiplayermodeSelection is { ActiveSelf: false } panel) h.EnableMenu(panel);
     }
 
     static void GunSelection(SceneObject canvas, QZ_MainMenuHandler h)
@@ -148,7 +159,8 @@ public static partial class MainMenuScene
     static void Circuit(SceneObject canvas, QZ_MainMenuHandler h)
     {
         var p = h.multiplayermodeSelection = MenuUi.Panel(canvas, "multiplayermodeSelection", MenuUi.PanelColor);
-        BackButton(p, () => h.EnableMenu(h.carSelectionMenu));
+        // Not one of the handler's exclusive panels: opening the car selection would leave it on top.
+        BackButton(p, () => { p.SetActive(false); h.EnableMenu(h.carSelectionMenu); });
         MenuUi.Label(p, "Heading", "CIRCUIT RACE", new V(0, 260), new V(600, 60), 40f, bold: true);
         h._selectTrack = MenuUi.Card(p, "_selectTrack", new V(0, 70), new V(900, 200));
         var locks = new SceneObject[3];
