@@ -169,6 +169,8 @@ public static partial class MainMenuScene
             var track = MenuUi.Card(h._selectTrack, "Track" + (i + 1), new V(-290 + i * 290, 0), new V(260, 170), MenuUi.ButtonColor);
             MenuUi.Label(track, "Name", "TRACK " + (i + 1), new V(0, 50), new V(240, 40), 24f, bold: true);
             int n = i;
+            // Under the lock: what an opened track shows once its lock is gone.
+            MenuUi.Label(track, "Open", "OPEN", new V(0, -30), new V(220, 60), 22f, bold: true, color: MenuUi.AccentColor);
             locks[i] = MenuUi.Button(track, "Track" + (i + 1) + "Lock", i == 0 ? "UNLOCK 5000" : "UNLOCK 10000", new V(0, -30), new V(220, 60),
                 () => h._unlockThisTrack(locks[n]), new Color(0.35f, 0.12f, 0.12f), 20f).SceneObject;
         }
@@ -177,10 +179,13 @@ public static partial class MainMenuScene
         h._SelectScene = MenuUi.Card(p, "_SelectScene", new V(0, -170), new V(900, 110));
         string[] diff = ["Easy", "Meduim", "Hard"];
         string[] caption = ["EASY", "MEDIUM", "HARD"];
+        int[] fees = [h._easyPrice, h._mediamPrice, h._hardPrice];
         for (int i = 0; i < 3; i++)
         {
             string d = diff[i];
-            MenuUi.Button(h._SelectScene, "Race" + d, caption[i], new V(-290 + i * 290, 0), new V(250, 70), () => h._goToCarRace(d), fontSize: 26f);
+            var b = MenuUi.Button(h._SelectScene, "Race" + d, caption[i], new V(-290 + i * 290, 0), new V(250, 70), () => h._goToCarRace(d), fontSize: 26f).SceneObject;
+            b.Transform.Find("Text")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new V(0, 10);
+            MenuUi.Label(b, "Fee", "ENTRY " + fees[i].ToString(System.Globalization.CultureInfo.InvariantCulture), new V(0, -20), new V(230, 24), 15f, color: MenuUi.DimText);
         }
     }
 
