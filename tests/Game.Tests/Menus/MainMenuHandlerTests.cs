@@ -181,4 +181,22 @@ public class MainMenuHandlerTests
         Assert.Equal("music_menu", h.mainMenuSoundtrack?.Clip?.Name);
         Assert.True(h.mainMenuSoundtrack!.IsPlaying);
     }
+
+    sealed class RecordingOpener : Engine.Services.IUrlOpener
+    {
+        public readonly List<string> Opened = [];
+        public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
+    }
+
+    [Fact]
+    public void Rate_and_more_games_open_their_store_pages_through_the_platform()
+    {
+        using var f = new GarageFixture();
+        var opener = new RecordingOpener();
+        f.World.AddSystem(new Engine.Services.PlatformServices(opener));
+        var h = f.LoadMenu();
+        f.Press("RateButton");
+        f.Press("MoreGamesButton");
+        Assert.Equal([new Uri(h.rateUrl).AbsoluteUri, new Uri(h.moreGamesUrl).AbsoluteUri], opener.Opened);
+    }
 }
