@@ -14,13 +14,6 @@ public static partial class MainMenuScene
     /// <summary>Builds every panel; returns the upgrade shop's panel.</summary>
     static SceneObject BuildPanels(SceneObject canvas, QZ_MainMenuHandler h)
     {
-        var w = canvas.World;
-        // Coin balance, top right, over every panel.
-        var coins = MenuUi.Card(canvas, "CurrencyBox", new V(-130, -40), new V(220, 52));
-        coins.GetComponent<RectTransform>()!.AnchorMin = coins.GetComponent<RectTransform>()!.AnchorMax = TopRight;
-        MenuUi.Coin(coins, "CoinIcon", new V(-80, 0), 34f);
-        h.currency = MenuUi.Label(coins, "currency", "0", new V(20, 0), new V(150, 44), 26f, TextAnchor.MiddleRight, bold: true);
-
         // Title.
         h.MainMenue = MenuUi.Panel(canvas, "MainMenue", active: true);
         MenuUi.Label(h.MainMenue, "Title", "QUENZA", new V(0, 230), new V(800, 110), 84f, bold: true, color: MenuUi.AccentColor);
@@ -43,7 +36,14 @@ public static partial class MainMenuScene
         Circuit(canvas, h);
         Simple(canvas, h);
         var shop = Shop.Build(canvas, h);
+        // Built after the panels so it draws over their backdrops (the balance matters most while buying),
+        // and before the loading screen and the not-enough-coins box, which cover it.
+        CurrencyBox(canvas, h);
+        Loading(canvas, h);
+        NotEnoughCoins(canvas, h);
         canvas.AddComponent<QZ_TitlePanel>(t => { t.menu = h; t.extraPanels = [shop]; });
+        // The panel the results named on the way back from a run: the title or the garage.
+        canvas.AddComponent<SceneCheck>(c => { c.MainMenu = h.MainMenue; c.Garage = h.carSelectionMenu; });
         return shop;
     }
 
@@ -89,7 +89,7 @@ public static partial class MainMenuScene
         flow.changeCarButton = MenuUi.Button(p, "changeCarButton", "CHANGE CAR", new V(-420, -255), Mid, flow.ChangeCar, fontSize: 24f).SceneObject;
         flow.changeCarButton.SetActive(false);
         h.SelectCarBtn = h.selectCarButton;
-        h._selectMulNExt = MenuUi.Button(p, "_selectMulNExt", "NEXT", new V(420, -255), Mid, () => h.EnableMenu(h.multiplayermodeSelection), MenuUi.AccentColor, 28f).SceneObject;
+        h._selectMulNExt = MenuUi.Button(p, "_selectMulNExt", "NEXT", new V(420, -255), Mid, () => OpenCircuit(h), MenuUi.AccentColor, 28f).SceneObject;
         h.modCarPanel = MenuUi.Button(p, "modCarPanel", "UPGRADE", new V(-420, -255), Mid, () => Shop.Open(h), fontSize: 26f).SceneObject;
         h.adBtn = MenuUi.Button(p, "adBtn", "WATCH VIDEO: +COINS", new V(0, -140), new V(300, 46), () => { }, fontSize: 18f).SceneObject;
         h.adBtn.SetActive(false);
@@ -97,6 +97,17 @@ public static partial class MainMenuScene
         h.BackBtn = MenuUi.Button(p, "BackBtn", "RUN MODES", new V(420, -255), Mid, () => h.EnableMenu(h.modsSelectionMenu), MenuUi.AccentColor, 24f).SceneObject;
         h.SelectGun.SetActive(false);
         h.BackBtn.SetActive(false);
+    }
+
+    /// <summary>
+    /// The circuit-race step: its panel with the tracks and the difficulties shown again, since going back to the
+    /// title (arrangement 4) hides both.
+    /// </summary>
+    static void OpenCircuit(QZ_MainMenuHandler h)
+    {
+        h._selectTrack?.SetActive(true);
+        h._SelectScene?.SetActive(true);
+        if (h.multiplayermodeSelection is { ActiveSelf: false } panel) h.EnableMenu(panel);
     }
 
     static void GunSelection(SceneObject canvas, QZ_MainMenuHandler h)
@@ -148,7 +159,8 @@ public static partial class MainMenuScene
     static void Circuit(SceneObject canvas, QZ_MainMenuHandler h)
     {
         var p = h.multiplayermodeSelection = MenuUi.Panel(canvas, "multiplayermodeSelection", MenuUi.PanelColor);
-        BackButton(p, () => h.EnableMenu(h.carSelectionMenu));
+        // Not one of the handler's exclusive panels: opening the car selection would leave it on top.
+        BackButton(p, () => { p.SetActive(false); h.EnableMenu(h.carSelectionMenu); });
         MenuUi.Label(p, "Heading", "CIRCUIT RACE", new V(0, 260), new V(600, 60), 40f, bold: true);
         h._selectTrack = MenuUi.Card(p, "_selectTrack", new V(0, 70), new V(900, 200));
         var locks = new SceneObject[3];
@@ -157,6 +169,8 @@ public static partial class MainMenuScene
             var track = MenuUi.Card(h._selectTrack, "Track" + (i + 1), new V(-290 + i * 290, 0), new V(260, 170), MenuUi.ButtonColor);
             MenuUi.Label(track, "Name", "TRACK " + (i + 1), new V(0, 50), new V(240, 40), 24f, bold: true);
             int n = i;
+            // Under the lock: what an opened track shows once its lock is gone.
+            MenuUi.Label(track, "Open", "OPEN", new V(0, -30), new V(220, 60), 22f, bold: true, color: MenuUi.AccentColor);
             locks[i] = MenuUi.Button(track, "Track" + (i + 1) + "Lock", i == 0 ? "UNLOCK 5000" : "UNLOCK 10000", new V(0, -30), new V(220, 60),
                 () => h._unlockThisTrack(locks[n]), new Color(0.35f, 0.12f, 0.12f), 20f).SceneObject;
         }
@@ -165,10 +179,13 @@ public static partial class MainMenuScene
         h._SelectScene = MenuUi.Card(p, "_SelectScene", new V(0, -170), new V(900, 110));
         string[] diff = ["Easy", "Meduim", "Hard"];
         string[] caption = ["EASY", "MEDIUM", "HARD"];
+        int[] fees = [h._easyPrice, h._mediamPrice, h._hardPrice];
         for (int i = 0; i < 3; i++)
         {
             string d = diff[i];
-            MenuUi.Button(h._SelectScene, "Race" + d, caption[i], new V(-290 + i * 290, 0), new V(250, 70), () => h._goToCarRace(d), fontSize: 26f);
+            var b = MenuUi.Button(h._SelectScene, "Race" + d, caption[i], new V(-290 + i * 290, 0), new V(250, 70), () => h._goToCarRace(d), fontSize: 26f).SceneObject;
+            b.Transform.Find("Text")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new V(0, 10);
+            MenuUi.Label(b, "Fee", "ENTRY " + fees[i].ToString(System.Globalization.CultureInfo.InvariantCulture), new V(0, -20), new V(230, 24), 15f, color: MenuUi.DimText);
         }
     }
 
@@ -186,7 +203,19 @@ public static partial class MainMenuScene
 
         h.optionsMenu = Options(canvas, h, "optionsMenu", withEffects: false);
         h.optionsMenu_PP = Options(canvas, h, "optionsMenu_PP", withEffects: true);
+    }
 
+    /// <summary>Coin balance, top right.</summary>
+    static void CurrencyBox(SceneObject canvas, QZ_MainMenuHandler h)
+    {
+        var coins = MenuUi.Card(canvas, "CurrencyBox", new V(-130, -40), new V(220, 52));
+        coins.GetComponent<RectTransform>()!.AnchorMin = coins.GetComponent<RectTransform>()!.AnchorMax = TopRight;
+        MenuUi.Coin(coins, "CoinIcon", new V(-80, 0), 34f);
+        h.currency = MenuUi.Label(coins, "currency", "0", new V(20, 0), new V(150, 44), 26f, TextAnchor.MiddleRight, bold: true);
+    }
+
+    static void Loading(SceneObject canvas, QZ_MainMenuHandler h)
+    {
         h.loadingScreen = MenuUi.Panel(canvas, "loadingScreen", new Color(0.02f, 0.02f, 0.03f, 1f));
         MenuUi.Label(h.loadingScreen, "Heading", "LOADING", new V(0, 40), new V(600, 60), 40f, bold: true);
         var track = MenuUi.Card(h.loadingScreen, "Gauge", new V(0, -40), new V(620, 24), new Color(1f, 1f, 1f, 0.1f));
@@ -198,7 +227,10 @@ public static partial class MainMenuScene
         // The gauge above is the one that fills; this slider is only kept for the handler's reference.
         h.loadingBar.SceneObject.SetActive(false);
         MenuUi.Label(h.loadingScreen, "Hint", "Near misses, high speed and the wrong side of the road all pay coins.", new V(0, -120), new V(900, 30), 18f, color: MenuUi.DimText);
+    }
 
+    static void NotEnoughCoins(SceneObject canvas, QZ_MainMenuHandler h)
+    {
         h._dontDestroy = MenuUi.Panel(canvas, "_dontDestroy", new Color(0f, 0f, 0f, 0.6f));
         var box = MenuUi.Card(h._dontDestroy, "Box", V.Zero, new V(520, 240));
         MenuUi.Label(box, "Message", "NOT ENOUGH COINS", new V(0, 50), new V(480, 50), 32f, bold: true, color: MenuUi.AccentColor);
@@ -222,12 +254,13 @@ public static partial class MainMenuScene
             var b = MenuUi.Button(p, "quality" + level, levels[i], new V(-90 + i * 150, 190), new V(140, 52), () => quality?.OnClick(), Color.White, 20f);
             quality = b.SceneObject.AddComponent<QZ_GraphicsLevel>(g => { g._graphicsLevel = level; g._green = selected; g._blue = normal; });
         }
+        SoundControls(p, 110);
         if (!withEffects) return p;
         string[] captions = ["MOTION BLUR", "BLOOM", "AMBIENT OCCLUSION", "HQ LIGHTS"];
         for (int i = 0; i < 4; i++)
         {
             QZ_ImageEffectsSwitch? sw = null;
-            var b = MenuUi.Button(p, "Effect" + i, captions[i], new V(0, 120 - i * 76), new V(380, 60), () => sw?.OnClick());
+            var b = MenuUi.Button(p, "Effect" + i, captions[i], new V(0, 20 - i * 76), new V(380, 60), () => sw?.OnClick());
             sw = i switch
             {
                 0 => b.SceneObject.AddComponent<QZ_ImageEffects_MotionBlur>(),

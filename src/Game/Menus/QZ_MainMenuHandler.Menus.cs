@@ -53,6 +53,12 @@ public sealed partial class QZ_MainMenuHandler
             _dontDestroy?.SetActive(true);
             return;
         }
+        // Without the circuit race to hand over to, the fee would be paid for a race that never starts.
+        if (_menumanager is null)
+        {
+            Log.Warning("No circuit race to start; the entry fee is not taken");
+            return;
+        }
         Prefs.SetInt(PrefKeys.Price, fee);
         Prefs.SetString(PrefKeys.AiDifficulty, _race);
         Prefs.SetInt(PrefKeys.Currency, coins - fee);

@@ -48,9 +48,16 @@ public sealed partial class QZ_MainMenuHandler
         _unlock2stTrack.SetActive(false);
     }
 
+    /// <summary>
+    /// Every track is open: the hint and every lock overlay still shown go away at once, so the last track is
+    /// not offered for coins in the same visit when it is free from the next one on.
+    /// </summary>
     void AllTracksOpen()
     {
         _unlockTracksObj?.SetActive(false);
+        _unlock1stTrack?.SetActive(false);
+        _unlock2stTrack?.SetActive(false);
+        _unlock3stTrack?.SetActive(false);
         Prefs.SetInt(PrefKeys.UnlockAllTracks, PrefKeys.Unlocked);
     }
 

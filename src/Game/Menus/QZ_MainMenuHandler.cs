@@ -94,6 +94,9 @@ public sealed partial class QZ_MainMenuHandler : Component
         AudioListener.Pause = false;
         StartMusic();
         carIndex = Prefs.GetInt(PrefKeys.SelectedPlayerCarIndex);
+        // A stored index outside the car list (a list that shrank, an edited file) would leave the turntable
+        // empty with no buy or select button: the first car is shown instead.
+        if ((uint)carIndex >= (uint)CarList.Length) carIndex = 0;
         CreateCars();
         SpawnCar();
         QZ_LoadTimer.StartFromLaunch(World, "Launch to first menu frame");
@@ -109,6 +112,8 @@ public sealed partial class QZ_MainMenuHandler : Component
         if (mainMenuSoundtrack is null) return;
         mainMenuSoundtrack.IgnoreListenerPause = true;
         mainMenuSoundtrack.IgnoreListenerVolume = true;
+        // The options' sound switches cannot be built with a source that only exists from here on.
+        foreach (var sound in World.FindObjectsOfType<SoundOnOffScripts>(true)) sound.Adopt(mainMenuSoundtrack);
     }
 
     int shownCurrency = int.MinValue;

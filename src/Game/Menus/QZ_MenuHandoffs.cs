@@ -1,4 +1,5 @@
 using Quenza.Engine.Core;
+using Quenza.Engine.Services;
 
 namespace Quenza.Game.Menus;
 
@@ -36,8 +37,8 @@ public static class QZ_MenuHandoffs
     /// <summary>The mission tracker of <paramref name="world"/>: a component in the scene, else the registered one.</summary>
     public static IQZ_MissionTracker? Missions(World world) => world.FindObjectOfType<IQZ_MissionTracker>(true) ?? MissionTracker;
 
-    /// <summary>Opens an address (a store page) through the platform; unset, nothing opens.</summary>
-    public static Action<string>? OpenUrl;
+    /// <summary>Opens an address (a store page); by default the platform's browser (http and https only).</summary>
+    public static Action<string>? OpenUrl = address => Browser.OpenUrl(address);
 
     /// <summary>Quits the application; unset, the request is only logged.</summary>
     public static Action? Quit;

@@ -34,6 +34,13 @@ public sealed class QZ_ModificationWheel : Component
     {
         string? key = Key();
         if (key is null) return;
+        // A button past the end of the catalogue (a missing or shorter catalogue) sells nothing: it would
+        // otherwise count as a free set and write an owned key for a wheel that does not exist.
+        if (Entry is null)
+        {
+            QZ_ShopPriceTag.ShowUnavailable(priceLabel, priceImage);
+            return;
+        }
         if (wheelPrice < 1 && !unlocked)
         {
             Prefs.SetInt(key, 1);
@@ -46,7 +53,7 @@ public sealed class QZ_ModificationWheel : Component
     public void OnClick()
     {
         string? key = Key();
-        if (key is null) return;
+        if (key is null || Entry is null) return;
         bool owned = Prefs.HasKey(key) || (Entry?.unlocked ?? false);
         if (!owned) BuyWheel();
         else QZ_ModHandler.Find(World)?.ChangeWheels(wheelIndex);
@@ -55,7 +62,7 @@ public sealed class QZ_ModificationWheel : Component
     public void BuyWheel()
     {
         string? key = Key();
-        if (key is null || Prefs.GetInt(PrefKeys.Currency) < wheelPrice) return;
+        if (key is null || Entry is null || Prefs.GetInt(PrefKeys.Currency) < wheelPrice) return;
         QZ_ModHandler.Find(World)?.BuyProperty(wheelPrice, key);
         unlocked = true;
     }

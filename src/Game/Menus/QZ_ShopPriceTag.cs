@@ -33,6 +33,15 @@ internal static class QZ_ShopPriceTag
         if (label.Content != text) label.Content = text;
     }
 
+    /// <summary>An item that cannot be had: no coin and the <see cref="Unavailable"/> text.</summary>
+    public static void ShowUnavailable(Text? label, Image? image)
+    {
+        if (image is not null && image.Enabled) image.Enabled = false;
+        if (label is not null && label.Content != Unavailable) label.Content = Unavailable;
+    }
+
+    public const string Unavailable = "N/A";
+
     // Keeps the current text when it already shows this price, so a steady frame formats nothing.
     static string PriceText(string current, int price)
     {

@@ -39,6 +39,19 @@ public sealed class SoundOnOffScripts : Component
     /// <summary>Plays every source when "Sounds" reads 1, stops them otherwise.</summary>
     public void CheckMusic() => SetAll(Prefs.GetInt(PrefKeys.Sounds) == 1);
 
+    /// <summary>
+    /// Takes over <paramref name="source"/> when this switch was given no sources (a soundtrack made after the
+    /// scene was built) and brings it in line with the stored choice at once: the switch itself only acts once
+    /// its panel is first opened, and music must not play under a switch that was left "off".
+    /// </summary>
+    public void Adopt(AudioSource? source)
+    {
+        if (source is null || _audio.Length != 0) return;
+        _audio = [source];
+        if (_slider is not null) source.Volume = _slider.Value;
+        if (Prefs.GetInt(PrefKeys.Sounds) == 1 && source.IsPlaying) source.Stop();
+    }
+
     /// <summary>The slider changed: every source takes its value as volume.</summary>
     public void Volume()
     {

@@ -107,6 +107,30 @@ public class ModApplierTests
         Assert.Equal(0.25f, halves[1].Transform.LocalPosition.X, 3);
     }
 
+    [Theory, InlineData(-40, 0), InlineData(9, 5), InlineData(3, 3)]
+    public void Damaged_stored_levels_are_read_within_zero_to_five(int stored, int level)
+    {
+        string n = "QZ_Hatchback(Clone)";
+        using var f = new GarageFixture(seed: s =>
+        {
+            s.SetInt(PrefKeys.CarSpeedLevel(n), stored);
+            s.SetInt(PrefKeys.CarHandlingLevel(n), stored);
+            s.SetInt(PrefKeys.CarBrakeLevel(n), stored);
+        });
+        var a = f.SpawnCar().SceneObject.GetComponent<QZ_ModApplier>()!;
+        Assert.Equal((level, level, level), (a.speedLevel, a.handlingLevel, a.brakeLevel));
+        Assert.Equal(level, f.Store.GetInt(PrefKeys.CarSpeedLevel(n)));
+    }
+
+    [Theory, InlineData("not a colour"), InlineData("")]
+    public void An_unreadable_stored_paint_falls_back_to_the_default_paint(string stored)
+    {
+        using var f = new GarageFixture(seed: s => s.SetString(PrefKeys.CarBodyColor("QZ_Hatchback(Clone)"), stored));
+        var a = f.SpawnCar().SceneObject.GetComponent<QZ_ModApplier>()!;
+        Assert.Equal(new Color(0.2f, 0.3f, 0.4f, 1f), a.bodyColor);
+        Assert.Equal(new Color(0.2f, 0.3f, 0.4f, 1f), a.bodyRenderer!.SharedMaterial!.Color);
+    }
+
     [Fact]
     public void A_road_copy_restores_what_the_showroom_copy_stored()
     {

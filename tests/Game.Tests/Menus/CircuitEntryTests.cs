@@ -41,4 +41,31 @@ public class CircuitEntryTests
         Assert.Equal(!starts && fee > 0, h._dontDestroy.ActiveSelf);
         if (starts) Assert.Equal(fee, f.Store.GetInt(PrefKeys.Price));
     }
+
+    [Fact]
+    public void Without_a_circuit_race_to_start_no_fee_is_taken()
+    {
+        using var f = new GarageFixture(seed: s => s.SetInt(PrefKeys.Currency, 9000));
+        var h = f.LoadMenu();
+        h._goToCarRace("Easy");
+        Assert.Equal(9000, f.Store.GetInt(PrefKeys.Currency));
+        Assert.False(f.Store.HasKey(PrefKeys.Price));
+    }
+
+    [Fact]
+    public void The_circuit_step_shows_its_tracks_and_difficulties_after_a_trip_to_the_title_and_back_closes_it()
+    {
+        using var f = new GarageFixture();
+        var h = f.LoadMenu();
+        f.Press("CircuitRaceButton");
+        f.Press("Back");
+        Assert.True(h.MainMenue!.ActiveSelf);
+        f.Press("CircuitRaceButton");
+        f.Press("_selectMulNExt");
+        Assert.True(h.multiplayermodeSelection!.ActiveSelf);
+        Assert.True(h._selectTrack!.ActiveInHierarchy && h._SelectScene!.ActiveInHierarchy);
+        f.Press("Back");
+        Assert.False(h.multiplayermodeSelection.ActiveSelf);
+        Assert.True(h.carSelectionMenu!.ActiveSelf);
+    }
 }

@@ -3,7 +3,10 @@ using Quenza.Content.Cars;
 using Quenza.Content.Menus;
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
+using Quenza.Engine.Input;
 using Quenza.Engine.Prefs;
+using Quenza.Engine.UI;
+using Quenza.Engine.UI.Automation;
 using Quenza.Game.Highway;
 using Quenza.Game.Menus;
 using Quenza.Game.Vehicle;
@@ -22,7 +25,8 @@ internal sealed class GarageFixture : IDisposable
     readonly OverrideScope cars, props;
     public readonly QZ_PlayerCars Cars;
 
-    public GarageFixture(int[]? prices = null, bool[]? unlocked = null, Action<PrefStore>? seed = null)
+    /// <param name="withUi">Adds input and the interface's pointer routing, so UI scripts can click the screen.</param>
+    public GarageFixture(int[]? prices = null, bool[]? unlocked = null, Action<PrefStore>? seed = null, bool withUi = false)
     {
         VehicleContent.RegisterClips();
         PlayerCars.Register();
@@ -48,6 +52,11 @@ internal sealed class GarageFixture : IDisposable
         });
         seed?.Invoke(Store);
         World = new World(seed: 3);
+        if (withUi)
+        {
+            World.AddSystem(new InputSystem(new ScriptedInputBackend { ScreenSize = new Vector2(1280, 720) }));
+            World.AddSystem(new UiSystem { ScreenSize = new Vector2(1280, 720) });
+        }
         MenuContent.Install(World);
     }
 
@@ -75,6 +84,15 @@ internal sealed class GarageFixture : IDisposable
     {
         Find<Engine.UI.Button>(name).Press();
         World.Tick(1);
+    }
+
+    /// <summary>Runs a UI script over real frames and fails the test with its message when it fails.</summary>
+    public void Run(string script, int maxFrames = 3000)
+    {
+        var runner = UiScriptRunner.Start(World, UiScript.Parse(script));
+        World.TickUntil(() => runner.Finished, maxFrames);
+        Assert.True(runner.Finished, "script still at: " + runner.CurrentStep?.Source);
+        Assert.False(runner.Failed, runner.FailureMessage);
     }
 
     public void Dispose()

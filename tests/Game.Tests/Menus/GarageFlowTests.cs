@@ -47,4 +47,41 @@ public class GarageFlowTests
         Assert.Equal(1, f.Store.GetInt(PrefKeys.SelectedPlayerCarIndex));
         Assert.True(f.World.TickUntil(() => built, 120));
     }
+
+    [Fact]
+    public void A_scripted_player_buys_a_car_and_an_upgrade_through_the_screen()
+    {
+        using var f = new GarageFixture(seed: s => s.SetInt(PrefKeys.Currency, 17000), withUi: true);
+        var h = f.LoadMenu();
+        // Clicks land where a player's would: a covered or hidden button fails the script.
+        f.Run("""
+            click HighwayRunButton
+            click _carRight
+            assert text buyCarButton is $15000
+            click buyCarButton
+            assert inactive buyCarButton
+            wait 0.1
+            assert text currency is 2000
+            click modCarPanel
+            click upgradeButton
+            click UpgradeBrake
+            wait 0.1
+            assert text currency is 1000
+            click UpgradeBrake
+            click UpgradeBrake
+            wait 0.1
+            assert text currency is 0
+            click Back
+            click selectCarButton
+            click BackBtn
+            click Mode1
+            """);
+        Assert.Equal(1, f.Store.GetInt(PrefKeys.CarOwned("QZ_Sedan(Clone)")));
+        Assert.Equal(1, f.Store.GetInt(PrefKeys.BikesUnlock));
+        // The second click found exactly the price and bought level 2; the third found too little and did nothing.
+        Assert.Equal(2, f.Store.GetInt(PrefKeys.CarBrakeLevel("QZ_Sedan(Clone)")));
+        Assert.Equal(0, f.Store.GetInt(PrefKeys.Currency));
+        Assert.Equal((1, 1), (f.Store.GetInt(PrefKeys.SelectedPlayerCarIndex), f.Store.GetInt(PrefKeys.SelectedModeIndex)));
+        Assert.True(h.sceneSelectionMenu!.ActiveSelf);
+    }
 }

@@ -110,6 +110,9 @@ public class MainMenuHandlerTests
         h._unlockThisTrack(h._unlock1stTrack!);
         h._unlockThisTrack(h._unlock2stTrack!);
         Assert.False(h._unlockTracksObj!.ActiveSelf);
+        // The third track is open now, so it is no longer offered for coins in this visit either.
+        Assert.False(h._unlock3stTrack!.ActiveSelf);
+        Assert.Equal(5000, f.Store.GetInt(PrefKeys.Currency));
         Assert.Equal(PrefKeys.Unlocked, f.Store.GetInt(PrefKeys.UnlockAllTracks));
 
         f.World.Scenes.LoadNow("MainMenu");
@@ -177,5 +180,23 @@ public class MainMenuHandlerTests
         Assert.All(h.currentCarControllers, c => Assert.Equal(0f, c!.maxEngineSoundVolume));
         Assert.Equal("music_menu", h.mainMenuSoundtrack?.Clip?.Name);
         Assert.True(h.mainMenuSoundtrack!.IsPlaying);
+    }
+
+    sealed class RecordingOpener : Engine.Services.IUrlOpener
+    {
+        public readonly List<string> Opened = [];
+        public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
+    }
+
+    [Fact]
+    public void Rate_and_more_games_open_their_store_pages_through_the_platform()
+    {
+        using var f = new GarageFixture();
+        var opener = new RecordingOpener();
+        f.World.AddSystem(new Engine.Services.PlatformServices(opener));
+        var h = f.LoadMenu();
+        f.Press("RateButton");
+        f.Press("MoreGamesButton");
+        Assert.Equal([new Uri(h.rateUrl).AbsoluteUri, new Uri(h.moreGamesUrl).AbsoluteUri], opener.Opened);
     }
 }

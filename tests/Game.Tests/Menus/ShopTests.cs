@@ -111,6 +111,23 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_wheel_button_past_the_end_of_the_catalogue_sells_nothing()
+    {
+        var (f, _, a) = OpenShop(5000);
+        using var _f = f;
+        using var shorter = QZ_Wheels.Use(new QZ_Wheels { wheels = QZ_Wheels.Instance!.wheels[..2] });
+        f.Press("rimButton");
+        f.World.Tick(2);
+        var last = f.Find<QZ_ModificationWheel>("Wheel5");
+        last.OnClick();
+        last.OnClick();
+        Assert.False(f.Store.HasKey(PrefKeys.CarOwnedWheel(Car, 5)));
+        Assert.Null(a.selectedWheel);
+        Assert.Equal(5000, f.Store.GetInt(PrefKeys.Currency));
+        Assert.Equal("N/A", last.priceLabel!.Content);
+    }
+
+    [Fact]
     public void The_tab_row_marks_the_open_item_panel_and_keeps_it_marked_when_the_shop_reopens()
     {
         var (f, _, _) = OpenShop(0);

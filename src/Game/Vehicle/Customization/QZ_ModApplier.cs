@@ -64,16 +64,31 @@ public sealed partial class QZ_ModApplier : Component
                 selectedWheel = entry.wheel;
             }
         }
-        _speedLevel = Prefs.GetInt(PrefKeys.CarSpeedLevel(car));
-        _handlingLevel = Prefs.GetInt(PrefKeys.CarHandlingLevel(car));
-        _brakeLevel = Prefs.GetInt(PrefKeys.CarBrakeLevel(car));
+        // A stored level outside 0–5 is damaged data: below 0 every paid upgrade would be swallowed until the
+        // level climbed back to 0, above 5 the shop would show a level that does not exist.
+        _speedLevel = StoredLevel(PrefKeys.CarSpeedLevel(car));
+        _handlingLevel = StoredLevel(PrefKeys.CarHandlingLevel(car));
+        _brakeLevel = StoredLevel(PrefKeys.CarBrakeLevel(car));
         var defaultColor = QZ_QuenzaProperties.Instance?._defaultBodyColor ?? new Color(0.8f, 0.1f, 0.1f, 1f);
-        bodyColor = PrefStoreX.GetColor(PrefKeys.CarBodyColor(car), defaultColor);
+        bodyColor = StoredPaint(PrefKeys.CarBodyColor(car), defaultColor);
         isSirenPurchased = PrefStoreX.GetBool(PrefKeys.CarSiren(car));
         isSirenAttached = PrefStoreX.GetBool(PrefKeys.CarSirenAttached(car));
         isNOSPurchased = PrefStoreX.GetBool(PrefKeys.CarNos(car));
         isTurboPurchased = PrefStoreX.GetBool(PrefKeys.CarTurbo(car));
     }
+
+    /// <summary>
+    /// The stored paint, or <paramref name="fallback"/> when the key is absent or does not hold four channels
+    /// (an unreadable value would otherwise paint the car clear black).
+    /// </summary>
+    static Color StoredPaint(string key, Color fallback)
+    {
+        if (!Prefs.HasKey(key)) return fallback;
+        var channels = PrefStoreX.GetFloatArray(key);
+        return channels.Length < 4 ? fallback : new Color(channels[0], channels[1], channels[2], channels[3]);
+    }
+
+    static int StoredLevel(string key) => Math.Clamp(Prefs.GetInt(key), 0, MaxLevel);
 
     protected override void OnEnable()
     {

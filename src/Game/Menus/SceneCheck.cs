@@ -1,0 +1,34 @@
+using Quenza.Engine.Core;
+using Quenza.Engine.Prefs;
+using Quenza.Game.Data;
+
+namespace Quenza.Game.Menus;
+
+/// <summary>
+/// Picks the menu scene's first panel from "mainmenu": "MainMenu" opens the title, "GarageMenu" (set by the
+/// results panel's garage button) opens the garage; any other value leaves both as built. The choice is used
+/// once: it is put back to "MainMenu" afterwards, so the next launch opens on the title again.
+/// </summary>
+public sealed class SceneCheck : Component
+{
+    /// <summary>The title panel.</summary>
+    public SceneObject? MainMenu;
+    /// <summary>The garage panel (the car selection).</summary>
+    public SceneObject? Garage;
+
+    protected override void Start()
+    {
+        string panel = Prefs.GetString(PrefKeys.MainMenu);
+        if (panel == PrefKeys.MainMenuPanel)
+        {
+            MainMenu?.SetActive(true);
+            Garage?.SetActive(false);
+        }
+        else if (panel == PrefKeys.GarageMenuPanel)
+        {
+            Garage?.SetActive(true);
+            MainMenu?.SetActive(false);
+            Prefs.SetString(PrefKeys.MainMenu, PrefKeys.MainMenuPanel);
+        }
+    }
+}
