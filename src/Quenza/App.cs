@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Quenza.Content;
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
@@ -18,6 +19,9 @@ namespace Quenza;
 internal static class App
 {
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoDisplay = 3;
+
+    /// <summary>Set by Ctrl+C or a termination signal: the run ends after the current frame, as if the window closed.</summary>
+    static volatile bool stopRequested;
 
     public static int Run(CommandLine options)
     {
@@ -62,12 +66,16 @@ internal static class App
         world.Scenes.LoadNow(sceneName);
         UiScriptRunner? runner = script is null ? null : UiScriptRunner.Start(world, script, platform);
 
+        // Ctrl+C and SIGTERM end the run through the normal exit, so the preference file and the report are written.
+        stopRequested = false;
+        using var stopOnSignal = StopOnSignals();
+
         var stats = new FrameStats();
         var renderFigures = new RenderFigures();
         var window = platform as RaylibPlatform;
         LaunchOptions.SetReportSection("render", renderFigures.Section);
         var wall = Stopwatch.StartNew();
-        while (!platform.ShouldClose)
+        while (!platform.ShouldClose && !stopRequested)
         {
             if (options.Frames is long maxFrames && world.Time.FrameCount >= maxFrames) break;
             if (options.Seconds is double maxSeconds && world.Time.FrameTime >= maxSeconds - 1e-9) break;
@@ -90,6 +98,38 @@ internal static class App
         if (options.ReportPath is { } reportPath
             && !RunReport.Write(reportPath, RunReport.Build(world, stats, wall.Elapsed.TotalSeconds))) exit = ExitFailed;
         return exit;
+    }
+
+    /// <summary>
+    /// Turns the first Ctrl+C, SIGINT, SIGTERM or SIGQUIT into a stop request; a second one while the run is still
+    /// ending is left to the default handling, which ends the process at once.
+    /// </summary>
+    static SignalHandlers StopOnSignals()
+    {
+        var handlers = new SignalHandlers();
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGQUIT })
+        {
+            try
+            {
+                handlers.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (stopRequested) return;
+                    stopRequested = true;
+                    context.Cancel = true;
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
+        return handlers;
+    }
+
+    sealed class SignalHandlers : List<PosixSignalRegistration>, IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var h in this) h.Dispose();
+            Clear();
+        }
     }
 
     /// <summary>Input first (the UI routes the pointer it polled), then UI, services, sound and what the platform draws with.</summary>

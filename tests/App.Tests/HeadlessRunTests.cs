@@ -26,7 +26,8 @@ public class HeadlessRunTests
     [Fact]
     public void An_unknown_scene_is_a_usage_error()
     {
-        var options = CommandLine.Parse(["--headless", "--scene", "Nowhere", "--frames", "1"], out _)!;
+        string prefs = Path.Combine(Directory.CreateTempSubdirectory("quenza-app").FullName, "prefs.json");
+        var options = CommandLine.Parse(["--headless", "--scene", "Nowhere", "--frames", "1", "--prefs", prefs], out _)!;
         Assert.Equal(App.ExitUsage, App.Run(options));
     }
 }

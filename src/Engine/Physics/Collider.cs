@@ -13,6 +13,7 @@ namespace Quenza.Engine.Physics;
 public abstract class Collider : Component
 {
     bool isTrigger;
+    PhysicMaterial? sharedMaterial;
     [NonCopied] internal PhysicsWorld? registeredWith;
     /// <summary>The shape in the Jitter world: the owned primitive itself, or a <see cref="ProxyShape"/> around it when offset.</summary>
     [NonCopied] internal RigidBodyShape? shape;
@@ -43,8 +44,20 @@ public abstract class Collider : Component
         set { if (isTrigger == value) return; isTrigger = value; MarkShapeDirty(); }
     }
 
-    /// <summary>The surface material; ground tables match this instance. Null means the world's default.</summary>
-    public PhysicMaterial? SharedMaterial { get; set; }
+    /// <summary>
+    /// The surface material; ground tables match this instance, and its friction and bounciness act in contacts.
+    /// Null means the solver's default surface. Values changed on a shared instance later take effect when a
+    /// collider is given the material again.
+    /// </summary>
+    public PhysicMaterial? SharedMaterial
+    {
+        get => sharedMaterial;
+        set
+        {
+            sharedMaterial = value;
+            registeredWith?.OnMaterialChanged(this);
+        }
+    }
 
     /// <summary>The body this collider belongs to: the nearest enabled one at or above its object, or null for static geometry.</summary>
     public virtual Rigidbody? AttachedRigidbody => hostRigidbody ?? FindBody();

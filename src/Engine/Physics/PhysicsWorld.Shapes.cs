@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld
             b.Orientation = Quaternion.Normalize(worldRot).J();
             var shape = c.CreateInner(c.shapeScale, true);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            ApplySurface(b, c.SharedMaterial);
             c.shape = c.inner = shape;
             c.host = b;
             c.hostRigidbody = null;
@@ -148,5 +149,69 @@ public sealed partial class PhysicsWorld
         }
         b.SetMassInertia(inertia, rb.Mass, false);
         rb.inertiaDiagonal = new Vector3(inertia.M11, inertia.M22, inertia.M33);
+        ApplyBodySurface(rb);
     }
+
+    /// <summary>Jitter's surface of a body without a material: friction 0.2, no bounce.</summary>
+    const float DefaultFriction = 0.2f, DefaultBounciness = 0f;
+
+    /// <summary>
+    /// A collider was given another material: a static collider's own body takes it at once, a rigidbody takes the
+    /// blend of its colliders' materials at the next flush.
+    /// </summary>
+    internal void OnMaterialChanged(Collider c)
+    {
+        if (c.hostRigidbody is { } rb)
+        {
+            rb.massDirty = true;
+            massDirtyAny = true;
+        }
+        else if (c.host is not null) ApplySurface(c.host, c.SharedMaterial);
+    }
+
+    /// <summary>
+    /// Jitter keeps one friction coefficient and one restitution per body, and a contact takes the larger of its two
+    /// bodies' values. A static collider is its own body, so it carries its material exactly; a rigidbody with
+    /// several solid colliders carries the mean of the materials they name.
+    /// </summary>
+    static void ApplyBodySurface(Rigidbody rb)
+    {
+        float friction = 0, bounce = 0;
+        int n = 0;
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var c = rb.colliders[i];
+            if (c.IsTrigger || c.SharedMaterial is not { } m) continue;
+            friction += SlidingFriction(m);
+            bounce += Bounce(m);
+            n++;
+        }
+        SetSurface(rb.body!, n > 0 ? friction / n : DefaultFriction, n > 0 ? bounce / n : DefaultBounciness);
+    }
+
+    static void ApplySurface(RigidBody b, PhysicMaterial? m) =>
+        SetSurface(b, m is null ? DefaultFriction : SlidingFriction(m), m is null ? DefaultBounciness : Bounce(m));
+
+    static void SetSurface(RigidBody b, float friction, float bounce)
+    {
+        if (b.Friction == friction && b.Restitution == bounce) return;
+        b.Friction = friction;
+        b.Restitution = bounce;
+        // A contact takes its surface when it begins: the ones already touching this body take the new one now.
+        foreach (var arbiter in b.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            data.Friction = MathF.Max(arbiter.Body1.Friction, arbiter.Body2.Friction);
+            data.Restitution = MathF.Max(arbiter.Body1.Restitution, arbiter.Body2.Restitution);
+        }
+    }
+
+    /// <summary>
+    /// The one Coulomb coefficient Jitter uses for sticking and sliding alike: the sliding friction, since the
+    /// contacts that matter in the game (scrapes, crashes) slide. Not negative, NaN counts as none.
+    /// </summary>
+    static float SlidingFriction(PhysicMaterial m) => float.IsFinite(m.DynamicFriction) ? MathF.Max(0f, m.DynamicFriction) : 0f;
+
+    /// <summary>Restitution within the 0–1 Jitter accepts.</summary>
+    static float Bounce(PhysicMaterial m) => float.IsFinite(m.Bounciness) ? Math.Clamp(m.Bounciness, 0f, 1f) : 0f;
 }

@@ -36,7 +36,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         filters = new PhysicsFilters(this);
         jw.BroadPhaseFilter = filters;
         jw.NarrowPhaseFilter = filters;
-        // 0.02 s steps are longer than Jitter's recommended 1/60 s: two substeps keep stacks and contacts firm.
+        // One substep with 6 velocity and 2 position iterations: at 0.02 s steps this keeps resting boxes and the
+        // traffic contacts firm (the rest and settling tests), at the cost of one solver pass per step.
         jw.SubstepCount = 1;
         jw.SolverIterations = (6, 2);
         for (int i = 0; i < 32; i++) collisionMatrix[i] = 0xFFFFFFFFu;
