@@ -11,6 +11,7 @@ using Quenza.Engine.Raylib.UI;
 using Quenza.Engine.Services;
 using Quenza.Engine.UI;
 using Quenza.Engine.UI.Automation;
+using Quenza.Game.Menus;
 using Quenza.Game.Vehicle;
 
 namespace Quenza;
@@ -69,6 +70,8 @@ internal static class App
         // Ctrl+C and SIGTERM end the run through the normal exit, so the preference file and the report are written.
         stopRequested = false;
         using var stopOnSignal = StopOnSignals();
+        // The menu's quit button ends the run the same way, after this frame.
+        QZ_MenuHandoffs.Quit = () => stopRequested = true;
 
         var stats = new FrameStats();
         var renderFigures = new RenderFigures();

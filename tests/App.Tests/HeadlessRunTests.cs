@@ -30,4 +30,20 @@ public class HeadlessRunTests
         var options = CommandLine.Parse(["--headless", "--scene", "Nowhere", "--frames", "1", "--prefs", prefs], out _)!;
         Assert.Equal(App.ExitUsage, App.Run(options));
     }
+
+    [Fact]
+    public void The_menu_quit_button_ends_the_run_normally()
+    {
+        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        string script = Path.Combine(dir, "quit.txt");
+        File.WriteAllLines(script, ["wait 1", "click exitBtn", "wait 5"]);
+        string report = Path.Combine(dir, "r.json");
+        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--seconds", "20", "--script", script,
+            "--report", report, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
+
+        Assert.Equal(App.ExitOk, App.Run(options));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.InRange(doc.RootElement.GetProperty("simSeconds").GetDouble(), 0.9, 3);
+    }
 }
