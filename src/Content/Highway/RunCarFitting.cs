@@ -43,9 +43,9 @@ public sealed class RunCarFitting : Component
             player.shoot[0], loop: false, playNow: false, destroyAfterFinished: false);
 
         var mode = QZ_GamePlayHandler.Instance?.mode ?? Mode.OneWay;
-        // The bomb mode's explosion is the settings' explosion effect, made where the bomb goes off; a second
-        // effect on the car would double it.
-        if (mode != Mode.Bomb && player.explosion is null) player.explosion = Wreck(car);
+        // Only a crash wrecks the car: the time attack ends when the clock runs out (a fireball there would be
+        // nonsense), and the bomb mode's explosion is the settings' effect, made where the bomb goes off.
+        if (mode is Mode.OneWay or Mode.TwoWay && player.explosion is null) player.explosion = Wreck(car);
         if (mode == Mode.Bomb && car.Transform.Find(BombName) is null) MountBomb(car);
     }
 

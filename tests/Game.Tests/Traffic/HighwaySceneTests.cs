@@ -119,6 +119,7 @@ public sealed class HighwaySceneTests
 
     [Theory]
     [InlineData(Mode.OneWay)]
+    [InlineData(Mode.TimeAttack)]
     [InlineData(Mode.Bomb)]
     public void The_run_fits_the_car_with_its_sounds_wreck_and_in_the_bomb_mode_a_blinking_bomb(Mode mode)
     {
@@ -133,10 +134,17 @@ public sealed class HighwaySceneTests
         Assert.NotNull(run.audioSource_2);
         Assert.NotNull(world.FindWithTag("wind"));
         var bomb = run.GetComponentInChildren<QZ_Bomb>(includeInactive: true);
-        if (mode != Mode.Bomb)
+        if (mode == Mode.OneWay)
         {
-            // The wreck waits hidden on the car until the run ends; no bomb outside the bomb mode.
+            // The wreck waits hidden on the car until a crash ends the run; no bomb outside the bomb mode.
             Assert.False(run.explosion!.ActiveSelf);
+            Assert.Null(bomb);
+            return;
+        }
+        if (mode == Mode.TimeAttack)
+        {
+            // The clock running out wrecks nothing.
+            Assert.Null(run.explosion);
             Assert.Null(bomb);
             return;
         }
