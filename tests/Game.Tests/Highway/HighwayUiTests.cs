@@ -141,6 +141,9 @@ public sealed class HighwayUiTests
              panel.totalMoney.Content, panel.subTotalMoney!.Content, panel.totalCarShootMoney!.Content));
         Assert.Equal(nearMissRow.originalPosition, nearMissRow.getRect.AnchoredPosition);
         Assert.Equal(1583, Prefs.GetInt(PrefKeys.Currency));
+        // A run without the gun hides the wrecked-cars row; the rows after it did not wait for it (the total counted).
+        Assert.False(panel.totalCarShoot!.SceneObject.ActiveInHierarchy);
+        Assert.True(panel.totalMoney.GetComponentInParent<QZ_ButtonSlideAnimation>()!.endedAnimation);
     }
 
     [Theory]
