@@ -132,9 +132,9 @@ public static class HighwayLighting
             p.SpeedVariation = 8f;
             p.StartLifetime = 0.6f;
             p.LifetimeVariation = 0.2f;
-            p.StartSize = 0.05f;
-            p.EndSizeMultiplier = 0.4f;
-            p.StartColor = new Color(1f, 1f, 1f, 0.35f);
+            p.StartSize = 0.09f;
+            p.EndSizeMultiplier = 0.5f;
+            p.StartColor = new Color(1f, 1f, 1f, 0.6f);
             p.EndColorMultiplier = new Color(1f, 1f, 1f, 0f);
             p.RateOverTime = 90f;
             p.MaxParticles = 96;

@@ -30,8 +30,25 @@ public sealed class RunCarFitting : Component
     static AudioClip[]? nearPassClips;
     static Material? bombCase, bombLamp;
 
-    protected override void OnEnable() => QZ_PlayerHandler.OnPlayerSpawned += Fit;
-    protected override void OnDisable() => QZ_PlayerHandler.OnPlayerSpawned -= Fit;
+    protected override void OnEnable()
+    {
+        QZ_PlayerHandler.OnPlayerSpawned += Fit;
+        QZ_PlayerHandler.OnPlayerDied += BombGone;
+    }
+
+    protected override void OnDisable()
+    {
+        QZ_PlayerHandler.OnPlayerSpawned -= Fit;
+        QZ_PlayerHandler.OnPlayerDied -= BombGone;
+    }
+
+    /// <summary>A bomb that has gone off leaves nothing on the roof.</summary>
+    void BombGone(QZ_PlayerHandler player)
+    {
+        if (player.World != World || player.bombHealth > 0f) return;
+        var car = player.carController?.SceneObject ?? player.SceneObject;
+        car.Transform.Find(BombName)?.SceneObject.SetActive(false);
+    }
 
     /// <summary>Equips <paramref name="player"/> (once per car).</summary>
     public void Fit(QZ_PlayerHandler player)

@@ -157,5 +157,10 @@ public sealed class HighwaySceneTests
         world.TickSeconds(3.05f);
         Assert.InRange(bomb.Beeps - before, 2, 4);
         Assert.NotNull(bomb.bombLight);
+        // When it goes off the bomb leaves the roof.
+        run.bombHealth = 0f;
+        world.Tick(2);
+        Assert.True(run.gameOver);
+        Assert.False(bomb.SceneObject.ActiveInHierarchy);
     }
 }
