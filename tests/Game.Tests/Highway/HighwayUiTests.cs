@@ -253,6 +253,10 @@ public sealed class HighwayUiTests
         keys.Down.Clear();
         fx.World.Tick(1);
         Assert.Equal(1, camera.cameraSwitchCount);
+
+        // The pause menu's camera button steps it too, one setting a click.
+        fx.Run("click pauseButton\nclick cameraButton\nclick cameraButton");
+        Assert.Equal(0, camera.cameraSwitchCount);
     }
 
     /// <summary>Keys pressed this frame, by name.</summary>
