@@ -11,8 +11,8 @@ public sealed record HighwayHudParts(SceneObject Canvas, VX_UIDashboardDisplay D
 
 /// <summary>
 /// The in-run head-up display: score top centre, distance and wrecked cars top left, the time-attack clock
-/// under the score, streak badges at the sides, the bomb gauge on the left, speed and nitrous bottom right, the
-/// near-miss labels beside the car and the pause button top right. Objects are named after the fields that
+/// under the score, streak badges at the sides, the bomb gauge on the left, speed and nitrous top right beside the
+/// pause button, the near-miss labels beside the car. The lower half of the screen is left to the car. Objects are named after the fields that
 /// refer to them.
 /// </summary>
 public static class HighwayHud
@@ -21,7 +21,7 @@ public static class HighwayHud
     public const int SortingOrder = 10;
 
     static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f), TopRight = new(1f, 1f);
-    static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f), BottomRight = new(1f, 0f), Centre = new(0.5f, 0.5f);
+    static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f), Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the HUD canvas "Gameplay Canvas" under <paramref name="parent"/> (a root object when null).</summary>
     public static HighwayHudParts Build(SceneObject? parent)
@@ -63,15 +63,17 @@ public static class HighwayHud
         });
         bombSlider.SetValueWithoutNotify(1f);
 
-        var speedPanel = Panel(canvas, "Speed Panel", BottomRight, new Vector2(-20f, 20f), new Vector2(260f, 160f));
-        var speed = Label(speedPanel.SceneObject, "speed", "0", 84f, White, TextAnchor.MiddleRight, TopRight, new Vector2(-20f, -6f), new Vector2(220f, 96f));
-        Label(speedPanel.SceneObject, "Speed Unit", "KM/H", 18f, Amber, TextAnchor.MiddleRight, TopRight, new Vector2(-22f, -100f), new Vector2(120f, 24f));
-        var speedGauge = Bar(speedPanel.SceneObject, "speedGauge", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(220f, 10f), Amber, new Vector2(0.5f, 0f));
+        // Speed and nitrous sit in the top row beside the pause button: the chase views keep the camera on the
+        // road centre, so a car in an outer lane is drawn in a bottom corner, where a panel would hide it.
+        var speedPanel = Panel(canvas, "Speed Panel", TopRight, new Vector2(-100f, -14f), new Vector2(230f, 96f));
+        var speed = Label(speedPanel.SceneObject, "speed", "0", 50f, White, TextAnchor.MiddleRight, TopRight, new Vector2(-74f, -10f), new Vector2(150f, 62f));
+        Label(speedPanel.SceneObject, "Speed Unit", "KM/H", 16f, Amber, TextAnchor.MiddleRight, TopRight, new Vector2(-14f, -34f), new Vector2(58f, 24f));
+        var speedGauge = Bar(speedPanel.SceneObject, "speedGauge", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(200f, 8f), Amber, new Vector2(0.5f, 0f));
         speedGauge.FillAmount = 0f;
 
-        var nitrousPanel = Panel(canvas, "nitrousPanel", BottomRight, new Vector2(-20f, 190f), new Vector2(260f, 46f));
+        var nitrousPanel = Panel(canvas, "nitrousPanel", TopRight, new Vector2(-100f, -118f), new Vector2(230f, 54f));
         Label(nitrousPanel.SceneObject, "Nitrous Caption", "N2O", 16f, Nitrous, TextAnchor.MiddleLeft, Left, new Vector2(16f, 0f), new Vector2(50f, 30f), pivot: Left);
-        var nitrous = Bar(nitrousPanel.SceneObject, "nitrousGauge", Left, new Vector2(70f, 0f), new Vector2(172f, 14f), Nitrous, Left);
+        var nitrous = Bar(nitrousPanel.SceneObject, "nitrousGauge", Left, new Vector2(66f, 0f), new Vector2(148f, 14f), Nitrous, Left);
 
         var pause = Button(canvas, "pauseButton", "II", TopRight, new Vector2(-16f, -14f), new Vector2(72f, 72f),
             () => QZ_GamePlayHandler.Instance?.Paused(), fontSize: 30f);

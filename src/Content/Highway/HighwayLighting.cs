@@ -108,4 +108,37 @@ public static class HighwayLighting
             }
         });
     }
+
+    /// <summary>
+    /// The wind above 100 km/h: faint streaks rushing past the camera, on the object tagged "wind" that the
+    /// player-run component plays and stops (off until the first fast stretch).
+    /// </summary>
+    public static ParticleSystem WindStreaks(SceneObject camera)
+    {
+        var node = camera.World.CreateObject("Wind Streaks", camera);
+        node.Tag = "wind";
+        node.Transform.LocalPosition = new Vector3(0f, 0f, 26f);
+        node.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f); // streaks fly toward the camera
+        node.AddComponent<WindStreakStop>();
+        return node.AddComponent<ParticleSystem>(p =>
+        {
+            p.PlayOnAwake = false;
+            p.Looping = true;
+            p.Shape = ParticleShape.Cone;
+            p.ShapeAngle = 18f;
+            p.ShapeRadius = 7f;
+            p.SimulationSpace = ParticleSimulationSpace.Local;
+            p.StartSpeed = 38f;
+            p.SpeedVariation = 8f;
+            p.StartLifetime = 0.6f;
+            p.LifetimeVariation = 0.2f;
+            p.StartSize = 0.09f;
+            p.EndSizeMultiplier = 0.5f;
+            p.StartColor = new Color(1f, 1f, 1f, 0.6f);
+            p.EndColorMultiplier = new Color(1f, 1f, 1f, 0f);
+            p.RateOverTime = 90f;
+            p.MaxParticles = 96;
+            p.Additive = true;
+        });
+    }
 }

@@ -60,6 +60,7 @@ public static class HighwayScenes
         });
 
         var (hud, results) = BuildRunUi(world);
+        world.CreateObject("Run Car Fitting").AddComponent<RunCarFitting>();
         var handler = world.CreateObject("GamePlay Handler").AddComponent<QZ_GamePlayHandler>(h =>
         {
             h.dayOrNight = variant;
@@ -87,6 +88,7 @@ public static class HighwayScenes
         });
         o.AddComponent<QZ_CarCamera>();
         HighwayLighting.Weather(o, variant);
+        HighwayLighting.WindStreaks(o);
         return o;
     }
 

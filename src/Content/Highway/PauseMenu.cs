@@ -23,7 +23,7 @@ public sealed record PauseMenuParts(SceneObject Canvas, QZ_OptionsHandler Option
 }
 
 /// <summary>
-/// The pause menu of a highway run: a dimmed "PAUSED" screen with resume, restart, options and menu, and the
+/// The pause menu of a highway run: a dimmed "PAUSED" screen with resume, restart, camera, options and menu, and the
 /// options panel with the sound switch, the music volume, the three quality buttons and the steering choice.
 /// The options panel is built twice (plain and post-processing variants), as the options handler expects.
 /// Objects are named after the fields that refer to them.
@@ -56,12 +56,13 @@ public static class PauseMenu
         pausedMenu.SetActive(false);
 
         QZ_OptionsHandler? handler = null;
-        var pausedButtons = Panel(canvas, "pausedButtons", Top, new Vector2(0f, PanelTop), new Vector2(360f, 360f)).SceneObject;
+        var pausedButtons = Panel(canvas, "pausedButtons", Top, new Vector2(0f, PanelTop), new Vector2(360f, 436f)).SceneObject;
         var size = new Vector2(300f, 64f);
         Button(pausedButtons, "resumeButton", "RESUME", Top, new Vector2(0f, -30f), size, () => handler?.ResumeGame(), AccentButton, 24f);
         Button(pausedButtons, "restartButton", "RESTART", Top, new Vector2(0f, -106f), size, () => handler?.RestartGame(), fontSize: 24f);
-        Button(pausedButtons, "optionsButton", "OPTIONS", Top, new Vector2(0f, -182f), size, () => handler?.OptionsMenu(true), fontSize: 24f);
-        Button(pausedButtons, "menuButton", "MAIN MENU", Top, new Vector2(0f, -258f), size, () => handler?.MainMenu(), fontSize: 24f);
+        Button(pausedButtons, "cameraButton", "CAMERA", Top, new Vector2(0f, -182f), size, () => handler?.ChangeCamera(), fontSize: 24f);
+        Button(pausedButtons, "optionsButton", "OPTIONS", Top, new Vector2(0f, -258f), size, () => handler?.OptionsMenu(true), fontSize: 24f);
+        Button(pausedButtons, "menuButton", "MAIN MENU", Top, new Vector2(0f, -334f), size, () => handler?.MainMenu(), fontSize: 24f);
         pausedButtons.SetActive(false);
 
         var (options, sound) = Options(canvas, "optionsMenu", music, () => handler?.OptionsMenu(false));

@@ -37,6 +37,9 @@ public static class ResultsPanel
         var body = Panel(content, "Results Body", Centre, new Vector2(0f, 20f), new Vector2(780f, 620f), PanelColor with { A = 1f }, Centre).SceneObject;
         Label(body, "Results Title", "RUN OVER", 40f, Amber, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(600f, 52f));
 
+        // The money column's heading, between the title and the first row.
+        Label(body, "Coins Caption", "COINS", 14f, Amber, TextAnchor.MiddleRight, Centre, new Vector2(RowWidth * 0.5f - 20f, 246f), new Vector2(160f, 22f), pivot: Right);
+
         Slide? previous = null;
         float y = 210f;
         int n = 0;
@@ -72,6 +75,8 @@ public static class ResultsPanel
         var totalOverspeed = Row("HIGH SPEED  S", "totalOverspeed", "totalOverspeedMoney", false, true, out var overspeedMoney);
         var totalOpposite = Row("WRONG WAY  S", "totalOppositeDirection", "totalOppositeDirectionMoney", false, true, out var oppositeMoney);
         var totalCarShoot = Row("WRECKED CARS", "totalCarShoot", "totalCarShootMoney", false, false, out var carShootMoney);
+        // Only the gun mode destroys cars: elsewhere the row is hidden when the results open.
+        body.AddComponent<ResultsGunRow>(g => g.row = totalCarShoot.Transform.Parent?.SceneObject);
         var totalMoney = Row("EARNED", "totalMoney", null, true, false, out _, big: true);
         var subTotal = Row("BALANCE", "subTotalMoney", null, false, false, out _, big: true);
 

@@ -68,8 +68,9 @@ public sealed class Text : Graphic
         c.Wrap = Wrap;
         c.Alignment = Alignment;
         c.OutlineWidth = OutlineWidth * s;
-        c.OutlineColor = OutlineColor with { A = OutlineColor.A * context.Alpha };
+        // Outline and shadow fade with the glyphs: a label faded out by its colour leaves no dark ghost behind.
+        c.OutlineColor = OutlineColor with { A = OutlineColor.A * color.A };
         c.ShadowOffset = new Vector2(ShadowOffset.X, -ShadowOffset.Y) * s;
-        c.ShadowColor = ShadowColor with { A = ShadowColor.A * context.Alpha };
+        c.ShadowColor = ShadowColor with { A = ShadowColor.A * color.A };
     }
 }

@@ -77,7 +77,7 @@ public sealed class QZ_ButtonSlideAnimation : Component
             return;
         }
         if (!actNow || getRect is null) return;
-        if (playWhenThisEnds is not null && !playWhenThisEnds.endedAnimation) return;
+        if (playWhenThisEnds is not null && !playWhenThisEnds.endedAnimation && playWhenThisEnds.CanStillEnd) return;
         if (playSound && slidingAudioSource is { IsDestroyed: false, IsPlaying: false } s) s.Play();
         getRect.AnchoredPosition = MoveTowards(getRect.AnchoredPosition, originalPosition, SlideSpeed * World.Time.UnscaledDeltaTime);
         if (Vector2.Distance(getRect.AnchoredPosition, originalPosition) > 0.05f) return;
@@ -88,6 +88,12 @@ public sealed class QZ_ButtonSlideAnimation : Component
         if (counter is null) endedAnimation = true;
         else if (!counter.actNow) counter.Count(this);
     }
+
+    /// <summary>
+    /// Whether this label can still finish: a hidden, switched-off or removed label never runs its slide, and a
+    /// label waiting for it would otherwise wait for ever (a results row hidden by the layout froze every row after it).
+    /// </summary>
+    public bool CanStillEnd => !IsDestroyed && IsActiveAndEnabled;
 
     static Vector2 MoveTowards(Vector2 from, Vector2 to, float step)
     {

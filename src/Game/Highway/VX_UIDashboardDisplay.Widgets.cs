@@ -16,6 +16,7 @@ public sealed partial class VX_UIDashboardDisplay
         highSpeedImage ??= BadgeOf(highSpeed);
         oppositeDirectionImage ??= BadgeOf(oppositeDirection);
         timeAttackImage ??= BadgeOf(timeLeft);
+        scoreCounterImage ??= BadgeOf(ScoreCounter);
         bombRect ??= bombSlider?.GetComponent<RectTransform>();
         if (comboMImage?.RectTransform is { } c) comboDefPos = c.AnchoredPosition;
         if (highSpeedImage?.RectTransform is { } h) highSpeedDefPos = h.AnchoredPosition;
@@ -51,6 +52,7 @@ public sealed partial class VX_UIDashboardDisplay
         Place(bombRect, bombPos);
         Show(timeAttackImage?.SceneObject, timeAttackVisible);
         Show(bombSlider?.SceneObject, bombVisible);
+        Show(scoreCounterImage?.SceneObject, scoreCounterVisible);
     }
 
     static void Place(RectTransform? rect, Vector2 position)

@@ -50,6 +50,9 @@ public sealed partial class VX_UIDashboardDisplay : Component
     /// <summary>Where each badge is now (they move toward their targets every frame).</summary>
     public Vector2 comboPos, highSpeedPos, oppositeDirectionPos, bombPos;
     public bool timeAttackVisible, bombVisible;
+    /// <summary>The panel holding the destroyed-cars counter: shown only in the gun (bomb) mode, where cars can be destroyed.</summary>
+    public Image? scoreCounterImage;
+    public bool scoreCounterVisible;
 
     /// <summary>Destroyed traffic cars of the run (the run hub's count when the combat layer supplies one).</summary>
     public static Func<int>? DestroyedCars;
@@ -148,6 +151,7 @@ public sealed partial class VX_UIDashboardDisplay : Component
             p.opposideDirectionCurrent > 0.1f ? oppositeDirectionDefPos : oppositeDirectionDefPos + left, Math.Clamp(5f * dt, 0f, 1f));
         timeAttackVisible = mode == Mode.TimeAttack;
         bombVisible = mode == Mode.Bomb;
+        scoreCounterVisible = mode == Mode.Bomb;
         bombPos = Vector2.Lerp(bombPos, p.bombTriggered ? bombDefPos : bombDefPos + left, Math.Clamp(5f * dt, 0f, 1f));
     }
 

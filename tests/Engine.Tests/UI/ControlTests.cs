@@ -1,5 +1,6 @@
 using Quenza.Testing;
 using System.Numerics;
+using Quenza.Engine.Core;
 using Quenza.Engine.Input;
 using Quenza.Engine.UI;
 
@@ -116,6 +117,33 @@ public class ControlTests
         Assert.Equal(["Quen"], ended);
         Assert.False(field.IsFocused);
         Assert.Equal("Quen", label.Content);
+    }
+
+    [Fact]
+    public void TextOutlineAndShadowFadeWithTheGlyphs()
+    {
+        using var f = new UiFixture();
+        var canvas = f.Canvas();
+        var rt = f.Rect("label", canvas.SceneObject, Vector2.Zero, new(200, 60));
+        var text = rt.SceneObject.AddComponent<Text>(t =>
+        {
+            t.Content = "+300";
+            t.OutlineWidth = 2f;
+            t.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
+            t.ShadowOffset = new Vector2(2f, -2f);
+            t.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
+        });
+        // (glyph alpha, outline alpha, shadow alpha): a label fading out by its colour takes its outline and
+        // shadow with it instead of leaving a dark ghost of the old number.
+        foreach (var (alpha, outline, shadow) in new[] { (1f, 0.8f, 0.6f), (0.5f, 0.4f, 0.3f), (0.01f, 0.008f, 0.006f) })
+        {
+            text.Color = new Color(1f, 0.7f, 0.1f, alpha);
+            f.World.Tick();
+            var c = f.Ui.DrawList[0];
+            Assert.Equal(UiDrawKind.Text, c.Kind);
+            Assert.Equal(outline, c.OutlineColor.A, 4);
+            Assert.Equal(shadow, c.ShadowColor.A, 4);
+        }
     }
 
     [Fact]

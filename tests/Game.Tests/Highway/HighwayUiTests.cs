@@ -141,6 +141,9 @@ public sealed class HighwayUiTests
              panel.totalMoney.Content, panel.subTotalMoney!.Content, panel.totalCarShootMoney!.Content));
         Assert.Equal(nearMissRow.originalPosition, nearMissRow.getRect.AnchoredPosition);
         Assert.Equal(1583, Prefs.GetInt(PrefKeys.Currency));
+        // A run without the gun hides the wrecked-cars row; the rows after it did not wait for it (the total counted).
+        Assert.False(panel.totalCarShoot!.SceneObject.ActiveInHierarchy);
+        Assert.True(panel.totalMoney.GetComponentInParent<QZ_ButtonSlideAnimation>()!.endedAnimation);
     }
 
     [Theory]
@@ -250,6 +253,10 @@ public sealed class HighwayUiTests
         keys.Down.Clear();
         fx.World.Tick(1);
         Assert.Equal(1, camera.cameraSwitchCount);
+
+        // The pause menu's camera button steps it too, one setting a click.
+        fx.Run("click pauseButton\nclick cameraButton\nclick cameraButton");
+        Assert.Equal(0, camera.cameraSwitchCount);
     }
 
     /// <summary>Keys pressed this frame, by name.</summary>

@@ -23,8 +23,11 @@ public sealed class RunHudTests
         Assert.InRange(hud.comboPos.X, 60f, 100f);
         Assert.False(hud.timeAttackVisible);
         Assert.False(hud.bombVisible);
+        Assert.False(hud.scoreCounterVisible);
         hud.MoveBadges(run, Mode.Bomb, 1f / 60f);
         Assert.True(hud.bombVisible);
+        // Only the gun mode can destroy cars: elsewhere a "wrecked 0" counter is noise.
+        Assert.True(hud.scoreCounterVisible);
     }
 
     [Fact]

@@ -116,4 +116,51 @@ public sealed class HighwaySceneTests
             Assert.Equal(car.SceneObject, hit.HitObject);
         }
     }
+
+    [Theory]
+    [InlineData(Mode.OneWay)]
+    [InlineData(Mode.TimeAttack)]
+    [InlineData(Mode.Bomb)]
+    public void The_run_fits_the_car_with_its_sounds_wreck_and_in_the_bomb_mode_a_blinking_bomb(Mode mode)
+    {
+        using var prefs = Prefs.Use(new PrefStore());
+        Prefs.SetInt(PrefKeys.SelectedModeIndex, (int)mode);
+        using var world = new World(seed: 5);
+        ContentInstaller.Install(world);
+        world.Scenes.LoadNow("HighwayDay");
+        world.Tick(2);
+        var run = QZ_GamePlayHandler.Instance!.PlayerRun!;
+        Assert.Equal(RunCarFitting.NearPassClipNames.Length, run.shoot.Length);
+        Assert.NotNull(run.audioSource_2);
+        Assert.NotNull(world.FindWithTag("wind"));
+        var bomb = run.GetComponentInChildren<QZ_Bomb>(includeInactive: true);
+        if (mode == Mode.OneWay)
+        {
+            // The wreck waits hidden on the car until a crash ends the run; no bomb outside the bomb mode.
+            Assert.False(run.explosion!.ActiveSelf);
+            Assert.Null(bomb);
+            return;
+        }
+        if (mode == Mode.TimeAttack)
+        {
+            // The clock running out wrecks nothing.
+            Assert.Null(run.explosion);
+            Assert.Null(bomb);
+            return;
+        }
+        Assert.Null(run.explosion);
+        Assert.NotNull(bomb);
+        // The bomb arms above 80 km/h once the run has started; then it blinks and beeps once a second at full health.
+        world.TickSeconds(6f);
+        run.bombTriggered = true;
+        int before = bomb!.Beeps;
+        world.TickSeconds(3.05f);
+        Assert.InRange(bomb.Beeps - before, 2, 4);
+        Assert.NotNull(bomb.bombLight);
+        // When it goes off the bomb leaves the roof.
+        run.bombHealth = 0f;
+        world.Tick(2);
+        Assert.True(run.gameOver);
+        Assert.False(bomb.SceneObject.ActiveInHierarchy);
+    }
 }
