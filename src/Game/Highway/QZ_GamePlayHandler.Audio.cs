@@ -13,7 +13,7 @@ public sealed partial class QZ_GamePlayHandler
     {
         var clips = QZ_QuenzaProperties.Instance?.gameplayClips;
         if (clips is null || clips.Length == 0) return;
-        var clip = clips[World.Random.Range(0, clips.Length)];
+        var clip = clips[World.EffectsRandom.Range(0, clips.Length)];
         if (clip is null) return;
         gameplaySoundtrack = VX_CreateAudioSource.NewAudioSource(SceneObject, "GamePlay Soundtrack", 0f, 0f,
             SoundtrackVolume, clip, loop: true, playNow: false, destroyAfterFinished: false);

@@ -199,7 +199,7 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
         Log.Info("play Again music play");
         if (shoot1.Length > 0)
         {
-            shootClip1 = shoot1[World.Random.Range(0, shoot1.Length)];
+            shootClip1 = shoot1[World.EffectsRandom.Range(0, shoot1.Length)];
             Log.Info("audio is" + (shootClip1?.Name ?? ""));
             PlayClipAtOrigin(shootClip1);
         }

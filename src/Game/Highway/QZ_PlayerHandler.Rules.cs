@@ -92,7 +92,7 @@ public sealed partial class QZ_PlayerHandler
     {
         if (shoot.Length > 0)
         {
-            int r = World.Random.Range(0, shoot.Length);
+            int r = World.EffectsRandom.Range(0, shoot.Length);
             shootClip = shoot[r];
             if (audioSource_2 is not null) audioSource_2.Clip = shootClip;
             Log.Info("before In while repeat music");

@@ -106,7 +106,7 @@ public sealed partial class QZ_MainMenuHandler : Component
     {
         var clips = QZ_QuenzaProperties.Instance?.mainMenuClips;
         if (clips is null || clips.Length == 0) return;
-        var clip = clips[World.Random.Range(0, clips.Length)];
+        var clip = clips[World.EffectsRandom.Range(0, clips.Length)];
         mainMenuSoundtrack = VX_CreateAudioSource.NewAudioSource(SceneObject, "Main Menu Soundtrack", 0f, 0f, 1f, clip,
             loop: true, playNow: true, destroyAfterFinished: false);
         if (mainMenuSoundtrack is null) return;

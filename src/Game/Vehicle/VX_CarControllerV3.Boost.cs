@@ -8,7 +8,7 @@ public sealed partial class VX_CarControllerV3
     AudioClip? RandomBlowClip()
     {
         var clips = VXSettings.blowoutClip;
-        return clips.Length == 0 ? null : clips[World.Random.Range(0, clips.Length)];
+        return clips.Length == 0 ? null : clips[World.EffectsRandom.Range(0, clips.Length)];
     }
 
     /// <summary>

@@ -79,7 +79,7 @@ public sealed partial class VX_CarControllerV3
         if (clips.Length > 0)
         {
             gearShiftingSound = VX_CreateAudioSource.NewAudioSource(SceneObject, "Gear Shifting AudioSource", 0f, 0.5f,
-                VXSettings.maxGearShiftingSoundVolume, clips[World.Random.Range(0, clips.Length)], false, true, true);
+                VXSettings.maxGearShiftingSoundVolume, clips[World.EffectsRandom.Range(0, clips.Length)], false, true, true);
             if (gearShiftingSound is not null && !gearShiftingSound.IsPlaying && gearShiftingSound.Clip is not null) gearShiftingSound.Play();
         }
         yield return new WaitForSeconds(gearShiftingDelay);

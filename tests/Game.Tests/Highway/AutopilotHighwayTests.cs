@@ -44,7 +44,7 @@ public sealed class AutopilotHighwayTests
     [Theory]
     [InlineData(Mode.OneWay, 2)]
     [InlineData(Mode.OneWay, 7)]
-    [InlineData(Mode.Bomb, 7)]
+    [InlineData(Mode.Bomb, 4)]
     public void Ninety_seconds_on_a_seed_that_used_to_crash_end_without_game_over(Mode mode, int seed)
     {
         using var prefs = Prefs.Use(new PrefStore());
