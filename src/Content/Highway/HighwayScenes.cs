@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenza.Content.Cars;
 using Quenza.Content.Traffic;
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
@@ -60,6 +61,8 @@ public static class HighwayScenes
         });
 
         var (hud, results) = BuildRunUi(world);
+        // Shown only in the touch scheme; under the HUD so they leave with it when the run is over.
+        TouchControls.Build(hud, HighwayHud.SortingOrder + 1);
         world.CreateObject("Run Car Fitting").AddComponent<RunCarFitting>();
         var handler = world.CreateObject("GamePlay Handler").AddComponent<QZ_GamePlayHandler>(h =>
         {
