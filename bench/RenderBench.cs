@@ -26,7 +26,7 @@ internal static class RenderBench
         using var world = new World(7);
         platform.Attach(world);
         Camera cam;
-        using (world.BeginBuild()) cam = RenderGalleryScene.Build(world, cars, lamps, moving: true);
+        using (world.BeginBuild()) cam = RenderGalleryScene.Build(world, cars, lamps, moving: true, shadows: IntArg(args, "--shadows", 1) != 0);
 
         var ours = new double[frames];
         var sw = new Stopwatch();
@@ -63,7 +63,7 @@ internal static class RenderBench
         using (var headless = new World(7))
         {
             var sys = headless.AddSystem(new RenderSystem(new NullRenderBackend()));
-            using (headless.BeginBuild()) RenderGalleryScene.Build(headless, cars, lamps, moving: true);
+            using (headless.BeginBuild()) RenderGalleryScene.Build(headless, cars, lamps, moving: true, shadows: IntArg(args, "--shadows", 1) != 0);
             headless.Tick(warm);
             var cpu = new double[frames];
             for (int i = 0; i < frames; i++) { sw.Restart(); headless.RunFrame(1f / 60f); cpu[i] = sw.Elapsed.TotalMilliseconds; }
@@ -72,7 +72,7 @@ internal static class RenderBench
 
         double om = Pct(ours, 50), op = Pct(ours, 95), bm = Pct(bare, 50), bp = Pct(bare, 95);
         var ci = CultureInfo.InvariantCulture;
-        Console.WriteLine($"scene: {cars} cars, {lamps} lamps, {stats.Renderers} renderers, visible {stats.Visible}, batches {stats.Batches}, draw calls {drawCalls}, lamps shaded {stats.Lamps}, particles {stats.Particles}, {platform.Renderer.Width}x{platform.Renderer.Height}");
+        Console.WriteLine($"scene: {cars} cars, {lamps} lamps, {stats.Renderers} renderers, visible {stats.Visible}, batches {stats.Batches}, draw calls {drawCalls}, lamps shaded {stats.Lamps}, particles {stats.Particles}, shadows {stats.Shadows} ({QualitySettings.Current.Name}), {platform.Renderer.Width}x{platform.Renderer.Height}");
         Console.WriteLine(string.Format(ci, "ours: median {0:F2} ms, p95 {1:F2} ms; bare: median {2:F2} ms, p95 {3:F2} ms; ratio {4:F2}; alloc {5:F1} B/frame, gen0 GCs {6}; engine CPU (headless, same scene) median {7:F2} ms",
             om, op, bm, bp, om / bm, allocPerFrame, gcs, engineMs));
         Console.WriteLine(string.Format(ci,

@@ -27,7 +27,17 @@ public sealed unsafe partial class RaylibRenderer
         Rl.SetCullFace(CullFront);
         Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
 
-        DrawMeshes(view);
+        // Opaque batches come first in the sorted list; ground shadows go between them and the transparent ones.
+        int opaque = 0;
+        while (opaque < view.BatchCount && (view.Batches[opaque].Flags & BatchFlags.Transparent) == 0) opaque++;
+        if (view.BatchCount > 0) SetLitUniforms(view);
+        DrawMeshes(view, 0, opaque);
+        if (view.ShadowVertexCount > 0)
+        {
+            DrawShadows(view);
+            if (opaque < view.BatchCount) SetLitUniforms(view);
+        }
+        DrawMeshes(view, opaque, view.BatchCount);
         // The sky goes after opaque geometry, at the far plane with the depth test on, so only the pixels
         // nothing covered pay for it.
         if (view.ClearFlags == CameraClearFlags.Skybox) DrawSky(view);
@@ -108,13 +118,12 @@ public sealed unsafe partial class RaylibRenderer
         Rl.SetVertexAttributeDefault(2, &white, 3, 4);
     }
 
-    void DrawMeshes(RenderView view)
+    void DrawMeshes(RenderView view, int from, int to)
     {
-        if (view.BatchCount == 0) return;
-        SetLitUniforms(view);
+        if (from >= to) return;
         bool culling = true, depthWrite = true;
         long sinceFlush = 0;
-        for (int b = 0; b < view.BatchCount; b++)
+        for (int b = from; b < to; b++)
         {
             ref readonly var batch = ref view.Batches[b];
             bool doubleSided = (batch.Flags & BatchFlags.DoubleSided) != 0;
@@ -139,6 +148,22 @@ public sealed unsafe partial class RaylibRenderer
         }
         if (!culling) Rl.EnableBackfaceCulling();
         if (!depthWrite) Rl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Every ground shadow of the view in one draw: depth-tested against the opaque scene so cars and kerbs hide
+    /// them, without writing depth, alpha-blended black.
+    /// </summary>
+    void DrawShadows(RenderView view)
+    {
+        Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rl.DisableDepthMask();
+        Rl.DisableBackfaceCulling();
+        shadow.Use();
+        GlProgram.SetRows(uShadowVP, view.ViewProjection);
+        sprites.Draw(view.ShadowSpan);
+        Rl.EnableBackfaceCulling();
+        Rl.EnableDepthMask();
     }
 
     void DrawSprites(RenderView view)

@@ -229,4 +229,38 @@ internal static class ShaderSources
             fragColor = uAdditive > 0.5 ? vec4(vColor.rgb * a, 1.0) : vec4(vColor.rgb, a);
         }
         """;
+
+    /// <summary>Ground shadows: a rounded rectangle whose edge fades over the softness distance (all in metres).</summary>
+    public const string ShadowVertex = """
+        #version 330
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 1) in vec4 aShape;
+        layout(location = 2) in vec2 aFade;
+        uniform vec4 uViewProj[4];
+        out vec4 vShape;
+        out vec2 vFade;
+        void main()
+        {
+            vShape = aShape;
+            vFade = aFade;
+            gl_Position = aPosition.x * uViewProj[0] + aPosition.y * uViewProj[1] + aPosition.z * uViewProj[2] + uViewProj[3];
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        in vec4 vShape;
+        in vec2 vFade;
+        out vec4 fragColor;
+        void main()
+        {
+            // Distance outside the inner box (the patch shrunk by the softness): 0 inside, softness at the quad's edge.
+            float soft = max(vFade.x, 1e-3);
+            vec2 q = max(abs(vShape.xy) - (vShape.zw - soft), 0.0);
+            float t = clamp(length(q) / soft, 0.0, 1.0);
+            float a = vFade.y * (1.0 - t * t * (3.0 - 2.0 * t));
+            if (a < 0.004) discard;
+            fragColor = vec4(0.0, 0.0, 0.0, a);
+        }
+        """;
 }

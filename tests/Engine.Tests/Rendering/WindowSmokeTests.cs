@@ -65,4 +65,49 @@ public class WindowSmokeTests(ITestOutputHelper output)
         }
         finally { Directory.Delete(Path.GetDirectoryName(dir)!, true); }
     }
+
+    [Fact]
+    public void A_ground_shadow_darkens_the_road_under_its_object_along_its_heading_only()
+    {
+        if (!RaylibPlatform.HasDisplay())
+        {
+            output.WriteLine("Skipped: no display (set DISPLAY or run under xvfb-run -a).");
+            return;
+        }
+        using var platform = new RaylibPlatform(new RaylibPlatformOptions { Width = 320, Height = 240, VSync = false, Title = "shadow smoke" });
+        using var world = new World(1);
+        platform.Attach(world);
+        var cam = world.CreateObject("Camera");
+        cam.Tag = Tags.MainCamera;
+        cam.Transform.Position = new Vector3(0, 10, 0);
+        cam.Transform.EulerAngles = new Vector3(90, 0, 0); // looking straight down, +Z up the screen, +X to the right
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 60; c.ClearFlags = CameraClearFlags.SolidColor; c.BackgroundColor = Color.Black; });
+        var road = world.CreateObject("Road");
+        road.AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.CreatePlane(40, 40, 1, 1); r.SharedMaterial = new Material { Unlit = true, Color = Color.White }; });
+        // A 2 m wide, 6 m long patch turned to face +X: long across the screen, short up it.
+        var car = world.CreateObject("Car");
+        car.Transform.EulerAngles = new Vector3(0, 90, 0);
+        car.AddComponent<BlobShadow>(s => { s.Size = new Vector2(2, 6); s.Opacity = 0.8f; s.Softness = 0.3f; });
+        for (int i = 0; i < 3; i++) world.RunFrame(platform.NextFrameSeconds());
+
+        string path = Path.Combine(Path.GetTempPath(), "quenza-shadow-" + Environment.ProcessId + ".png");
+        try
+        {
+            Assert.True(platform.SaveScreenshot(path));
+            var image = Raylib_cs.Raylib.LoadImage(path);
+            try
+            {
+                // 240 px span 2·10·tan 30° = 11.5 m: about 20.8 px a metre.
+                byte At(float x, float z) => Raylib_cs.Raylib.GetImageColor(image, (int)(160 + x * 20.8f), (int)(120 - z * 20.8f)).R;
+                byte centre = At(0, 0), alongLength = At(2f, 0), acrossWidth = At(0, 2f), clear = At(6f, 4f);
+                output.WriteLine($"centre {centre} along {alongLength} across {acrossWidth} clear {clear}");
+                Assert.InRange(centre, 30, 80);          // 80 % dark in the middle
+                Assert.True(alongLength < 150, "2 m along the length is still in the shadow");
+                Assert.True(acrossWidth > 240, "2 m across the width is clear road");
+                Assert.True(clear > 240, "the road away from the patch is untouched");
+            }
+            finally { Raylib_cs.Raylib.UnloadImage(image); }
+        }
+        finally { File.Delete(path); }
+    }
 }
