@@ -30,12 +30,13 @@ public sealed unsafe partial class RaylibRenderer
         // Opaque batches come first in the sorted list; ground shadows go between them and the transparent ones.
         int opaque = 0;
         while (opaque < view.BatchCount && (view.Batches[opaque].Flags & BatchFlags.Transparent) == 0) opaque++;
-        if (view.BatchCount > 0) SetLitUniforms(view);
+        texturedReady = null;
+        if (view.BatchCount > 0) SetLitUniforms(view, PlainProgram);
         DrawMeshes(view, 0, opaque);
         if (view.ShadowVertexCount > 0)
         {
             DrawShadows(view);
-            if (opaque < view.BatchCount) SetLitUniforms(view);
+            if (opaque < view.BatchCount) PlainProgram.Program.Use();
         }
         DrawMeshes(view, opaque, view.BatchCount);
         // The sky goes after opaque geometry, at the far plane with the depth test on, so only the pixels
@@ -86,10 +87,13 @@ public sealed unsafe partial class RaylibRenderer
         Rl.EnableDepthMask();
     }
 
-    void SetLitUniforms(RenderView view)
+    LitProgram PlainProgram => QualitySettings.Current.PerPixelLamps ? litPixelLamps : litVertexLamps;
+    /// <summary>The textured program whose uniforms are set for the view being drawn, if any yet.</summary>
+    LitProgram? texturedReady;
+
+    void SetLitUniforms(RenderView view, LitProgram lit)
     {
         var s = view.Settings;
-        var lit = QualitySettings.Current.PerPixelLamps ? litPixelLamps : litVertexLamps;
         lit.Program.Use();
         GlProgram.SetRows(lit.ViewProj, view.ViewProjection);
         GlProgram.Set(lit.CameraPos, view.CameraPosition);
@@ -122,10 +126,12 @@ public sealed unsafe partial class RaylibRenderer
     {
         if (from >= to) return;
         bool culling = true, depthWrite = true;
+        Texture? bound = null;
         long sinceFlush = 0;
         for (int b = from; b < to; b++)
         {
             ref readonly var batch = ref view.Batches[b];
+            if (batch.Texture != bound) BindTexture(view, bound = batch.Texture);
             bool doubleSided = (batch.Flags & BatchFlags.DoubleSided) != 0;
             bool transparent = (batch.Flags & BatchFlags.Transparent) != 0;
             if (doubleSided == culling)
@@ -139,6 +145,7 @@ public sealed unsafe partial class RaylibRenderer
                 if (depthWrite) Rl.EnableDepthMask(); else Rl.DisableDepthMask();
             }
             var gpu = Gpu(batch.Mesh);
+            if (bound is not null && !gpu.HasUVs) gpu.AddUVs(batch.Mesh);
             gpu.DrawInstanced(view.Instances.AsSpan(batch.First, batch.Count));
             DrawCallsLastFrame++;
             InstancesLastFrame += batch.Count;
@@ -148,6 +155,25 @@ public sealed unsafe partial class RaylibRenderer
         }
         if (!culling) Rl.EnableBackfaceCulling();
         if (!depthWrite) Rl.EnableDepthMask();
+        if (bound is not null) BindTexture(view, null);
+    }
+
+    /// <summary>Switches between the plain and the textured lit program; a texture goes to unit 0.</summary>
+    void BindTexture(RenderView view, Texture? texture)
+    {
+        if (texture is null)
+        {
+            Rl.ActiveTextureSlot(0);
+            Rl.DisableTexture();
+            PlainProgram.Program.Use();
+            return;
+        }
+        var lit = TexturedProgram(QualitySettings.Current.PerPixelLamps);
+        if (texturedReady != lit) { SetLitUniforms(view, lit); texturedReady = lit; }
+        else lit.Program.Use();
+        Rl.ActiveTextureSlot(0);
+        Rl.EnableTexture(GpuTextureId(texture));
+        GlProgram.Set(lit.Albedo, 0);
     }
 
     /// <summary>

@@ -95,7 +95,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Present();
         PresentMsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if ((frame & 255) == 0) EvictUnused();
+        if ((frame & 255) == 0) { EvictUnused(); EvictUnusedTextures(); }
     }
 
     void Present()
@@ -162,6 +162,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var g in meshes.Values) g.Dispose();
         meshes.Clear();
         sprites.Dispose();
+        DisposeTextures();
         Rl.UnloadVertexArray(emptyVao);
         litVertexLamps.Dispose(); litPixelLamps.Dispose(); sky.Dispose(); sprite.Dispose(); shadow.Dispose();
     }

@@ -25,6 +25,8 @@ public enum BatchFlags { None = 0, Transparent = 1, DoubleSided = 2 }
 public struct DrawBatch
 {
     public Mesh Mesh;
+    /// <summary>The image the batch's material shows, or null.</summary>
+    public Texture? Texture;
     public int First;
     public int Count;
     public BatchFlags Flags;
