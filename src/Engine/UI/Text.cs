@@ -43,7 +43,7 @@ public sealed class Text : Graphic
     public TextAnchor Alignment = TextAnchor.UpperLeft;
     public bool Bold;
     public bool Wrap = true;
-    /// <summary>Outline around every glyph; width in canvas units, 0 for none.</summary>
+    /// <summary>Outline around every glyph; width in canvas units, 0 for none. Its alpha is scaled by the text's.</summary>
     public float OutlineWidth;
     public Color OutlineColor = Color.Black;
     /// <summary>Drop shadow offset in canvas units (+Y up); zero for none.</summary>
@@ -68,8 +68,10 @@ public sealed class Text : Graphic
         c.Wrap = Wrap;
         c.Alignment = Alignment;
         c.OutlineWidth = OutlineWidth * s;
-        c.OutlineColor = OutlineColor with { A = OutlineColor.A * context.Alpha };
+        // Outline and shadow fade with the text itself (its own alpha and its groups'), so a label faded out by
+        // its colour does not leave a dark silhouette behind.
+        c.OutlineColor = OutlineColor with { A = OutlineColor.A * color.A };
         c.ShadowOffset = new Vector2(ShadowOffset.X, -ShadowOffset.Y) * s;
-        c.ShadowColor = ShadowColor with { A = ShadowColor.A * context.Alpha };
+        c.ShadowColor = ShadowColor with { A = ShadowColor.A * color.A };
     }
 }
