@@ -48,7 +48,7 @@ public class BlobShadow : Component, IRegistered
     internal float Strength;
     internal float Soft;
 
-    /// <summary>Height of the object's underside above the ground found last frame, metres (infinity when none was found).</summary>
+    /// <summary>Height of the object's underside above the ground under it when last drawn, metres (infinity before that).</summary>
     public float HeightAboveGround { get; private set; } = float.PositiveInfinity;
 
     protected override void OnEnable() => RenderScene.Of(World).BlobShadows.Add(this);
