@@ -26,7 +26,7 @@ internal static class RenderBench
         using var world = new World(7);
         platform.Attach(world);
         Camera cam;
-        using (world.BeginBuild()) cam = RenderGalleryScene.Build(world, cars, lamps, moving: true);
+        using (world.BeginBuild()) cam = RenderGalleryScene.Build(world, cars, lamps, moving: true, shadows: IntArg(args, "--shadows", 1) != 0);
 
         var ours = new double[frames];
         var sw = new Stopwatch();
@@ -58,12 +58,14 @@ internal static class RenderBench
             bare[i] = sw.Elapsed.TotalMilliseconds;
         }
 
+        var (shadowOn, shadowOff) = ShadowCost(world, platform, Math.Max(400, frames));
+
         // The engine's own share: the same scene headless (frame loop, culling, sorting, batching, sprites).
         double engineMs;
         using (var headless = new World(7))
         {
             var sys = headless.AddSystem(new RenderSystem(new NullRenderBackend()));
-            using (headless.BeginBuild()) RenderGalleryScene.Build(headless, cars, lamps, moving: true);
+            using (headless.BeginBuild()) RenderGalleryScene.Build(headless, cars, lamps, moving: true, shadows: IntArg(args, "--shadows", 1) != 0);
             headless.Tick(warm);
             var cpu = new double[frames];
             for (int i = 0; i < frames; i++) { sw.Restart(); headless.RunFrame(1f / 60f); cpu[i] = sw.Elapsed.TotalMilliseconds; }
@@ -72,13 +74,39 @@ internal static class RenderBench
 
         double om = Pct(ours, 50), op = Pct(ours, 95), bm = Pct(bare, 50), bp = Pct(bare, 95);
         var ci = CultureInfo.InvariantCulture;
-        Console.WriteLine($"scene: {cars} cars, {lamps} lamps, {stats.Renderers} renderers, visible {stats.Visible}, batches {stats.Batches}, draw calls {drawCalls}, lamps shaded {stats.Lamps}, particles {stats.Particles}, {platform.Renderer.Width}x{platform.Renderer.Height}");
-        Console.WriteLine(string.Format(ci, "ours: median {0:F2} ms, p95 {1:F2} ms; bare: median {2:F2} ms, p95 {3:F2} ms; ratio {4:F2}; alloc {5:F1} B/frame, gen0 GCs {6}; engine CPU (headless, same scene) median {7:F2} ms",
-            om, op, bm, bp, om / bm, allocPerFrame, gcs, engineMs));
+        Console.WriteLine($"scene: {cars} cars, {lamps} lamps, {stats.Renderers} renderers, visible {stats.Visible}, batches {stats.Batches}, draw calls {drawCalls}, lamps shaded {stats.Lamps}, particles {stats.Particles}, shadows {stats.Shadows} ({QualitySettings.Current.Name}), {platform.Renderer.Width}x{platform.Renderer.Height}");
+        Console.WriteLine(string.Format(ci, "ours: median {0:F2} ms, p95 {1:F2} ms; bare: median {2:F2} ms, p95 {3:F2} ms; ratio {4:F2}; alloc {5:F1} B/frame, gen0 GCs {6}; engine CPU (headless, same scene) median {7:F2} ms; shadows on/off (alternating blocks) median {8:F2}/{9:F2} ms",
+            om, op, bm, bp, om / bm, allocPerFrame, gcs, engineMs, shadowOn, shadowOff));
         Console.WriteLine(string.Format(ci,
-            "{{\"bench\":\"render\",\"frames\":{0},\"cars\":{1},\"lamps\":{2},\"renderers\":{3},\"visible\":{4},\"batches\":{5},\"oursFrameMsMedian\":{6:F3},\"oursFrameMsP95\":{7:F3},\"bareFrameMsMedian\":{8:F3},\"bareFrameMsP95\":{9:F3},\"ratio\":{10:F3},\"allocatedBytesPerFrame\":{11:F1},\"engineCpuMsMedian\":{12:F3}}}",
-            frames, cars, lamps, stats.Renderers, stats.Visible, stats.Batches, om, op, bm, bp, om / bm, allocPerFrame, engineMs));
+            "{{\"bench\":\"render\",\"frames\":{0},\"cars\":{1},\"lamps\":{2},\"renderers\":{3},\"visible\":{4},\"batches\":{5},\"oursFrameMsMedian\":{6:F3},\"oursFrameMsP95\":{7:F3},\"bareFrameMsMedian\":{8:F3},\"bareFrameMsP95\":{9:F3},\"ratio\":{10:F3},\"allocatedBytesPerFrame\":{11:F1},\"engineCpuMsMedian\":{12:F3},\"shadows\":{13},\"shadowsOnMsMedian\":{14:F3},\"shadowsOffMsMedian\":{15:F3}}}",
+            frames, cars, lamps, stats.Renderers, stats.Visible, stats.Batches, om, op, bm, bp, om / bm, allocPerFrame, engineMs, stats.Shadows, shadowOn, shadowOff));
         return 0;
+    }
+
+    /// <summary>
+    /// Median frame times with the ground shadows on and off, in alternating blocks of frames of one run so that
+    /// the load of a shared machine falls on both alike; NaN when the scene has none.
+    /// </summary>
+    static (double On, double Off) ShadowCost(World world, RaylibPlatform platform, int frames)
+    {
+        var shadows = world.FindObjectsOfType<BlobShadow>();
+        if (shadows.Count == 0) return (double.NaN, double.NaN);
+        const int block = 20, settle = 4; // the first frames of a block still carry the previous block's work
+        List<double> on = [], off = [];
+        var sw = new Stopwatch();
+        for (int b = 0; b * block < frames; b++)
+        {
+            bool enabled = b % 2 == 0;
+            foreach (var s in shadows) s.Enabled = enabled;
+            for (int i = 0; i < block; i++)
+            {
+                sw.Restart();
+                world.RunFrame(platform.NextFrameSeconds());
+                if (i >= settle) (enabled ? on : off).Add(sw.Elapsed.TotalMilliseconds);
+            }
+        }
+        foreach (var s in shadows) s.Enabled = true;
+        return (Pct([.. on], 50), Pct([.. off], 50));
     }
 
     /// <summary>Renders the still gallery scene and saves a screenshot (default render-gallery.png).</summary>

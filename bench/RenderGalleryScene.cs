@@ -6,7 +6,7 @@ namespace Quenza.Bench;
 
 /// <summary>
 /// A test scene for the renderer: a ground plane and road, rows of box-built cars (about 20 parts each),
-/// street lamps with halos, buildings, trees, a smoke plume, a sun and fog.
+/// each with a ground shadow, street lamps with halos, buildings, trees, a smoke plume, a sun and fog.
 /// </summary>
 internal static class RenderGalleryScene
 {
@@ -22,7 +22,7 @@ internal static class RenderGalleryScene
         }
     }
 
-    public static Camera Build(World world, int cars, int lamps, bool moving)
+    public static Camera Build(World world, int cars, int lamps, bool moving, bool shadows = true)
     {
         var s = RenderScene.Of(world).Settings;
         s.Fog = true;
@@ -57,6 +57,7 @@ internal static class RenderGalleryScene
             if (i % 5 == 0) color = new Color(0.9f, 0.9f, 0.92f);
             var car = carParts.Build(world, "Car" + i, color);
             car.Transform.Position = new Vector3(lane * 5.4f, 0, row * 9f + (lane == 0 ? 3 : 0));
+            if (shadows) car.AddComponent<BlobShadow>(); // fits itself to the car's meshes; drawn at quality levels with shadows
             if (moving) car.AddComponent<Drive>(d => d.Speed = 6 + lane * 2);
         }
 

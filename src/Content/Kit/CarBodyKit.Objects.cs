@@ -26,6 +26,7 @@ public static partial class CarBodyKit
         Material? rimMaterial = null)
     {
         var root = new SceneObject(parent.World, name, parent);
+        root.AddComponent<BlobShadow>();
         var body = KitObjects.AddRenderer(root, "Body", meshes.Body, paint);
         var glass = KitObjects.AddRenderer(root, "Glass", meshes.Glass, KitMaterials.Glass);
         var head = KitObjects.AddRenderer(root, "HeadLights", meshes.HeadLights, KitMaterials.HeadLampGlass, castShadows: false);

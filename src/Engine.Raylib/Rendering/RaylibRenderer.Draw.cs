@@ -27,7 +27,18 @@ public sealed unsafe partial class RaylibRenderer
         Rl.SetCullFace(CullFront);
         Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
 
-        DrawMeshes(view);
+        // Opaque batches come first in the sorted list; ground shadows go between them and the transparent ones.
+        int opaque = 0;
+        while (opaque < view.BatchCount && (view.Batches[opaque].Flags & BatchFlags.Transparent) == 0) opaque++;
+        texturedReady = null;
+        if (view.BatchCount > 0) SetLitUniforms(view, PlainProgram);
+        DrawMeshes(view, 0, opaque);
+        if (view.ShadowVertexCount > 0)
+        {
+            DrawShadows(view);
+            if (opaque < view.BatchCount) PlainProgram.Program.Use();
+        }
+        DrawMeshes(view, opaque, view.BatchCount);
         // The sky goes after opaque geometry, at the far plane with the depth test on, so only the pixels
         // nothing covered pay for it.
         if (view.ClearFlags == CameraClearFlags.Skybox) DrawSky(view);
@@ -76,10 +87,13 @@ public sealed unsafe partial class RaylibRenderer
         Rl.EnableDepthMask();
     }
 
-    void SetLitUniforms(RenderView view)
+    LitProgram PlainProgram => QualitySettings.Current.PerPixelLamps ? litPixelLamps : litVertexLamps;
+    /// <summary>The textured program whose uniforms are set for the view being drawn, if any yet.</summary>
+    LitProgram? texturedReady;
+
+    void SetLitUniforms(RenderView view, LitProgram lit)
     {
         var s = view.Settings;
-        var lit = QualitySettings.Current.PerPixelLamps ? litPixelLamps : litVertexLamps;
         lit.Program.Use();
         GlProgram.SetRows(lit.ViewProj, view.ViewProjection);
         GlProgram.Set(lit.CameraPos, view.CameraPosition);
@@ -108,15 +122,16 @@ public sealed unsafe partial class RaylibRenderer
         Rl.SetVertexAttributeDefault(2, &white, 3, 4);
     }
 
-    void DrawMeshes(RenderView view)
+    void DrawMeshes(RenderView view, int from, int to)
     {
-        if (view.BatchCount == 0) return;
-        SetLitUniforms(view);
+        if (from >= to) return;
         bool culling = true, depthWrite = true;
+        Texture? bound = null;
         long sinceFlush = 0;
-        for (int b = 0; b < view.BatchCount; b++)
+        for (int b = from; b < to; b++)
         {
             ref readonly var batch = ref view.Batches[b];
+            if (batch.Texture != bound) BindTexture(view, bound = batch.Texture);
             bool doubleSided = (batch.Flags & BatchFlags.DoubleSided) != 0;
             bool transparent = (batch.Flags & BatchFlags.Transparent) != 0;
             if (doubleSided == culling)
@@ -130,6 +145,7 @@ public sealed unsafe partial class RaylibRenderer
                 if (depthWrite) Rl.EnableDepthMask(); else Rl.DisableDepthMask();
             }
             var gpu = Gpu(batch.Mesh);
+            if (bound is not null && !gpu.HasUVs) gpu.AddUVs(batch.Mesh);
             gpu.DrawInstanced(view.Instances.AsSpan(batch.First, batch.Count));
             DrawCallsLastFrame++;
             InstancesLastFrame += batch.Count;
@@ -139,6 +155,41 @@ public sealed unsafe partial class RaylibRenderer
         }
         if (!culling) Rl.EnableBackfaceCulling();
         if (!depthWrite) Rl.EnableDepthMask();
+        if (bound is not null) BindTexture(view, null);
+    }
+
+    /// <summary>Switches between the plain and the textured lit program; a texture goes to unit 0.</summary>
+    void BindTexture(RenderView view, Texture? texture)
+    {
+        if (texture is null)
+        {
+            Rl.ActiveTextureSlot(0);
+            Rl.DisableTexture();
+            PlainProgram.Program.Use();
+            return;
+        }
+        var lit = TexturedProgram(QualitySettings.Current.PerPixelLamps);
+        if (texturedReady != lit) { SetLitUniforms(view, lit); texturedReady = lit; }
+        else lit.Program.Use();
+        Rl.ActiveTextureSlot(0);
+        Rl.EnableTexture(GpuTextureId(texture));
+        GlProgram.Set(lit.Albedo, 0);
+    }
+
+    /// <summary>
+    /// Every ground shadow of the view in one draw: depth-tested against the opaque scene so cars and kerbs hide
+    /// them, without writing depth, alpha-blended black.
+    /// </summary>
+    void DrawShadows(RenderView view)
+    {
+        Rl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rl.DisableDepthMask();
+        Rl.DisableBackfaceCulling();
+        shadow.Use();
+        GlProgram.SetRows(uShadowVP, view.ViewProjection);
+        sprites.Draw(view.ShadowSpan);
+        Rl.EnableBackfaceCulling();
+        Rl.EnableDepthMask();
     }
 
     void DrawSprites(RenderView view)

@@ -8,14 +8,14 @@ namespace Quenza.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws render views with raylib's GL 3.3 context: a sky, instanced lit meshes (sun, hemisphere ambient, fog,
-/// up to 16 lamps), transparent meshes far to near, then sprite quads. The engine's +X is drawn on the right:
+/// up to 16 lamps), soft ground shadows, transparent meshes far to near, then sprite quads. The engine's +X is drawn on the right:
 /// the projection keeps +X right, which reverses the on-screen winding, so GL's front faces are culled instead.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     const int CullFront = 0, CullBack = 1;
     readonly LitProgram litVertexLamps, litPixelLamps;
-    readonly GlProgram sky, sprite;
+    readonly GlProgram sky, sprite, shadow;
     readonly SpriteBatch sprites;
     readonly uint emptyVao;
     readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
@@ -23,7 +23,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
     readonly List<RenderView> drawnViews = [];
     readonly Vector4[] lampPos = new Vector4[ShaderSources.MaxLamps], lampDir = new Vector4[ShaderSources.MaxLamps], lampColor = new Vector4[ShaderSources.MaxLamps];
     readonly int uSkyFwd, uSkyRight, uSkyUp, uSkyTop, uSkyHorizon, uSkyGround, uSkyFogColor, uSkyFog, uSkySunDir, uSkySunColor;
-    readonly int uSpriteVP, uSpriteAdd;
+    readonly int uSpriteVP, uSpriteAdd, uShadowVP;
     long frame;
 
     /// <summary>Drawn after the 3D pass, before the frame is presented (2D overlays, UI).</summary>
@@ -54,12 +54,14 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         litPixelLamps = new LitProgram(true);
         sky = new GlProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         sprite = new GlProgram(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
+        shadow = new GlProgram(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
         sprites = new SpriteBatch();
         emptyVao = Rl.LoadVertexArray();
         uSkyFwd = sky.Loc("uForward"); uSkyRight = sky.Loc("uRight"); uSkyUp = sky.Loc("uUp"); uSkyTop = sky.Loc("uTop");
         uSkyHorizon = sky.Loc("uHorizon"); uSkyGround = sky.Loc("uGround"); uSkyFogColor = sky.Loc("uFogColor");
         uSkyFog = sky.Loc("uFogAmount"); uSkySunDir = sky.Loc("uSunDir"); uSkySunColor = sky.Loc("uSunColor");
         uSpriteVP = sprite.Loc("uViewProj"); uSpriteAdd = sprite.Loc("uAdditive");
+        uShadowVP = shadow.Loc("uViewProj");
     }
 
     public int Width => R.GetScreenWidth();
@@ -93,7 +95,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Present();
         PresentMsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if ((frame & 255) == 0) EvictUnused();
+        if ((frame & 255) == 0) { EvictUnused(); EvictUnusedTextures(); }
     }
 
     void Present()
@@ -160,7 +162,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var g in meshes.Values) g.Dispose();
         meshes.Clear();
         sprites.Dispose();
+        DisposeTextures();
         Rl.UnloadVertexArray(emptyVao);
-        litVertexLamps.Dispose(); litPixelLamps.Dispose(); sky.Dispose(); sprite.Dispose();
+        litVertexLamps.Dispose(); litPixelLamps.Dispose(); sky.Dispose(); sprite.Dispose(); shadow.Dispose();
     }
 }

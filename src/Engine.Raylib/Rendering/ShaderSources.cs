@@ -5,9 +5,16 @@ internal static class ShaderSources
 {
     public const int MaxLamps = 16;
 
-    /// <summary>The lit program; lamps are shaded per pixel or, much cheaper on software GL, per vertex.</summary>
-    public static string LitVertex(bool lampsPerPixel) => "#version 330\n" + (lampsPerPixel ? "#define LAMPS_PER_PIXEL\n" : "") + LitCommon + LitVertexBody;
-    public static string LitFragment(bool lampsPerPixel) => "#version 330\n" + (lampsPerPixel ? "#define LAMPS_PER_PIXEL\n" : "") + LitCommon + LitFragmentBody;
+    /// <summary>
+    /// The lit program; lamps are shaded per pixel or, much cheaper on software GL, per vertex. The textured
+    /// variant multiplies a texture into the colour; untextured draws keep the program without it, so they pay
+    /// nothing for texture coordinates.
+    /// </summary>
+    public static string LitVertex(bool lampsPerPixel, bool textured = false) => Header(lampsPerPixel, textured) + LitCommon + LitVertexBody;
+    public static string LitFragment(bool lampsPerPixel, bool textured = false) => Header(lampsPerPixel, textured) + LitCommon + LitFragmentBody;
+
+    static string Header(bool lampsPerPixel, bool textured) =>
+        "#version 330\n" + (lampsPerPixel ? "#define LAMPS_PER_PIXEL\n" : "") + (textured ? "#define TEXTURED\n" : "");
 
     const string LitCommon = """
         uniform vec3 uCameraPos;
@@ -75,6 +82,10 @@ internal static class ShaderSources
         out vec3 vDiffuse;            // ambient + sun (+ lamps when shaded per vertex), before albedo
         out float vFog;
         flat out ivec2 vLamps;
+        #ifdef TEXTURED
+        layout(location = 10) in vec2 aUV;
+        out vec2 vUV;
+        #endif
 
         float fogFactor(float d)
         {
@@ -96,6 +107,9 @@ internal static class ShaderSources
             vec3 N = normalize(n);
             vNormal = N;
             vColor = aColor * iColor;
+        #ifdef TEXTURED
+            vUV = aUV;
+        #endif
             vEmission = iEmission.rgb;
             vParams = iParams.xyz;
 
@@ -122,6 +136,10 @@ internal static class ShaderSources
         in vec3 vDiffuse;
         in float vFog;
         flat in ivec2 vLamps;
+        #ifdef TEXTURED
+        in vec2 vUV;
+        uniform sampler2D uAlbedo;
+        #endif
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
         uniform vec3 uFogColor;
@@ -129,8 +147,13 @@ internal static class ShaderSources
 
         void main()
         {
-            vec3 albedo = vColor.rgb;
-            if (vParams.z > 0.5) { fragColor = vec4(albedo + vEmission, vColor.a); return; }
+            vec4 base = vColor;
+        #ifdef TEXTURED
+            // Rows arrive top first, so v = 0 (the image's bottom) is the last row uploaded.
+            base *= texture(uAlbedo, vec2(vUV.x, 1.0 - vUV.y));
+        #endif
+            vec3 albedo = base.rgb;
+            if (vParams.z > 0.5) { fragColor = vec4(albedo + vEmission, base.a); return; }
             float smoothness = clamp(vParams.x, 0.0, 1.0);
             float metal = clamp(vParams.y, 0.0, 1.0);
             vec3 N = normalize(vNormal);
@@ -154,7 +177,7 @@ internal static class ShaderSources
                 color += uSunColor * specTint * (specular * ndl);
             }
             color += vEmission;
-            fragColor = vec4(mix(color, uFogColor, vFog), vColor.a);
+            fragColor = vec4(mix(color, uFogColor, vFog), base.a);
         }
         """;
 
@@ -227,6 +250,40 @@ internal static class ShaderSources
             float k = 1.0 - r2;
             float a = vColor.a * k * k;
             fragColor = uAdditive > 0.5 ? vec4(vColor.rgb * a, 1.0) : vec4(vColor.rgb, a);
+        }
+        """;
+
+    /// <summary>Ground shadows: a rounded rectangle whose edge fades over the softness distance (all in metres).</summary>
+    public const string ShadowVertex = """
+        #version 330
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 1) in vec4 aShape;
+        layout(location = 2) in vec2 aFade;
+        uniform vec4 uViewProj[4];
+        out vec4 vShape;
+        out vec2 vFade;
+        void main()
+        {
+            vShape = aShape;
+            vFade = aFade;
+            gl_Position = aPosition.x * uViewProj[0] + aPosition.y * uViewProj[1] + aPosition.z * uViewProj[2] + uViewProj[3];
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        in vec4 vShape;
+        in vec2 vFade;
+        out vec4 fragColor;
+        void main()
+        {
+            // Distance outside the inner box (the patch shrunk by the softness): 0 inside, softness at the quad's edge.
+            float soft = max(vFade.x, 1e-3);
+            vec2 q = max(abs(vShape.xy) - (vShape.zw - soft), 0.0);
+            float t = clamp(length(q) / soft, 0.0, 1.0);
+            float a = vFade.y * (1.0 - t * t * (3.0 - 2.0 * t));
+            if (a < 0.004) discard;
+            fragColor = vec4(0.0, 0.0, 0.0, a);
         }
         """;
 }

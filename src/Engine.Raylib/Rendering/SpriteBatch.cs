@@ -3,7 +3,10 @@ using Rl = Raylib_cs.Rlgl;
 
 namespace Quenza.Engine.Raylib.Rendering;
 
-/// <summary>Streams camera-facing quads (four <see cref="SpriteVertex"/> each) through one dynamic buffer.</summary>
+/// <summary>
+/// Streams quads through one dynamic buffer: camera-facing sprites (four <see cref="SpriteVertex"/> each) or ground
+/// shadows (<see cref="ShadowVertex"/>, the same 36 bytes read as vec3, vec4, vec2 by the shadow shader).
+/// </summary>
 internal sealed unsafe class SpriteBatch : IDisposable
 {
     const int GlFloat = 0x1406;
@@ -34,13 +37,14 @@ internal sealed unsafe class SpriteBatch : IDisposable
     }
 
     /// <summary>Draws the quads in chunks that fit the buffer.</summary>
-    public void Draw(ReadOnlySpan<SpriteVertex> vertices)
+    public void Draw<T>(ReadOnlySpan<T> vertices) where T : unmanaged
     {
+        if (sizeof(T) != Stride) throw new ArgumentException($"{typeof(T).Name} is not a {Stride}-byte quad corner.");
         Rl.EnableVertexArray(vao);
         for (int start = 0; start < vertices.Length; start += MaxQuads * 4)
         {
             var chunk = vertices.Slice(start, Math.Min(MaxQuads * 4, vertices.Length - start));
-            fixed (SpriteVertex* p = chunk) Rl.UpdateVertexBuffer(vbo, p, chunk.Length * Stride, 0);
+            fixed (T* p = chunk) Rl.UpdateVertexBuffer(vbo, p, chunk.Length * Stride, 0);
             Rl.DrawVertexArrayElements(0, chunk.Length / 4 * 6, null);
         }
         Rl.DisableVertexArray();

@@ -20,10 +20,12 @@ public sealed class Material(string name = "Material")
     /// <summary>Drawn after opaque geometry with alpha blending.</summary>
     public bool Transparent;
     public bool DoubleSided;
+    /// <summary>An image multiplied into <see cref="Color"/> at the mesh's texture coordinates; null for plain colour.</summary>
+    public Texture? Texture;
 
     public Material Clone(string? name = null) => new(name ?? Name + " (Instance)")
     {
         Color = Color, Emission = Emission, Smoothness = Smoothness, Metallic = Metallic,
-        Unlit = Unlit, Transparent = Transparent, DoubleSided = DoubleSided,
+        Unlit = Unlit, Transparent = Transparent, DoubleSided = DoubleSided, Texture = Texture,
     };
 }

@@ -17,7 +17,7 @@ public static class QualitySettings
     [
         new("Very Low", 0, false, 300f, 4, false),
         new("Low", 0, false, 450f, 8, false),
-        new("Medium", 0, false, 700f, 12, false),
+        new("Medium", 0, true, 700f, 12, false),
         new("High", 0, true, 1000f, 16, false),
         new("Very High", 4, true, 1500f, 16, true),
         new("Ultra", 4, true, 2000f, 16, true),

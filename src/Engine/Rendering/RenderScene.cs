@@ -18,6 +18,7 @@ public sealed class RenderScene
     internal readonly RegistryList<LineRenderer> LineRenderers = new();
     internal readonly RegistryList<TrailRenderer> TrailRenderers = new();
     internal readonly RegistryList<Halo> Halos = new();
+    internal readonly RegistryList<BlobShadow> BlobShadows = new();
 
     /// <summary>Ambient light, fog, sun and sky of this world.</summary>
     public RenderSettings Settings { get; } = new();

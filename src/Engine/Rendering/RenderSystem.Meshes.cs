@@ -6,6 +6,7 @@ public sealed partial class RenderSystem
 {
     DrawInstance[] candidates = new DrawInstance[1024];
     Mesh[] candidateMeshes = new Mesh[1024];
+    Texture?[] candidateTextures = new Texture?[1024];
     ulong[] keys = new ulong[1024];
 
     // Sort key: [63] transparent, [62] double-sided, then for opaque [61..40] mesh id and [39..24] distance,
@@ -28,6 +29,7 @@ public sealed partial class RenderSystem
             int size = Math.Max(list.Count, candidates.Length * 2);
             candidates = new DrawInstance[size];
             candidateMeshes = new Mesh[size];
+            candidateTextures = new Texture?[size];
             keys = new ulong[size];
         }
         var camPos = view.CameraPosition;
@@ -58,6 +60,7 @@ public sealed partial class RenderSystem
             inst.Emission = new Vector4(mat.Emission.R, mat.Emission.G, mat.Emission.B, lampsB);
             inst.Params = new Vector4(mat.Smoothness, mat.Metallic, mat.Unlit ? 1 : 0, lampsA);
             candidateMeshes[n] = mesh;
+            candidateTextures[n] = mat.Texture;
 
             ulong key;
             if (mat.Transparent)
@@ -69,11 +72,12 @@ public sealed partial class RenderSystem
             }
             else
             {
-                // Mesh first (one batch per mesh), then near to far inside the batch so the depth test
-                // rejects hidden pixels before they are shaded.
+                // Mesh and texture first (one batch per pair), then near to far inside the batch so the depth
+                // test rejects hidden pixels before they are shaded. Untextured draws keep their mesh's id.
                 float d = Vector3.DistanceSquared(camPos, (min + max) * 0.5f);
                 uint q = (uint)Math.Min(MathF.Sqrt(d) * 16f, 65535f);
-                key = ((ulong)(uint)(mesh.Id & 0x3FFFFF) << 40) | ((ulong)q << 24);
+                int group = mat.Texture is { } tex ? mesh.Id * 7919 + tex.Id * 104729 : mesh.Id;
+                key = ((ulong)(uint)(group & 0x3FFFFF) << 40) | ((ulong)q << 24);
             }
             if (mat.DoubleSided) key |= DoubleSidedBit;
             keys[n] = key | (uint)n;
@@ -88,28 +92,32 @@ public sealed partial class RenderSystem
         int batches = 0;
         ulong lastGroup = ulong.MaxValue;
         Mesh? lastMesh = null;
+        Texture? lastTexture = null;
         for (int i = 0; i < n; i++)
         {
             int idx = (int)(keys[i] & IndexMask);
             ulong group = keys[i] & GroupMask;
             var mesh = candidateMeshes[idx];
+            var texture = candidateTextures[idx];
             view.Instances[i] = candidates[idx];
             bool transparent = (group & TransparentBit) != 0;
-            if (transparent || group != lastGroup || mesh != lastMesh)
+            if (transparent || group != lastGroup || mesh != lastMesh || texture != lastTexture)
             {
                 if (batches == view.Batches.Length) Array.Resize(ref view.Batches, batches * 2);
                 view.Batches[batches++] = new DrawBatch
                 {
-                    Mesh = mesh, First = i, Count = 1,
+                    Mesh = mesh, Texture = texture, First = i, Count = 1,
                     Flags = (transparent ? BatchFlags.Transparent : 0) | ((group & DoubleSidedBit) != 0 ? BatchFlags.DoubleSided : 0),
                 };
                 lastGroup = group;
                 lastMesh = mesh;
+                lastTexture = texture;
             }
             else view.Batches[batches - 1].Count++;
         }
         // Drop references so destroyed meshes are not kept alive by the scratch arrays.
         Array.Clear(candidateMeshes, 0, n);
+        Array.Clear(candidateTextures, 0, n);
         view.InstanceCount = n;
         view.BatchCount = batches;
         view.Stats.Batches = batches;

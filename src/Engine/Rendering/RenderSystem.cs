@@ -6,7 +6,7 @@ namespace Quenza.Engine.Rendering;
 /// <summary>
 /// Collects what the world's cameras see every frame, without allocating once warmed up: mesh renderers culled
 /// by each camera's frustum and layers, sorted and grouped by mesh and draw state into instanced batches; the
-/// nearest lamps; particles, lines, trails and halos as camera-facing quads. Hands each camera's
+/// nearest lamps; particles, lines, trails and halos as camera-facing quads; soft ground shadows. Hands each camera's
 /// <see cref="RenderView"/> to the back end (a <see cref="NullRenderBackend"/> when headless).
 /// </summary>
 public sealed partial class RenderSystem(IRenderBackend? backend = null) : EngineSystem
@@ -25,6 +25,7 @@ public sealed partial class RenderSystem(IRenderBackend? backend = null) : Engin
     {
         var scene = RenderScene.Of(World);
         Backend.BeginFrame();
+        PlaceShadows(scene);
         int n = SortCameras(scene);
         ViewCount = n;
         for (int i = 0; i < n; i++)
@@ -87,6 +88,7 @@ public sealed partial class RenderSystem(IRenderBackend? backend = null) : Engin
         CollectLamps(scene, view, frustum, Math.Min(Math.Min(Backend.MaxLamps, QualitySettings.Current.MaxLamps), 24));
         CollectMeshes(scene, cam, view, frustum);
         CollectSprites(scene, cam, view, frustum);
+        CollectShadows(scene, cam, view, frustum);
     }
 
     static void PickSun(RenderScene scene, RenderView view)

@@ -25,6 +25,8 @@ public enum BatchFlags { None = 0, Transparent = 1, DoubleSided = 2 }
 public struct DrawBatch
 {
     public Mesh Mesh;
+    /// <summary>The image the batch's material shows, or null.</summary>
+    public Texture? Texture;
     public int First;
     public int Count;
     public BatchFlags Flags;
@@ -56,10 +58,28 @@ public struct SpriteVertex
     public Vector2 UV;
 }
 
+/// <summary>
+/// A corner of a ground shadow quad (see <see cref="BlobShadow"/>); four make a quad. 36 bytes, laid out like
+/// <see cref="SpriteVertex"/> so both stream through the same buffer.
+/// </summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct ShadowVertex
+{
+    public Vector3 Position;
+    /// <summary>Metres from the patch's centre along its width and length axes.</summary>
+    public Vector2 Local;
+    /// <summary>Half width and half length of the patch in metres.</summary>
+    public Vector2 HalfSize;
+    /// <summary>Metres over which the edge fades to nothing.</summary>
+    public float Softness;
+    /// <summary>Darkness at the centre (0–1).</summary>
+    public float Alpha;
+}
+
 /// <summary>Counts from building one view.</summary>
 public struct RenderStats
 {
-    public int Renderers, Visible, Culled, Batches, Lamps, LampsInRange, Particles, SpriteQuads;
+    public int Renderers, Visible, Culled, Batches, Lamps, LampsInRange, Particles, SpriteQuads, Shadows;
     /// <summary>Of the culled, those too small on screen; of the visible, those drawn with their far copy.</summary>
     public int TooSmall, FarLods;
 }
@@ -92,9 +112,13 @@ public sealed class RenderView
     /// <summary>Quads blended by alpha, then quads added on top (glows, sparks).</summary>
     public SpriteVertex[] AlphaSprites = new SpriteVertex[1024], AdditiveSprites = new SpriteVertex[1024];
     public int AlphaVertexCount, AdditiveVertexCount;
+    /// <summary>Ground shadow quads, drawn after opaque meshes and before transparent ones.</summary>
+    public ShadowVertex[] Shadows = new ShadowVertex[256];
+    public int ShadowVertexCount;
     public RenderStats Stats;
 
     public ReadOnlySpan<DrawBatch> BatchSpan => Batches.AsSpan(0, BatchCount);
     public ReadOnlySpan<DrawInstance> InstanceSpan => Instances.AsSpan(0, InstanceCount);
     public ReadOnlySpan<LampData> LampSpan => Lamps.AsSpan(0, LampCount);
+    public ReadOnlySpan<ShadowVertex> ShadowSpan => Shadows.AsSpan(0, ShadowVertexCount);
 }

@@ -43,7 +43,7 @@ public sealed class Text : Graphic
     public TextAnchor Alignment = TextAnchor.UpperLeft;
     public bool Bold;
     public bool Wrap = true;
-    /// <summary>Outline around every glyph; width in canvas units, 0 for none.</summary>
+    /// <summary>Outline around every glyph; width in canvas units, 0 for none. Its alpha is scaled by the text's.</summary>
     public float OutlineWidth;
     public Color OutlineColor = Color.Black;
     /// <summary>Drop shadow offset in canvas units (+Y up); zero for none.</summary>

@@ -65,4 +65,111 @@ public class WindowSmokeTests(ITestOutputHelper output)
         }
         finally { Directory.Delete(Path.GetDirectoryName(dir)!, true); }
     }
+
+    [Fact]
+    public void A_ground_shadow_darkens_the_road_under_its_object_along_its_heading_only()
+    {
+        if (!RaylibPlatform.HasDisplay())
+        {
+            output.WriteLine("Skipped: no display (set DISPLAY or run under xvfb-run -a).");
+            return;
+        }
+        using var platform = new RaylibPlatform(new RaylibPlatformOptions { Width = 320, Height = 240, VSync = false, Title = "shadow smoke" });
+        using var world = new World(1);
+        platform.Attach(world);
+        var cam = world.CreateObject("Camera");
+        cam.Tag = Tags.MainCamera;
+        cam.Transform.Position = new Vector3(0, 10, 0);
+        cam.Transform.EulerAngles = new Vector3(90, 0, 0); // looking straight down, +Z up the screen, +X to the right
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 60; c.ClearFlags = CameraClearFlags.SolidColor; c.BackgroundColor = Color.Black; });
+        var road = world.CreateObject("Road");
+        road.AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.CreatePlane(40, 40, 1, 1); r.SharedMaterial = new Material { Unlit = true, Color = Color.White }; });
+        // A 2 m wide, 6 m long patch turned to face +X: long across the screen, short up it.
+        var car = world.CreateObject("Car");
+        car.Transform.EulerAngles = new Vector3(0, 90, 0);
+        car.AddComponent<BlobShadow>(s => { s.Size = new Vector2(2, 6); s.Opacity = 0.8f; s.Softness = 0.3f; });
+        for (int i = 0; i < 3; i++) world.RunFrame(platform.NextFrameSeconds());
+
+        string path = Path.Combine(Path.GetTempPath(), "quenza-shadow-" + Environment.ProcessId + ".png");
+        try
+        {
+            Assert.True(platform.SaveScreenshot(path));
+            var image = Raylib_cs.Raylib.LoadImage(path);
+            try
+            {
+                // 240 px span 2·10·tan 30° = 11.5 m: about 20.8 px a metre.
+                byte At(float x, float z) => Raylib_cs.Raylib.GetImageColor(image, (int)(160 + x * 20.8f), (int)(120 - z * 20.8f)).R;
+                byte centre = At(0, 0), alongLength = At(2f, 0), acrossWidth = At(0, 2f), clear = At(6f, 4f);
+                output.WriteLine($"centre {centre} along {alongLength} across {acrossWidth} clear {clear}");
+                Assert.InRange(centre, 30, 80);          // 80 % dark in the middle
+                Assert.True(alongLength < 150, "2 m along the length is still in the shadow");
+                Assert.True(acrossWidth > 240, "2 m across the width is clear road");
+                Assert.True(clear > 240, "the road away from the patch is untouched");
+            }
+            finally { Raylib_cs.Raylib.UnloadImage(image); }
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void A_generated_texture_is_uploaded_once_and_shows_with_its_top_row_at_the_top()
+    {
+        if (!RaylibPlatform.HasDisplay())
+        {
+            output.WriteLine("Skipped: no display (set DISPLAY or run under xvfb-run -a).");
+            return;
+        }
+        using var platform = new RaylibPlatform(new RaylibPlatformOptions { Width = 320, Height = 240, VSync = false, Title = "texture smoke" });
+        using var world = new World(1);
+        platform.Attach(world);
+        var cam = world.CreateObject("Camera");
+        cam.Tag = Tags.MainCamera;
+        cam.Transform.Position = new Vector3(0, 10, 0);
+        cam.Transform.EulerAngles = new Vector3(90, 0, 0); // +Z up the screen, +X to the right
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 60; c.ClearFlags = CameraClearFlags.SolidColor; c.BackgroundColor = Color.Black; });
+        // 2 × 2 pixels, row 0 at the top: red, green over blue, white.
+        var checker = new Texture(2, 2, "Checker") { Filter = TextureFilter.Point, Wrap = TextureWrap.Clamp };
+        checker.SetPixel(0, 0, Color.Red); checker.SetPixel(1, 0, Color.Green);
+        checker.SetPixel(0, 1, Color.Blue); checker.SetPixel(1, 1, Color.White);
+        var plane = MeshBuilder.CreatePlane(8, 8); // u along +X, v along +Z
+        var textured = new Material { Unlit = true, Texture = checker };
+        world.CreateObject("Sign").AddComponent<MeshRenderer>(r => { r.Mesh = plane; r.SharedMaterial = textured; });
+        // An untextured copy of the same mesh beside it keeps its plain colour.
+        var plain = world.CreateObject("Plain");
+        plain.Transform.Position = new Vector3(10, 0, 0);
+        plain.AddComponent<MeshRenderer>(r => { r.Mesh = plane; r.SharedMaterial = new Material { Unlit = true, Color = new Color(1, 1, 0) }; });
+        for (int i = 0; i < 3; i++) world.RunFrame(platform.NextFrameSeconds());
+        Assert.Equal(1, platform.Renderer.GpuTextureCount);
+
+        string path = Path.Combine(Path.GetTempPath(), "quenza-texture-" + Environment.ProcessId + ".png");
+        try
+        {
+            Assert.True(platform.SaveScreenshot(path));
+            var image = Raylib_cs.Raylib.LoadImage(path);
+            try
+            {
+                (int, int, int) At(float x, float z)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, (int)(160 + x * 20.8f), (int)(120 - z * 20.8f));
+                    return (c.R, c.G, c.B);
+                }
+                Assert.Equal((255, 0, 0), At(-2, 2));
+                Assert.Equal((0, 255, 0), At(2, 2));
+                Assert.Equal((0, 0, 255), At(-2, -2));
+                Assert.Equal((255, 255, 255), At(2, -2));
+                Assert.Equal((255, 255, 0), At(6.5f, 0));
+            }
+            finally { Raylib_cs.Raylib.UnloadImage(image); }
+
+            // New pixels reach the screen after Apply.
+            checker.SetPixel(0, 0, Color.Black);
+            checker.Apply();
+            world.RunFrame(platform.NextFrameSeconds());
+            Assert.True(platform.SaveScreenshot(path));
+            image = Raylib_cs.Raylib.LoadImage(path);
+            try { Assert.Equal(0, Raylib_cs.Raylib.GetImageColor(image, (int)(160 - 2 * 20.8f), (int)(120 - 2 * 20.8f)).R); }
+            finally { Raylib_cs.Raylib.UnloadImage(image); }
+        }
+        finally { File.Delete(path); }
+    }
 }

@@ -120,33 +120,6 @@ public class ControlTests
     }
 
     [Fact]
-    public void TextOutlineAndShadowFadeWithTheGlyphs()
-    {
-        using var f = new UiFixture();
-        var canvas = f.Canvas();
-        var rt = f.Rect("label", canvas.SceneObject, Vector2.Zero, new(200, 60));
-        var text = rt.SceneObject.AddComponent<Text>(t =>
-        {
-            t.Content = "+300";
-            t.OutlineWidth = 2f;
-            t.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
-            t.ShadowOffset = new Vector2(2f, -2f);
-            t.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
-        });
-        // (glyph alpha, outline alpha, shadow alpha): a label fading out by its colour takes its outline and
-        // shadow with it instead of leaving a dark ghost of the old number.
-        foreach (var (alpha, outline, shadow) in new[] { (1f, 0.8f, 0.6f), (0.5f, 0.4f, 0.3f), (0.01f, 0.008f, 0.006f) })
-        {
-            text.Color = new Color(1f, 0.7f, 0.1f, alpha);
-            f.World.Tick();
-            var c = f.Ui.DrawList[0];
-            Assert.Equal(UiDrawKind.Text, c.Kind);
-            Assert.Equal(outline, c.OutlineColor.A, 4);
-            Assert.Equal(shadow, c.ShadowColor.A, 4);
-        }
-    }
-
-    [Fact]
     public void FilledImageDrawsOnlyItsShareAndRadialFillIsAPie()
     {
         using var f = new UiFixture();
@@ -168,6 +141,34 @@ public class ControlTests
         f.World.Tick();
         Assert.Equal(UiDrawKind.RadialFill, f.Ui.DrawList[0].Kind);
         Assert.Equal(1f, f.Ui.DrawList[0].FillAmount);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 0.8f)]
+    [InlineData(0.25f, 1f, 0.2f)]   // a label fading by its own colour takes its outline and shadow along
+    [InlineData(1f, 0.5f, 0.4f)]    // so does one inside a fading group
+    [InlineData(0.5f, 0.5f, 0.2f)]
+    public void TextOutlineAndShadowFadeWithTheText(float textAlpha, float groupAlpha, float expected)
+    {
+        using var f = new UiFixture();
+        var canvas = f.Canvas();
+        var group = f.Rect("group", canvas.SceneObject, Vector2.Zero, new(300, 100));
+        group.SceneObject.AddComponent<CanvasGroup>(g => g.Alpha = groupAlpha);
+        var label = f.Rect("label", group.SceneObject, Vector2.Zero, new(300, 40)).SceneObject.AddComponent<Text>(t =>
+        {
+            t.Content = "+200";
+            t.Color = new Quenza.Engine.Core.Color(1f, 0.7f, 0f, textAlpha);
+            t.OutlineWidth = 2f;
+            t.OutlineColor = new Quenza.Engine.Core.Color(0f, 0f, 0f, 0.8f);
+            t.ShadowOffset = new Vector2(2f, -2f);
+            t.ShadowColor = new Quenza.Engine.Core.Color(0f, 0f, 0f, 0.8f);
+        });
+        f.World.Tick();
+        var c = f.Ui.DrawList[0];
+        Assert.Equal(UiDrawKind.Text, c.Kind);
+        Assert.Equal(textAlpha * groupAlpha, c.Color.A, 4);
+        Assert.Equal(expected, c.OutlineColor.A, 4);
+        Assert.Equal(expected, c.ShadowColor.A, 4);
     }
 
     [Fact]
