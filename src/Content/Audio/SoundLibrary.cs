@@ -11,12 +11,17 @@ namespace Quenza.Content.Audio;
 /// </summary>
 public sealed class SoundLibrary
 {
+    // Crank speed each engine loop is made at, rpm: spread over a road car's range (about 800..6800) so the loop
+    // heard at any engine speed plays near its own pitch.
+    static readonly float[] EngineRpm = [900f, 2600f, 4400f, 6200f];
+    static readonly string[] EngineNames = ["engine_idle", "engine_low", "engine_medium", "engine_high"];
+
     static readonly (string Name, Func<AudioClip> Make)[] Recipes =
     [
-        ("engine_idle", () => Mono("engine_idle", EngineSounds.Generate(850, 0.1f, 101))),
-        ("engine_low", () => Mono("engine_low", EngineSounds.Generate(1600, 0.3f, 102))),
-        ("engine_medium", () => Mono("engine_medium", EngineSounds.Generate(2600, 0.55f, 103))),
-        ("engine_high", () => Mono("engine_high", EngineSounds.Generate(3600, 0.85f, 104))),
+        ("engine_idle", () => Mono("engine_idle", EngineSounds.Generate(EngineRpm[0], 0.1f, 101))),
+        ("engine_low", () => Mono("engine_low", EngineSounds.Generate(EngineRpm[1], 0.3f, 102))),
+        ("engine_medium", () => Mono("engine_medium", EngineSounds.Generate(EngineRpm[2], 0.55f, 103))),
+        ("engine_high", () => Mono("engine_high", EngineSounds.Generate(EngineRpm[3], 0.85f, 104))),
         ("engine_start", () => Mono("engine_start", EffectSounds.EngineStart(105))),
         ("wind", () => Mono("wind", EffectSounds.Wind(201))),
         ("tyre_squeal", () => Mono("tyre_squeal", EffectSounds.TyreSqueal(202))),
@@ -77,6 +82,16 @@ public sealed class SoundLibrary
         }
         Log.Warning("Unknown sound \"" + name + "\"");
         return null;
+    }
+
+    /// <summary>
+    /// The crank speed (rpm) the engine loop <paramref name="clipName"/> sounds at pitch 1; 0 for any other clip.
+    /// Playing the loop at pitch = engine rpm / this value makes its firing rate that of the engine.
+    /// </summary>
+    public static float EngineClipRpm(string clipName)
+    {
+        int i = Array.IndexOf(EngineNames, clipName);
+        return i < 0 ? 0f : EngineRpm[i];
     }
 
     /// <summary>True when <paramref name="name"/> is one of <see cref="Names"/>.</summary>
