@@ -16,6 +16,8 @@ public sealed class SoundLibrary
     static readonly float[] EngineRpm = [900f, 2600f, 4400f, 6200f];
     static readonly string[] EngineNames = ["engine_idle", "engine_low", "engine_medium", "engine_high"];
 
+    const float MenuMusicPeak = 0.5f;
+
     static readonly (string Name, Func<AudioClip> Make)[] Recipes =
     [
         ("engine_idle", () => Mono("engine_idle", EngineSounds.Generate(EngineRpm[0], 0.1f, 101))),
@@ -38,7 +40,8 @@ public sealed class SoundLibrary
         ("reverse", () => Mono("reverse", EffectSounds.Reverse(211))),
         ("indicator", () => Mono("indicator", InterfaceSounds.Click(212))),
         ("bomb_beep", () => Mono("bomb_beep", InterfaceSounds.BombBeep())),
-        ("ui_click", () => Mono("ui_click", InterfaceSounds.Click(301))),
+        // Buttons click at full volume over the menu music: a short transient cuts through well under its peak.
+        ("ui_click", () => Mono("ui_click", InterfaceSounds.Click(301, 0.42f))),
         ("label_slide", () => Mono("label_slide", InterfaceSounds.Whoosh(302, 0.45, 300f, 2600f, 0.8f))),
         ("counting_tick", () => Mono("counting_tick", InterfaceSounds.CountTick())),
         ("near_miss", () => Mono("near_miss", InterfaceSounds.NearMiss(303))),
@@ -51,7 +54,9 @@ public sealed class SoundLibrary
             InterfaceSounds.Jingle([(67, 0, 1), (72, 1, 1), (71, 2, 1), (74, 3, 1), (79, 4, 3)], 220, 2.4))),
         ("jingle_reward", () => Stereo("jingle_reward",
             InterfaceSounds.Jingle([(84, 0, 0.5f), (88, 0.5f, 0.5f), (91, 1, 0.5f), (96, 1.5f, 2), (91, 2, 0.5f), (96, 2.5f, 2)], 280, 1.9))),
-        ("music_menu", () => Stereo("music_menu", MusicLoops.Render(MusicLoops.Menu))),
+        // The menu plays its music at full volume with the button clicks on top: made 4 dB under the drive loops
+        // (which play at 0.35) so a click lands under the limiter and the menu is no louder than a run.
+        ("music_menu", () => Stereo("music_menu", Synth.Normalize(MusicLoops.Render(MusicLoops.Menu), MenuMusicPeak))),
         ("music_drive_1", () => Stereo("music_drive_1", MusicLoops.Render(MusicLoops.DriveOne))),
         ("music_drive_2", () => Stereo("music_drive_2", MusicLoops.Render(MusicLoops.DriveTwo))),
     ];
