@@ -63,7 +63,14 @@ internal static class App
         }
 
         using IPlatform platform = Platforms.Create(options);
-        InstallSystems(world, platform);
+        IAudioSink sink;
+        try { sink = OpenAudioSink(platform, options.AudioOutPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--audio-out: {e.Message}");
+            return ExitUsage;
+        }
+        InstallSystems(world, platform, sink);
         world.Scenes.LoadNow(sceneName);
         UiScriptRunner? runner = script is null ? null : UiScriptRunner.Start(world, script, platform);
 
@@ -135,14 +142,28 @@ internal static class App
         }
     }
 
+    /// <summary>The device in a window, nothing headless; with <paramref name="wavPath"/> the mix is also recorded
+    /// there, at the device's pace (or game time's, without one).</summary>
+    static IAudioSink OpenAudioSink(IPlatform platform, string? wavPath)
+    {
+        IAudioSink device = platform.IsHeadless ? new NullAudioSink() : RaylibAudioSink.OpenOrNull();
+        if (wavPath is null) return device;
+        try { return new WavFileSink(wavPath, device); }
+        catch
+        {
+            device.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>Input first (the UI routes the pointer it polled), then UI, services, sound and what the platform draws with.</summary>
-    static void InstallSystems(World world, IPlatform platform)
+    static void InstallSystems(World world, IPlatform platform, IAudioSink sink)
     {
         bool windowed = !platform.IsHeadless;
         world.AddSystem(new InputSystem(windowed ? new RaylibInputBackend() : new ScriptedInputBackend()));
         var ui = world.AddSystem(new UiSystem());
         world.AddSystem(new PlatformServices());
-        world.AddSystem(new AudioSystem(windowed ? RaylibAudioSink.OpenOrNull() : new NullAudioSink()));
+        world.AddSystem(new AudioSystem(sink));
         VX_Input.Install(new VX_EngineInput());
         platform.Attach(world);
         if (platform is RaylibPlatform window)

@@ -15,6 +15,7 @@ internal sealed record CommandLine
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? ScriptPath { get; init; }
+    public string? AudioOutPath { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
@@ -32,6 +33,7 @@ internal sealed record CommandLine
           --report PATH         write a JSON report at exit
           --screenshot PATH     save the last rendered frame as PNG
           --script PATH         run a UI automation script (one action a line)
+          --audio-out PATH      record the sound mix to a 16-bit stereo WAV file
           --size WxH            window size (default 1280x720)
           --fullscreen          start in full screen
           --help                this text
@@ -90,6 +92,10 @@ internal sealed record CommandLine
                 case "--script":
                     if (Value() is not { Length: > 0 } script) { error = "--script needs a file path"; return null; }
                     o = o with { ScriptPath = script };
+                    break;
+                case "--audio-out":
+                    if (Value() is not { Length: > 0 } wav) { error = "--audio-out needs a file path"; return null; }
+                    o = o with { AudioOutPath = wav };
                     break;
                 case "--size":
                     if (!TryParseSize(Value(), out int w, out int h)) { error = "--size needs WIDTHxHEIGHT, for example 1280x720"; return null; }

@@ -16,6 +16,7 @@ public class CommandLineTests
         { "--scene", "--scene" },
         { "--report", "--report" },
         { "--prefs --headless", "--prefs" },
+        { "--audio-out", "--audio-out" },
     };
 
     [Theory]
@@ -32,11 +33,12 @@ public class CommandLineTests
     public void Good_arguments_are_taken()
     {
         var o = CommandLine.Parse(
-            "--headless --scene HighwayDay --seconds 90 --seed 1 --autopilot --report r.json --size 800x600 --frames 10".Split(' '),
+            "--headless --scene HighwayDay --seconds 90 --seed 1 --autopilot --report r.json --size 800x600 --frames 10 --audio-out mix.wav".Split(' '),
             out string? error)!;
         Assert.Null(error);
         Assert.True(o.Headless && o.Autopilot);
         Assert.Equal(("HighwayDay", 90.0, 1, "r.json", 800, 600, 10L),
             (o.Scene, o.Seconds!.Value, o.Seed, o.ReportPath, o.Width, o.Height, o.Frames!.Value));
+        Assert.Equal("mix.wav", o.AudioOutPath);
     }
 }

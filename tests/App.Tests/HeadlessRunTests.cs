@@ -24,6 +24,22 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_headless_run_records_its_sound_mix_with_audio_out()
+    {
+        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        string wav = Path.Combine(dir, "mix.wav");
+        var options = CommandLine.Parse(["--headless", "--frames", "90", "--audio-out", wav, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
+
+        Assert.Equal(App.ExitOk, App.Run(options));
+
+        byte[] bytes = File.ReadAllBytes(wav);
+        int frames = (bytes.Length - 44) / 4;
+        Assert.Equal((uint)(bytes.Length - 44), BitConverter.ToUInt32(bytes, 40));
+        Assert.InRange(frames, 72000 - 1024, 72000);                   // 1.5 s of game time at 48 kHz
+        Assert.Contains(bytes.Skip(44), b => b != 0);                  // the menu music plays
+    }
+
+    [Fact]
     public void An_unknown_scene_is_a_usage_error()
     {
         string prefs = Path.Combine(Directory.CreateTempSubdirectory("quenza-app").FullName, "prefs.json");

@@ -48,14 +48,14 @@ static class InterfaceSounds
     }
 
     /// <summary>A UI click: a short, woody tick.</summary>
-    public static float[] Click(uint seed)
+    public static float[] Click(uint seed, float peak = 0.7f)
     {
         var buf = new float[Synth.Frames(0.06)];
         var n = new Synth.Noise(seed);
         Synth.AddRinging(buf, 0, 1850f, 0.006f, 0.8f, 0.05f);
         Synth.AddRinging(buf, 0, 620f, 0.01f, 0.5f, 0.05f);
         for (int i = 0; i < 120; i++) buf[i] += n.Next() * 0.3f * (1f - i / 120f);
-        return Synth.Declick(Synth.Normalize(buf, 0.7f), 0.0003);
+        return Synth.Declick(Synth.Normalize(buf, peak), 0.0003);
     }
 
     /// <summary>A whoosh: noise through a resonant band that sweeps up and back down; peak at <paramref name="level"/>.</summary>

@@ -11,12 +11,21 @@ namespace Quenza.Content.Audio;
 /// </summary>
 public sealed class SoundLibrary
 {
+    // Crank speed each engine loop is made at, rpm: spread over a road car's range (about 800..6800) so the loop
+    // heard at any engine speed plays near its own pitch.
+    static readonly float[] EngineRpm = [900f, 2600f, 4400f, 6200f];
+    static readonly string[] EngineNames = ["engine_idle", "engine_low", "engine_medium", "engine_high"];
+
+    const float MenuMusicPeak = 0.5f;
+
     static readonly (string Name, Func<AudioClip> Make)[] Recipes =
     [
-        ("engine_idle", () => Mono("engine_idle", EngineSounds.Generate(850, 0.1f, 101))),
-        ("engine_low", () => Mono("engine_low", EngineSounds.Generate(1600, 0.3f, 102))),
-        ("engine_medium", () => Mono("engine_medium", EngineSounds.Generate(2600, 0.55f, 103))),
-        ("engine_high", () => Mono("engine_high", EngineSounds.Generate(3600, 0.85f, 104))),
+        ("engine_idle", () => Mono("engine_idle", EngineSounds.Generate(EngineRpm[0], 0.1f, 101))),
+        ("engine_low", () => Mono("engine_low", EngineSounds.Generate(EngineRpm[1], 0.3f, 102))),
+        ("engine_medium", () => Mono("engine_medium", EngineSounds.Generate(EngineRpm[2], 0.55f, 103))),
+        ("engine_high", () => Mono("engine_high", EngineSounds.Generate(EngineRpm[3], 0.85f, 104))),
+        // Traffic plays one loop at pitch 1.5: made at 1600 rpm it cruises at about 2400.
+        ("engine_traffic", () => Mono("engine_traffic", EngineSounds.Generate(1600f, 0.3f, 106))),
         ("engine_start", () => Mono("engine_start", EffectSounds.EngineStart(105))),
         ("wind", () => Mono("wind", EffectSounds.Wind(201))),
         ("tyre_squeal", () => Mono("tyre_squeal", EffectSounds.TyreSqueal(202))),
@@ -33,7 +42,8 @@ public sealed class SoundLibrary
         ("reverse", () => Mono("reverse", EffectSounds.Reverse(211))),
         ("indicator", () => Mono("indicator", InterfaceSounds.Click(212))),
         ("bomb_beep", () => Mono("bomb_beep", InterfaceSounds.BombBeep())),
-        ("ui_click", () => Mono("ui_click", InterfaceSounds.Click(301))),
+        // Buttons click at full volume over the menu music: a short transient cuts through well under its peak.
+        ("ui_click", () => Mono("ui_click", InterfaceSounds.Click(301, 0.42f))),
         ("label_slide", () => Mono("label_slide", InterfaceSounds.Whoosh(302, 0.45, 300f, 2600f, 0.8f))),
         ("counting_tick", () => Mono("counting_tick", InterfaceSounds.CountTick())),
         ("near_miss", () => Mono("near_miss", InterfaceSounds.NearMiss(303))),
@@ -46,7 +56,9 @@ public sealed class SoundLibrary
             InterfaceSounds.Jingle([(67, 0, 1), (72, 1, 1), (71, 2, 1), (74, 3, 1), (79, 4, 3)], 220, 2.4))),
         ("jingle_reward", () => Stereo("jingle_reward",
             InterfaceSounds.Jingle([(84, 0, 0.5f), (88, 0.5f, 0.5f), (91, 1, 0.5f), (96, 1.5f, 2), (91, 2, 0.5f), (96, 2.5f, 2)], 280, 1.9))),
-        ("music_menu", () => Stereo("music_menu", MusicLoops.Render(MusicLoops.Menu))),
+        // The menu plays its music at full volume with the button clicks on top: made 4 dB under the drive loops
+        // (which play at 0.35) so a click lands under the limiter and the menu is no louder than a run.
+        ("music_menu", () => Stereo("music_menu", Synth.Normalize(MusicLoops.Render(MusicLoops.Menu), MenuMusicPeak))),
         ("music_drive_1", () => Stereo("music_drive_1", MusicLoops.Render(MusicLoops.DriveOne))),
         ("music_drive_2", () => Stereo("music_drive_2", MusicLoops.Render(MusicLoops.DriveTwo))),
     ];
@@ -77,6 +89,16 @@ public sealed class SoundLibrary
         }
         Log.Warning("Unknown sound \"" + name + "\"");
         return null;
+    }
+
+    /// <summary>
+    /// The crank speed (rpm) the engine loop <paramref name="clipName"/> sounds at pitch 1; 0 for any other clip.
+    /// Playing the loop at pitch = engine rpm / this value makes its firing rate that of the engine.
+    /// </summary>
+    public static float EngineClipRpm(string clipName)
+    {
+        int i = Array.IndexOf(EngineNames, clipName);
+        return i < 0 ? 0f : EngineRpm[i];
     }
 
     /// <summary>True when <paramref name="name"/> is one of <see cref="Names"/>.</summary>

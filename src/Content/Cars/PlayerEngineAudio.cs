@@ -7,8 +7,10 @@ namespace Quenza.Content.Cars;
 
 /// <summary>
 /// The running engine and wind sound of a player car. Four looping positional sources (idle, low, medium, high)
-/// crossfade by the controller's engine speed between its minimum and maximum rpm; each one's pitch rises across
-/// the rpm range it is heard in, the mix is louder on throttle and silent while the engine is off. A fifth loop,
+/// crossfade by the controller's engine speed between its minimum and maximum rpm. Each loop plays at
+/// pitch = engine rpm / the rpm it was made at, so every band fires at the engine's own rate: the tone follows the
+/// revs (rising through a gear, dropping at each shift) and two bands crossfading never sound as two engines.
+/// The mix is louder on throttle and silent while the engine is off. A fifth loop,
 /// wind, rises with road speed. The sources are made once in Start; Update only sets volumes and pitches.
 /// </summary>
 public sealed class PlayerEngineAudio : Component
@@ -18,8 +20,9 @@ public sealed class PlayerEngineAudio : Component
     /// <summary>The wind loop.</summary>
     public const string WindClipName = "wind";
 
-    /// <summary>Pitch at the bottom and the top of the rpm range a band is heard in.</summary>
-    public float minPitch = 0.8f, maxPitch = 1.3f;
+    /// <summary>Pitch limits of a band, so a loop far from the rpm it was made at (heard faintly, at the edge of its
+    /// band, or below idle while the engine catches) is not resampled into a drone or a whine.</summary>
+    public float minPitch = 0.3f, maxPitch = 3.5f;
     /// <summary>Share of the full engine volume with the throttle closed (1 with it fully open).</summary>
     public float offThrottleVolume = 0.45f;
     /// <summary>Road speed (km/h) at which the wind is at full volume.</summary>
@@ -29,6 +32,7 @@ public sealed class PlayerEngineAudio : Component
 
     [NonCopied] VX_CarControllerV3? car;
     readonly AudioSource?[] engine = new AudioSource?[4];
+    readonly float[] clipRpm = new float[4];
     [NonCopied] AudioSource? wind;
     float windVolume = 0.1f;
 
@@ -44,8 +48,11 @@ public sealed class PlayerEngineAudio : Component
         if (car is null) { Log.Warning("PlayerEngineAudio needs a VX_CarControllerV3 on \"" + SceneObject.Name + "\""); return; }
         windVolume = car.VXSettings.maxWindSoundVolume;
         for (int i = 0; i < engine.Length; i++)
+        {
+            clipRpm[i] = SoundLibrary.EngineClipRpm(EngineClipNames[i]);
             engine[i] = VX_CreateAudioSource.NewAudioSource(SceneObject, "Engine Sound " + EngineClipNames[i], minDistance, maxDistance, 0f,
                 SoundLibrary.Shared.Get(EngineClipNames[i]), true, false, false);
+        }
         wind = VX_CreateAudioSource.NewAudioSource(SceneObject, "Wind Sound AudioSource", 1f, 10f, 0f,
             SoundLibrary.Shared.Get(WindClipName), true, false, false);
         Update();
@@ -70,8 +77,7 @@ public sealed class PlayerEngineAudio : Component
             float centre = i * width;
             float weight = MathX.Clamp01(1f - MathF.Abs(rev - centre) / width);
             s.Volume = weight * gain;
-            // Pitch climbs from minPitch where the band fades in to maxPitch where it fades out.
-            s.Pitch = MathX.Lerp(minPitch, maxPitch, (rev - (centre - width)) / (2f * width));
+            s.Pitch = Math.Clamp(MathF.Max(car.engineRPM, 0f) / clipRpm[i], minPitch, maxPitch);
             if (!s.IsPlaying && s.IsActiveAndEnabled) s.Play();
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenza.Content.Cars;
 using Quenza.Content.Physics;
+using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
@@ -44,6 +45,8 @@ public static class TestTrackScene
         // Without a camera component the window stays black.
         camera.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarClipPlane = 1500f; });
         var follow = camera.AddComponent<TestTrackFollowCamera>();
+        // The car's sounds are positional: without a listener riding with the camera they fade out as it drives off.
+        camera.AddComponent<AudioListener>();
 
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);

@@ -100,7 +100,7 @@ public static class TrafficTemplates
             c.headLights = [head];
             c.brakeLights = [tail];
             c.signalLights = signals;
-            c.engineSound = SoundLibrary.Shared.Get("engine_low");
+            c.engineSound = SoundLibrary.Shared.Get("engine_traffic");
         });
     }
 

@@ -6,16 +6,26 @@ namespace Quenza.Engine.Audio;
 /// Our software mixer: sums every playing <see cref="AudioVoice"/> into an interleaved stereo float buffer at
 /// <see cref="SampleRate"/>. Per voice it applies volume, pitch (linear-interpolation resampling), loop, distance
 /// roll-off, pan along the listener's right axis, Doppler, one-pole low- and high-pass filters and the listener's
-/// volume and pause; the sum goes through a soft-knee limiter. All buffers are allocated up front: mixing allocates
-/// nothing. Single-threaded: call it from the thread that changes the voices.
+/// volume and pause; the sum goes through the master stage: <see cref="MasterGain"/>, then a peak limiter that keeps
+/// the output within <see cref="LimiterCeiling"/> (see <see cref="LimiterGain"/>). All buffers are allocated up front:
+/// mixing allocates nothing. Single-threaded: call it from the thread that changes the voices.
 /// </summary>
 public sealed partial class AudioMixer
 {
     /// <summary>The output rate used when the device gives none, Hz.</summary>
     public const int DefaultSampleRate = 48000;
 
-    /// <summary>Level above which the limiter starts to bend the signal; it never exceeds 1.</summary>
+    /// <summary>Level above which <see cref="SoftClip"/> starts to bend the signal; it never exceeds 1.</summary>
     public const float LimiterKnee = 0.8f;
+
+    /// <summary>Largest absolute output of the master stage (−1 dBFS): the limiter turns the mix down so no sample
+    /// goes past it.</summary>
+    public const float LimiterCeiling = 0.89f;
+
+    /// <summary>Time the limiter takes to give back 63 % of a gain reduction once the mix is quiet again, seconds.
+    /// Long enough that the gain does not follow the waveform (which would distort it), short enough that a click
+    /// over the music does not leave a hole after it.</summary>
+    public const float LimiterReleaseSeconds = 0.15f;
 
     AudioVoice[] voices = new AudioVoice[64];
     int voiceCount;
@@ -23,6 +33,8 @@ public sealed partial class AudioMixer
     long oneShotSerial;
     readonly float[] accum;
     float listenerVolume = 1f;
+    float limiterGain = 1f;
+    readonly float limiterRelease;
 
     /// <summary>Creates a mixer for <paramref name="sampleRate"/> Hz that mixes in blocks of at most
     /// <paramref name="maxBlockFrames"/> frames and can sound <paramref name="maxOneShots"/> one-shots at once.</summary>
@@ -35,6 +47,7 @@ public sealed partial class AudioMixer
         MaxBlockFrames = maxBlockFrames;
         accum = new float[maxBlockFrames * 2];
         oneShots = new OneShot[maxOneShots];
+        limiterRelease = MathF.Exp(-1f / (LimiterReleaseSeconds * sampleRate));
     }
 
     /// <summary>Output frames per second, Hz.</summary>
@@ -69,6 +82,10 @@ public sealed partial class AudioMixer
 
     /// <summary>Gain applied to the whole mix before the limiter (1 = unity).</summary>
     public float MasterGain { get; set; } = 1f;
+
+    /// <summary>The limiter's gain now: 1 while the mix stays under <see cref="LimiterCeiling"/>; below 1 after a peak
+    /// that would have passed it, from where it returns to 1 with <see cref="LimiterReleaseSeconds"/>.</summary>
+    public float LimiterGain => limiterGain;
 
     /// <summary>Largest absolute output value of the last <see cref="Mix"/>, per channel, after the limiter.</summary>
     public float LastPeakLeft { get; private set; }
@@ -193,8 +210,30 @@ public sealed partial class AudioMixer
             v.PrevGainRight = v.GainRight;
         }
 
-        float master = MasterGain;
-        for (int i = 0; i < acc.Length; i++) output[i] = SoftClip(acc[i] * master);
+        Limit(acc, output);
+    }
+
+    /// <summary>
+    /// The master stage. A peak limiter with instant attack, linked across both channels: when a frame times the
+    /// current gain would pass <see cref="LimiterCeiling"/>, the gain drops at once to just meet it; otherwise it
+    /// recovers towards 1 exponentially. Unlike bending each sample (<see cref="SoftClip"/>), which distorts every
+    /// loud crest, this only turns the whole mix down for a moment, and a mix under the ceiling passes untouched.
+    /// </summary>
+    void Limit(Span<float> acc, Span<float> output)
+    {
+        float master = MasterGain, g = limiterGain, release = limiterRelease;
+        for (int i = 0; i + 1 < acc.Length; i += 2)
+        {
+            float l = acc[i] * master, r = acc[i + 1] * master;
+            if (!float.IsFinite(l)) l = 0f;
+            if (!float.IsFinite(r)) r = 0f;
+            g = 1f - (1f - g) * release;
+            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            if (peak * g > LimiterCeiling) g = LimiterCeiling / peak;
+            output[i] = l * g;
+            output[i + 1] = r * g;
+        }
+        limiterGain = g;
     }
 
     void Prepare(AudioVoice v)

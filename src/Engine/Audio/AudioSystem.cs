@@ -19,6 +19,7 @@ public sealed class AudioSystem : EngineSystem
     readonly float[] block;
     Vector3 lastListenerPosition;
     AudioListener? lastListener;
+    bool warnedNoListener;
 
     /// <summary>An audio system that mixes into a <see cref="NullAudioSink"/> (headless, tests).</summary>
     public AudioSystem() : this(new NullAudioSink()) { }
@@ -86,6 +87,7 @@ public sealed class AudioSystem : EngineSystem
             lastListenerPosition = p;
             lastListener = listener;
         }
+        else if (!warnedNoListener) WarnIfPositionalWithoutListener();
 
         for (int i = 0; i < sources.Count; i++)
         {
@@ -104,6 +106,20 @@ public sealed class AudioSystem : EngineSystem
             Span<float> span = block.AsSpan(0, frames * 2);
             Mixer.Mix(span);
             Sink.Submit(span);
+        }
+    }
+
+    /// <summary>Positional sounds are heard from where the last listener was (the origin when there never was one),
+    /// so a scene that forgot its listener goes quiet as things move away: say so once.</summary>
+    void WarnIfPositionalWithoutListener()
+    {
+        for (int i = 0; i < sources.Count; i++)
+        {
+            AudioSource s = sources[i];
+            if (s.SpatialBlend <= 0f || !s.IsPlaying) continue;
+            Log.Warning($"No audio listener in the scene: positional sounds such as \"{s.SceneObject.Name}\" are heard from {Mixer.ListenerPosition}");
+            warnedNoListener = true;
+            return;
         }
     }
 

@@ -124,4 +124,15 @@ public sealed class AudioComponentTests : IDisposable
         Assert.True(copy.IsPlaying);
         Assert.False(s.IsPlaying);
     }
+    [Fact]
+    public void A_positional_sound_with_no_listener_in_the_scene_is_reported_once()
+    {
+        using var cap = Log.Capture();
+        using var world = new World(1);
+        world.AddSystem(new AudioSystem());
+        var o = world.CreateObject("horn");
+        o.AddComponent<AudioSource>(s => { s.Clip = AudioTestSignals.Sine(440, 0.5); s.Loop = true; s.SpatialBlend = 1f; });
+        world.Tick(10);
+        Assert.Single(cap.Messages, m => m.Contains("No audio listener", StringComparison.Ordinal));
+    }
 }

@@ -178,6 +178,46 @@ public class AudioMixerPlaybackTests
         Assert.True(AudioMixer.SoftClip(0.9f) < 0.9f && AudioMixer.SoftClip(0.9f) > 0.8f);
     }
 
+    [Theory]
+    [InlineData(1, 0.5f)]     // under the ceiling: untouched
+    [InlineData(2, 0.7f)]     // two voices summing past full scale
+    [InlineData(32, 1f)]      // every voice at full scale, plus one-shots
+    public void The_master_limiter_holds_any_mix_under_its_ceiling_and_leaves_quiet_ones_alone(int count, float amplitude)
+    {
+        var mixer = new AudioMixer(48000);
+        var voices = new List<AudioVoice>();
+        for (int i = 0; i < count; i++)
+        {
+            var v = mixer.CreateVoice();
+            v.Clip = Sine(110 + 53 * i, 1, amplitude: amplitude);
+            v.Loop = true;
+            v.Play();
+            if (i % 4 == 3) v.PlayOneShot(Sine(900 + i, 0.3, amplitude: 1f));
+            voices.Add(v);
+        }
+        float[] output = Mix(mixer, 0.5);
+        float peak = output.Max(MathF.Abs);
+        Assert.True(peak <= AudioMixer.LimiterCeiling + 1e-6f, $"peak {peak}");
+        if (count == 1)
+        {
+            Assert.InRange(peak, 0.499f, 0.5f);
+            Assert.Equal(1f, mixer.LimiterGain);
+            return;
+        }
+        Assert.True(peak > 0.85f, $"a loud mix is held at the ceiling, not far below it: {peak}");
+        Assert.True(mixer.LimiterGain < 1f);
+
+        // Once the loud voices stop, a quiet one comes back to its own level within half a second.
+        foreach (var v in voices) v.Stop();
+        var quiet = mixer.CreateVoice();
+        quiet.Clip = Sine(440, 1, amplitude: 0.25f);
+        quiet.Loop = true;
+        quiet.Play();
+        Mix(mixer, 0.5);
+        float[] after = Mix(mixer, 0.1);
+        Assert.InRange(after.Max(MathF.Abs), 0.24f, 0.2501f);
+    }
+
     [Fact]
     public void MixingAllocatesNothing()
     {

@@ -1,3 +1,4 @@
+using Quenza.Content.Audio;
 using Quenza.Content.Cars;
 using Quenza.Engine.Audio;
 using Quenza.Game.Vehicle;
@@ -49,6 +50,14 @@ public class PlayerEngineAudioTests
             peakBlend = MathF.Max(peakBlend, Blend(audio));
             peakLoudness = MathF.Max(peakLoudness, sources.Sum(s => s.Volume));
             peakWind = MathF.Max(peakWind, audio.Wind!.Volume);
+            // Every band that is heard fires at the engine's rate, so the crossfade never sounds as two engines.
+            for (int i = 0; i < 4; i++)
+            {
+                if (sources[i].Volume < 0.05f || car.engineRPM < 1000f) continue;
+                float heardRpm = sources[i].Pitch * SoundLibrary.EngineClipRpm(PlayerEngineAudio.EngineClipNames[i]);
+                Assert.True(MathF.Abs(heardRpm - car.engineRPM) < 0.01f * car.engineRPM,
+                    $"band {i} sounds {heardRpm} rpm at {car.engineRPM} rpm");
+            }
             if (car.engineRPM > peakRpm)
             {
                 peakRpm = car.engineRPM;
@@ -59,7 +68,6 @@ public class PlayerEngineAudioTests
         Assert.True(peakLoudness > idleLoudness * 1.5f, $"throttle {peakLoudness} vs idle {idleLoudness}");
         for (int i = 0; i < 4; i++)
             Assert.True(peakPitch[i] > idlePitch[i], $"band {i}: {peakPitch[i]} vs {idlePitch[i]}");
-        Assert.InRange(peakPitch.Max(), 1.2f, 1.3f);
         Assert.True(audio.Wind!.IsPlaying);
         Assert.True(peakWind > 0f);
 
