@@ -70,7 +70,7 @@ internal static class App
             Console.Error.WriteLine($"--audio-out: {e.Message}");
             return ExitUsage;
         }
-        InstallSystems(world, platform, sink);
+        InstallSystems(world, platform, sink, prefs);
         world.Scenes.LoadNow(sceneName);
         UiScriptRunner? runner = script is null ? null : UiScriptRunner.Start(world, script, platform);
 
@@ -157,12 +157,12 @@ internal static class App
     }
 
     /// <summary>Input first (the UI routes the pointer it polled), then UI, services, sound and what the platform draws with.</summary>
-    static void InstallSystems(World world, IPlatform platform, IAudioSink sink)
+    static void InstallSystems(World world, IPlatform platform, IAudioSink sink, PrefStore prefs)
     {
         bool windowed = !platform.IsHeadless;
         world.AddSystem(new InputSystem(windowed ? new RaylibInputBackend() : new ScriptedInputBackend()));
         var ui = world.AddSystem(new UiSystem());
-        world.AddSystem(new PlatformServices());
+        KeepQualityLevel(world.AddSystem(new PlatformServices()), prefs);
         world.AddSystem(new AudioSystem(sink));
         VX_Input.Install(new VX_EngineInput());
         platform.Attach(world);
@@ -171,5 +171,18 @@ internal static class App
             var painter = new RaylibUiPainter(ui);
             window.AddOverlay(100, painter.Draw);
         }
+    }
+
+    /// <summary>Preference key of the picture quality (0 Low, 1 Medium, 2 High), kept by the application itself.</summary>
+    public const string QualityLevelKey = "QualityLevel";
+
+    /// <summary>
+    /// The quality buttons change the platform's level only; the player's choice is the application's to keep, so
+    /// it is restored from the preference file at launch and stored whenever it changes.
+    /// </summary>
+    internal static void KeepQualityLevel(PlatformServices services, PrefStore prefs)
+    {
+        if (prefs.HasKey(QualityLevelKey)) services.SetQualityLevel(prefs.GetInt(QualityLevelKey));
+        services.QualityChanged += level => prefs.SetInt(QualityLevelKey, level);
     }
 }

@@ -62,4 +62,26 @@ public class HeadlessRunTests
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.InRange(doc.RootElement.GetProperty("simSeconds").GetDouble(), 0.9, 3);
     }
+
+    [Fact]
+    public void The_quality_chosen_in_the_options_is_kept_for_the_next_launch()
+    {
+        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        string prefs = Path.Combine(dir, "prefs.json");
+        string script = Path.Combine(dir, "low.txt");
+        File.WriteAllLines(script, ["wait 1", "click OptionsButton", "click qualityLow", "wait 0.5"]);
+        try
+        {
+            var first = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", prefs], out _)!;
+            Assert.Equal(App.ExitOk, App.Run(first));
+            Assert.Contains("\"QualityLevel\": 0", File.ReadAllText(prefs));
+
+            // A new process starts at the renderer's default level; only the preference file carries the choice.
+            Quenza.Engine.Rendering.QualitySettings.SetQualityLevel(3);
+            var second = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--frames", "5", "--prefs", prefs], out _)!;
+            Assert.Equal(App.ExitOk, App.Run(second));
+            Assert.Equal("Low", Quenza.Engine.Rendering.QualitySettings.Current.Name);
+        }
+        finally { Quenza.Engine.Rendering.QualitySettings.SetQualityLevel(3); }
+    }
 }

@@ -36,6 +36,8 @@ public static partial class PrefKeys
     public const string TotalHeadShot = "TotalHeadShot";
     /// <summary>int, 1 = sound off.</summary>
     public const string Sounds = "Sounds";
+    /// <summary>float 0–1, music volume of the sound switches' slider; absent = full volume.</summary>
+    public const string MusicVolume = "MusicVolume";
     /// <summary>int, 0 = steering by touch buttons, 1 = by tilt.</summary>
     public const string ControllerType = "ControllerType";
     /// <summary>int, image effect switch, 1 = on.</summary>

@@ -15,6 +15,12 @@ public sealed partial class QZ_MainMenuHandler
     public void _unlockThisTrack(SceneObject _track)
     {
         if (_track is null) return;
+        // As with the entry fee: without a circuit race to hand over to, the coins would buy a track no race uses.
+        if (_menumanager is null)
+        {
+            Log.Warning("No circuit race to start; the track is not sold");
+            return;
+        }
         int price = _track == _unlock1stTrack ? FirstTrackPrice : OtherTrackPrice;
         int coins = Prefs.GetInt(PrefKeys.Currency);
         if (coins > price)

@@ -8,7 +8,8 @@ namespace Quenza.Game.Menus;
 
 /// <summary>
 /// The music switch and volume slider of the options: the toggle plays or stops the sources it controls and
-/// stores the choice under "Sounds" (0 on, 1 off); the slider sets their volume.
+/// stores the choice under "Sounds" (0 on, 1 off); the slider sets their volume and stores it under "MusicVolume",
+/// so the menu's and the run's sliders show, and their music plays at, the one volume the player last chose.
 /// </summary>
 public sealed class SoundOnOffScripts : Component
 {
@@ -26,6 +27,28 @@ public sealed class SoundOnOffScripts : Component
         isOn = toggling?.IsOn ?? true;
         SetAll(isOn);
         Prefs.SetInt(PrefKeys.Sounds, isOn ? 0 : 1);
+        ApplyStoredVolume();
+    }
+
+    /// <summary>
+    /// The slider shows the stored volume and every source takes it; the scene calls this for a switch whose panel
+    /// has not opened yet, so the music does not play at the authored volume until then.
+    /// </summary>
+    public void ApplyStoredVolume()
+    {
+        float volume = StoredVolume;
+        _slider?.SetValueWithoutNotify(volume);
+        SetVolume(volume);
+    }
+
+    /// <summary>The stored music volume, 0–1; full when none (or no number) is stored.</summary>
+    public static float StoredVolume
+    {
+        get
+        {
+            float v = Prefs.GetFloat(PrefKeys.MusicVolume, 1f);
+            return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+        }
     }
 
     /// <summary>The toggle changed: the sources flip from the state stored before, then the new state is stored.</summary>
@@ -41,23 +64,29 @@ public sealed class SoundOnOffScripts : Component
 
     /// <summary>
     /// Takes over <paramref name="source"/> when this switch was given no sources (a soundtrack made after the
-    /// scene was built) and brings it in line with the stored choice at once: the switch itself only acts once
+    /// scene was built) and brings it in line with the stored choice and volume at once: the switch itself only acts once
     /// its panel is first opened, and music must not play under a switch that was left "off".
     /// </summary>
     public void Adopt(AudioSource? source)
     {
         if (source is null || _audio.Length != 0) return;
         _audio = [source];
-        if (_slider is not null) source.Volume = _slider.Value;
+        ApplyStoredVolume();
         if (Prefs.GetInt(PrefKeys.Sounds) == 1 && source.IsPlaying) source.Stop();
     }
 
-    /// <summary>The slider changed: every source takes its value as volume.</summary>
+    /// <summary>The slider changed: every source takes its value as volume, and the value is stored.</summary>
     public void Volume()
     {
         if (_slider is null) return;
+        Prefs.SetFloat(PrefKeys.MusicVolume, _slider.Value);
+        SetVolume(_slider.Value);
+    }
+
+    void SetVolume(float volume)
+    {
         foreach (var source in _audio)
-            if (source is { IsDestroyed: false }) source.Volume = _slider.Value;
+            if (source is { IsDestroyed: false }) source.Volume = volume;
     }
 
     void SetAll(bool play)

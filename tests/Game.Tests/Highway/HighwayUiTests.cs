@@ -241,6 +241,17 @@ public sealed class HighwayUiTests
     }
 
     [Fact]
+    public void A_run_plays_its_music_at_the_volume_chosen_in_the_menu_and_its_slider_changes_the_stored_volume()
+    {
+        using var fx = new HighwayUiFixture(seed: s => s.SetFloat(PrefKeys.MusicVolume, 0.4f), handlerMusic: true);
+        fx.World.Tick(2);
+        var soundtrack = fx.Handler.gameplaySoundtrack!;
+        Assert.Equal(0.4f, soundtrack.Volume, 3);
+        fx.Run("click pauseButton\nclick optionsButton\nset slider volumeSlider 0.7");
+        Assert.Equal((0.7f, 0.7f), (Prefs.GetFloat(PrefKeys.MusicVolume), soundtrack.Volume));
+    }
+
+    [Fact]
     public void One_press_of_the_camera_key_steps_the_chase_camera_one_setting()
     {
         using var fx = new HighwayUiFixture();

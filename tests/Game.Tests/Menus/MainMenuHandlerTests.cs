@@ -94,6 +94,7 @@ public class MainMenuHandlerTests
     {
         using var f = new GarageFixture(seed: s => s.SetInt(PrefKeys.Currency, balance));
         var h = f.LoadMenu();
+        h._menumanager = new NoRace();
         var track = first ? h._unlock1stTrack! : h._unlock2stTrack!;
         h._unlockThisTrack(track);
         Assert.Equal(opens, !track.ActiveSelf);
@@ -102,11 +103,31 @@ public class MainMenuHandlerTests
         Assert.Equal(!opens, h._dontDestroy!.ActiveSelf);
     }
 
+    /// <summary>A circuit race that is there to be handed over to; these tests never start it.</summary>
+    sealed class NoRace : IQZ_CircuitMenu
+    {
+        public void Play() { }
+    }
+
+    [Fact]
+    public void Without_a_circuit_race_a_track_is_not_sold()
+    {
+        using var f = new GarageFixture(seed: s => s.SetInt(PrefKeys.Currency, 20000));
+        var h = f.LoadMenu();
+        using var cap = Log.Capture();
+        h._unlockThisTrack(h._unlock1stTrack!);
+        Assert.True(h._unlock1stTrack!.ActiveSelf);
+        Assert.Equal(20000, f.Store.GetInt(PrefKeys.Currency));
+        Assert.Equal(0, f.Store.GetInt(PrefKeys.TracksOpened));
+        Assert.True(cap.Contains("the track is not sold"));
+    }
+
     [Fact]
     public void Two_tracks_open_them_all_now_and_on_the_next_start()
     {
         using var f = new GarageFixture(seed: s => s.SetInt(PrefKeys.Currency, 20000));
         var h = f.LoadMenu();
+        h._menumanager = new NoRace();
         h._unlockThisTrack(h._unlock1stTrack!);
         h._unlockThisTrack(h._unlock2stTrack!);
         Assert.False(h._unlockTracksObj!.ActiveSelf);
