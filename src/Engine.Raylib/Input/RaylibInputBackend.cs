@@ -18,6 +18,8 @@ namespace Quenza.Engine.Raylib.Input;
 public sealed class RaylibInputBackend : IInputBackend
 {
     static readonly RlKey[] KeyMap = BuildKeyMap();
+    /// <summary>Our key for each raylib key code (0 = none), to read raylib's queue of keys pressed since the last poll.</summary>
+    static readonly Key[] KeyByRaylibCode = BuildReverseMap();
 
     static readonly (PadButton Ours, RlPad Theirs)[] PadMap =
     [
@@ -38,6 +40,14 @@ public sealed class RaylibInputBackend : IInputBackend
         if (!Raylib_cs.Raylib.IsWindowReady()) return;
         for (int i = 1; i < KeyMap.Length; i++)
             state.Keys[i] = KeyMap[i] != RlKey.Null && Raylib_cs.Raylib.IsKeyDown(KeyMap[i]);
+        // A tap pressed and released between two polls is not down any more; raylib still queues its press, so
+        // such a key reads as down for this frame and as released at the next.
+        for (int guard = 0; guard < 32; guard++)
+        {
+            int code = (int)Raylib_cs.Raylib.GetKeyPressed();
+            if (code <= 0) break;
+            if (code < KeyByRaylibCode.Length && KeyByRaylibCode[code] != Key.None) state.Keys[(int)KeyByRaylibCode[code]] = true;
+        }
 
         int h = Raylib_cs.Raylib.GetScreenHeight();
         state.ScreenSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), h);
@@ -76,6 +86,14 @@ public sealed class RaylibInputBackend : IInputBackend
             int n = rune.EncodeToUtf16(utf16);
             for (int i = 0; i < n; i++) state.AddTyped(utf16[i]);
         }
+    }
+
+    static Key[] BuildReverseMap()
+    {
+        var reverse = new Key[512];
+        for (int i = 1; i < KeyMap.Length; i++)
+            if (KeyMap[i] != RlKey.Null && (int)KeyMap[i] < reverse.Length) reverse[(int)KeyMap[i]] = (Key)i;
+        return reverse;
     }
 
     static RlKey[] BuildKeyMap()
