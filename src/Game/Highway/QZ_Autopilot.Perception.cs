@@ -22,6 +22,8 @@ public sealed partial class QZ_Autopilot
     const int MaxSeen = 96;
     readonly Seen[] seen = new Seen[MaxSeen];
     int seenCount;
+    /// <summary>Leave oncoming cars out of the gaps ahead (the two-way run, where braking for them cannot help).</summary>
+    bool skipOncoming;
 
     /// <summary>Reads every active car of the traffic pool: a computer driver may know the traffic's speeds exactly.</summary>
     void Look()
@@ -32,6 +34,7 @@ public sealed partial class QZ_Autopilot
         var cars = pool._trafficCars;
         var lines = pool.lines;
         bool twoWay = QZ_GamePlayHandler.Instance?.mode == Mode.TwoWay;
+        skipOncoming = twoWay;
         for (int i = 0; i < cars.Count && seenCount < MaxSeen; i++)
         {
             var car = cars[i];
@@ -130,6 +133,8 @@ public sealed partial class QZ_Autopilot
         {
             ref readonly var s = ref seen[i];
             if (s.Z < z || !InCorridor(s, x, extra)) continue;
+            // Oncoming cars do not slow for the player; the lane choice keeps clear of them.
+            if (s.Vz < 0f && skipOncoming) continue;
             float gap = s.Z - s.HalfLength - (z + halfLength);
             if (gap >= best) continue;
             best = MathF.Max(gap, 0f);

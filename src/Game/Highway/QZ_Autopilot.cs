@@ -126,6 +126,12 @@ public sealed partial class QZ_Autopilot : Component
 
         float want = targetSpeed;
         if (!float.IsNaN(yieldSpeed)) want = MathF.Min(want, MathF.Max(yieldSpeed, 0f));
+        // On the oncoming side the speed is the one that keeps the way back open; braking for an oncoming car
+        // helps only to drop behind the car that holds the way back.
+        bool oncomingSide = mode == Mode.TwoWay && (p.X < 0.9f || lanes[targetLane] <= 0f);
+        int lane = NearestLane(p.X);
+        float meet = oncomingSide ? OncomingTime(lanes[lane], p.Z, v) : float.MaxValue;
+        if (oncomingSide && lanes[lane] <= 0f) want = MathF.Min(want, ReturnSpeed(p.Z, v, FirstOwnSideLane()));
         // Headway: a fixed margin plus about a third of a second at the car's speed.
         float minimumGap = 4f + 0.35f * v + 0.3f * MathF.Max(aheadVz, 0f);
         float room = MathF.Max(gap - minimumGap, 0f);
@@ -144,6 +150,7 @@ public sealed partial class QZ_Autopilot : Component
         float brake = needed > 2.5f ? Math.Clamp((needed - 2f) / 5f, 0f, 1f) : 0f;
         if (error < -3f) brake = MathF.Max(brake, Math.Clamp(-error * 0.05f, 0f, 0.5f));
         if (timeToCollision < 1.2f && gap < FarAway) brake = 1f;
+        if (meet < 3f && !float.IsNaN(yieldSpeed) && v > yieldSpeed) brake = 1f;
         if (bombHolds && v < bombSpeed) brake = 0f;
         car.brakeInput = brake;
         if (brake > 0f) car.gasInput = 0f;
