@@ -91,10 +91,19 @@ static class AutopilotBench
         int tracedHits = 0;
         var sb = new StringBuilder();
         float oncomingSeconds = 0f, closestMeet = float.MaxValue;
+        bool tracedMeeting = false;
         while (world.Time.FrameTime - start < seconds)
         {
             world.Tick(1);
             if (mode == Mode.TwoWay) OncomingExposure(pilot, ref oncomingSeconds, ref closestMeet);
+            if (trace && closestMeet < 3.5f && !tracedMeeting)
+            {
+                // The seconds before the first close meeting with an oncoming car.
+                tracedMeeting = true;
+                sb.Append(CultureInfo.InvariantCulture, $" -- oncoming car {closestMeet:0.0}s away at {(float)world.Time.FrameTime - start:0.00}s\n");
+                for (int i = 0; i < ring.Length; i++) if (ring[(ringNext + i) % ring.Length] is { } line) sb.Append(line);
+                sb.Append(Snapshot(run, pilot, (float)world.Time.FrameTime - start));
+            }
             if (trace && frame++ % 15 == 0) { ring[ringNext] = Snapshot(run, pilot, (float)world.Time.FrameTime - start); ringNext = (ringNext + 1) % ring.Length; }
             if (trace && recorder.Hits.Count > tracedHits && tracedHits < 3)
             {

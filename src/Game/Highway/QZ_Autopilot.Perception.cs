@@ -170,7 +170,14 @@ public sealed partial class QZ_Autopilot
                 float closing = v - s.PlanVz;
                 float headway = 3f + 0.25f * v;
                 if (s.Vz < 0f) headway += 2f * -s.Vz;
-                if (gap < headway) { risk = MathF.Max(risk, Blocked * 0.5f + (headway - gap)); continue; }
+                if (gap < headway)
+                {
+                    // Inside the headway but not closing: the throttle drops back, so the lane is no emergency,
+                    // only no lane to move into.
+                    bool settled = closing <= 1f && gap > 3f && s.Vz > 0f;
+                    risk = MathF.Max(risk, settled ? ComfortRisk + 1f : Blocked * 0.5f + (headway - gap));
+                    continue;
+                }
                 if (closing > 0f) risk = MathF.Max(risk, closing * closing / (2f * (gap - headway + 1f)));
             }
             else

@@ -89,7 +89,17 @@ public sealed partial class QZ_Autopilot
                 (targetLane, previousLane) = (previousLane, targetLane);
                 laneHold = 0.6f;
             }
-            else if (cur != previousLane && curRisk > EscapeRisk && LaneRisk(lanes[previousLane], p.Z, v) < curRisk - 1f)
+            else if (cur != previousLane && IsOncoming(twoWay, previousLane) && !IsOncoming(twoWay, cur))
+            {
+                // On the way back from the oncoming side: only a car alongside turns the car round.
+                if (curRisk >= Blocked && LaneRisk(lanes[previousLane], p.Z, v) < Blocked)
+                {
+                    (targetLane, previousLane) = (previousLane, targetLane);
+                    laneHold = 0.6f;
+                }
+            }
+            else if (cur != previousLane && !IsOncoming(twoWay, cur) && curRisk > EscapeRisk
+                     && LaneRisk(lanes[previousLane], p.Z, v) < curRisk - 1f)
             {
                 (targetLane, previousLane) = (previousLane, targetLane);
                 laneHold = 0.6f;
@@ -230,12 +240,14 @@ public sealed partial class QZ_Autopilot
     /// <summary>
     /// Offset of the line toward a slower car in a neighbouring lane that is about to be passed, so that the side
     /// ray sees it: the bodies pass <see cref="passClearance"/> apart. Only in a settled lane with the own lane
-    /// clear for a while, and never toward a car that drifts toward the player.
+    /// clear for a while, never toward a car that drifts toward the player, and never in an oncoming lane.
     /// </summary>
     float PassOffset(Vector3 p, float v)
     {
         float laneX = lanes[targetLane];
         if (MathF.Abs(p.X - laneX) > 1.6f) return 0f;
+        // No near misses from the oncoming side: the car keeps to the lane centre there, ready to go back.
+        if (laneX <= 0f && QZ_GamePlayHandler.Instance?.mode == Mode.TwoWay) return 0f;
         float ownGap = GapAhead(laneX, p.Z, 0.25f, out float ownVz);
         if (ownGap < 25f + MathF.Max(v - ownVz, 0f) * 1.5f) return 0f;
         float offset = 0f, nearest = float.MaxValue;

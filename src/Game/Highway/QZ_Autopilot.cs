@@ -136,6 +136,8 @@ public sealed partial class QZ_Autopilot : Component
         float minimumGap = 4f + 0.35f * v + 0.3f * MathF.Max(aheadVz, 0f);
         float room = MathF.Max(gap - minimumGap, 0f);
         want = MathF.Min(want, MathF.Max(aheadVz, 0f) + MathF.Sqrt(2f * PlanDeceleration * room));
+        // Inside the headway: drop back (0.3 m/s per metre missing) instead of sitting there at the leader's speed.
+        if (gap < minimumGap) want = MathF.Min(want, MathF.Max(aheadVz - 0.3f * (minimumGap - gap), 0f));
 
         float closing = v - aheadVz;
         float timeToCollision = closing > 0.1f ? gap / closing : float.MaxValue;
