@@ -168,7 +168,7 @@ static class AutopilotBench
         {
             if (!car.SceneObject.ActiveInHierarchy) continue;
             var cp = car.rigid?.Position ?? car.Transform.Position;
-            if (cp.Z - p.Z > (car.Velocity.Z < 0f ? 250f : 50f) || cp.Z - p.Z < -25f || MathF.Abs(cp.X - p.X) > 9f) continue;
+            if (cp.Z - p.Z > (car.Velocity.Z < 0f ? 250f : 120f) || cp.Z - p.Z < -25f) continue;
             var cv = car.Velocity;
             sb.Append(CultureInfo.InvariantCulture,
                 $"     {car.SceneObject.Name,-22} x={cp.X:0.0} dz={cp.Z - p.Z:0.0} v=({cv.X:0.0},{cv.Z:0.0}) line={car.currentLine} {car.changingLines}{(car.immobilized ? " CRASHED" : "")} len={car.bodySize.Z:0.0}\n");

@@ -23,6 +23,28 @@ public sealed partial class QZ_Autopilot
     /// <summary>Deceleration the own-side lane may ask for when the car returns to it from an oncoming lane, m/s².</summary>
     const float ReturnRisk = 3.5f;
 
+    /// <summary>
+    /// The bomb's room in the lane at <paramref name="x"/>: how far (m) the car can drive at the bomb's safe speed
+    /// before it closes to within a headway of a slower car ahead, over every car in the lane out to the
+    /// perception range (the slowest car ahead counts, not only the nearest); <see cref="FarAway"/> when none.
+    /// </summary>
+    float BombRoom(float x, float z)
+    {
+        float floor = BombLowSpeed;
+        float room = FarAway;
+        for (int i = 0; i < seenCount; i++)
+        {
+            ref readonly var s = ref seen[i];
+            if (s.Z < z || s.Vz < 0f || !InCorridor(s, x, 0.3f)) continue;
+            float gap = s.Z - s.HalfLength - (z + halfLength);
+            if (gap > PerceptionRange) continue;
+            float closing = floor - MathF.Max(s.PlanVz, 0f);
+            if (closing <= 0f) continue;
+            room = MathF.Min(room, MathF.Max(gap - 8f, 0f) / closing * floor);
+        }
+        return room;
+    }
+
     /// <summary>True when lane <paramref name="lane"/> carries oncoming traffic (the left half of the two-way road).</summary>
     bool IsOncoming(bool twoWay, int lane) => twoWay && lanes[lane] <= 0f;
 
@@ -56,6 +78,7 @@ public sealed partial class QZ_Autopilot
     float LaneRoom(float x, Vector3 p, bool twoWay)
     {
         if (twoWay && x <= 0f) return -100f;
+        if (bombRun) return BombRoom(x, p.Z);
         float gap = GapAhead(x, p.Z, 0.3f, out float vz);
         return gap >= FarAway ? FarAway : gap + vz * Horizon;
     }
@@ -129,6 +152,8 @@ public sealed partial class QZ_Autopilot
                 yieldRoom = blockerVz;
                 yieldSpeed = blockerVz - 5f;
             }
+            // The bomb cannot drop behind a car slower than its safe speed: it drives past it instead, when
+            // that lane has more room than its own.
             if (escape)
             {
                 // The oncoming side only when braking cannot help and the lane stays clear for the whole move:
@@ -148,8 +173,13 @@ public sealed partial class QZ_Autopilot
             int beyond = next + dir;
             if (beyond >= 0 && beyond < lanes.Length && LaneRisk(lanes[beyond], p.Z, v) <= ComfortRisk)
                 room = MathF.Max(room, LaneRoom(lanes[beyond], p, twoWay) - 2f * SwitchMargin);
+            // The bomb reads the whole road: a lane further over draws the car toward it, one lane at a time.
+            if (bombRun)
+                for (int far = next + 2 * dir; far >= 0 && far < lanes.Length; far += dir)
+                    room = MathF.Max(room, LaneRoom(lanes[far], p, twoWay) - 2f * MathF.Abs(far - next) * SwitchMargin);
             if (room > bestScore) { best = next; bestScore = room; }
         }
+        if (bombRun && !float.IsNaN(yieldSpeed) && yieldSpeed < BombLowSpeed) yieldSpeed = float.NaN;
         if (best == cur) return;
         yieldSpeed = float.NaN;
         previousLane = cur;

@@ -45,6 +45,14 @@ public sealed partial class QZ_Autopilot : Component
     float laneHold;
     /// <summary>Speed to drop to so that a car alongside in a better lane pulls ahead (m/s); NaN when none.</summary>
     float yieldSpeed = float.NaN;
+    /// <summary>True in the bomb mode (set every frame).</summary>
+    bool bombRun;
+    /// <summary>Speed the bomb may fall to while the car waits for a lane, m/s (a margin over the 80 km/h at which it drains).</summary>
+    static float BombLowSpeed => (QZ_PlayerHandler.BombSafeSpeed + 5f) / 3.6f;
+    /// <summary>Deceleration the car may need before the bomb gives up its speed for the car ahead, m/s² (the brakes give about 4).</summary>
+    const float BombHoldRisk = 3.3f;
+    /// <summary>Range out to which the lane choice reads the traffic ahead, m (traffic is placed up to 325 m ahead).</summary>
+    const float PerceptionRange = 250f;
 
     protected override void Awake()
     {
@@ -77,6 +85,7 @@ public sealed partial class QZ_Autopilot : Component
         laneHold -= dt;
         Look();
         var mode = QZ_GamePlayHandler.Instance?.mode ?? Mode.OneWay;
+        bombRun = mode == Mode.Bomb;
         var p = Transform.Position;
         float v = MathF.Max(CarVelocity().Z, 0f);
         targetSpeed = car.maxspeed * cruiseShare / 3.6f;
@@ -145,15 +154,21 @@ public sealed partial class QZ_Autopilot : Component
         float needed = closing > 0f ? closing * closing / (2f * MathF.Max(gap - minimumGap, 0.5f)) : 0f;
         // The bomb drains below its safe speed, but a crash costs the run: the floor holds only while nothing ahead asks for braking.
         float bombSpeed = bombFloor / 3.6f;
-        bool bombHolds = mode == Mode.Bomb && needed < 2.5f && timeToCollision > 2f;
-        if (bombHolds) want = MathF.Max(want, MathF.Min(bombSpeed, targetSpeed));
+        // Closing on a slower car it keeps only a margin over the drain speed, for as long as the brakes can
+        // still stop it behind that car.
+        bool bombHolds = mode == Mode.Bomb && needed < BombHoldRisk && timeToCollision > 1.5f;
+        if (bombHolds)
+        {
+            float floor = needed < 1.5f ? bombSpeed : BombLowSpeed;
+            want = MathF.Max(want, MathF.Min(floor, targetSpeed));
+        }
         float error = want - v;
         car.gasInput = error > 0f ? Math.Clamp(0.5f + error * 0.3f, 0f, 1f) : Math.Clamp(0.3f + error * 0.3f, 0f, 1f);
         float brake = needed > 2.5f ? Math.Clamp((needed - 2f) / 5f, 0f, 1f) : 0f;
         if (error < -3f) brake = MathF.Max(brake, Math.Clamp(-error * 0.05f, 0f, 0.5f));
         if (timeToCollision < 1.2f && gap < FarAway) brake = 1f;
         if (meet < 3f && !float.IsNaN(yieldSpeed) && v > yieldSpeed) brake = 1f;
-        if (bombHolds && v < bombSpeed) brake = 0f;
+        if (bombHolds && v < want + 1f) brake = 0f;
         car.brakeInput = brake;
         if (brake > 0f) car.gasInput = 0f;
         bool clear = gap > 150f && error > 1f;
