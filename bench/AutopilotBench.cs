@@ -85,7 +85,7 @@ static class AutopilotBench
         var recorder = run.SceneObject.AddComponent<HitRecorder>();
         float start = (float)world.Time.FrameTime;
         recorder.StartTime = start;
-        var ring = new string[trace ? 60 : 1];
+        var ring = new string[trace ? 100 : 1];
         int ringNext = 0, frame = 0;
         float? ended = null;
         int tracedHits = 0;

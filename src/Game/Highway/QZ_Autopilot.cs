@@ -127,10 +127,10 @@ public sealed partial class QZ_Autopilot : Component
     void Throttle(Vector3 p, float v, Mode mode)
     {
         var car = this.car!;
-        // The bomb cannot afford to slow for every car that may brake: there only the lane choice counts on it.
-        bool leaderOnly = mode == Mode.Bomb;
-        float gap = GapAhead(p.X, p.Z, 0.25f, leaderOnly, out float aheadVz);
-        float gapLine = GapAhead(lanes[targetLane], p.Z, 0.25f, leaderOnly, out float lineVz);
+        // Every mode plans with the speed a car ahead is about to brake to: a car cut in on brakes to a crawl
+        // within a second, and in the bomb mode too a crash costs more than the seconds below the safe speed.
+        float gap = GapAhead(p.X, p.Z, 0.25f, out float aheadVz);
+        float gapLine = GapAhead(lanes[targetLane], p.Z, 0.25f, out float lineVz);
         if (gapLine < gap) { gap = gapLine; aheadVz = lineVz; }
 
         float want = targetSpeed;
