@@ -4,6 +4,8 @@ namespace Quenza.Game.Highway;
 
 public sealed partial class QZ_Autopilot
 {
+    /// <summary>Room a shoulder gives up against a lane in the bomb's lane choice, m.</summary>
+    const float ShoulderPenalty = 250f;
     /// <summary>Extra room a lane must offer before the car moves to it, m.</summary>
     const float SwitchMargin = 20f;
     /// <summary>Deceleration a lane may ask for when the car moves to it by choice, m/s².</summary>
@@ -78,7 +80,8 @@ public sealed partial class QZ_Autopilot
     float LaneRoom(float x, Vector3 p, bool twoWay)
     {
         if (twoWay && x <= 0f) return -100f;
-        if (bombRun) return BombRoom(x, p.Z);
+        // A shoulder is for passing: it counts for less than a lane, so the car goes back as soon as one has room.
+        if (bombRun) return BombRoom(x, p.Z) - (OnShoulder(x) ? ShoulderPenalty : 0f);
         float gap = GapAhead(x, p.Z, 0.3f, out float vz);
         return gap >= FarAway ? FarAway : gap + vz * Horizon;
     }
@@ -278,6 +281,7 @@ public sealed partial class QZ_Autopilot
         if (MathF.Abs(p.X - laneX) > 1.6f) return 0f;
         // No near misses from the oncoming side: the car keeps to the lane centre there, ready to go back.
         if (laneX <= 0f && QZ_GamePlayHandler.Instance?.mode == Mode.TwoWay) return 0f;
+        if (bombRun && (targetLane == 0 || targetLane == lanes.Length - 1)) return 0f;
         float ownGap = GapAhead(laneX, p.Z, 0.25f, out float ownVz);
         if (ownGap < 25f + MathF.Max(v - ownVz, 0f) * 1.5f) return 0f;
         float offset = 0f, nearest = float.MaxValue;

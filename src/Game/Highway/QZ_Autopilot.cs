@@ -27,6 +27,8 @@ public sealed partial class QZ_Autopilot : Component
     /// <summary>Half width and half length of the player's body, m.</summary>
     public float halfWidth = 0.9f, halfLength = 2.1f;
 
+    /// <summary>Distance of the bomb's shoulder line outside the outer lane centres, m (the rail face is 3.5 m out).</summary>
+    const float ShoulderOffset = 2.3f;
     /// <summary>"No car" gap, m.</summary>
     const float FarAway = 400f;
     /// <summary>Deceleration the following speed is planned for, m/s² (the car brakes harder when it must).</summary>
@@ -68,6 +70,10 @@ public sealed partial class QZ_Autopilot : Component
             for (int i = 0; i < xs.Length; i++) xs[i] = pool.lines[i]?.Position.X ?? 0f;
             lanes = xs;
         }
+        // The bomb may pass on the shoulders: a line just inside each guard rail, clear of the outer lanes' cars
+        // by about half a metre (a wide bus or truck there still fills it, and then the lane checks say so).
+        if (QZ_GamePlayHandler.Instance?.mode == Mode.Bomb && lanes.Length > 0)
+            lanes = [lanes[0] - ShoulderOffset, .. lanes, lanes[^1] + ShoulderOffset];
         targetLane = previousLane = NearestLane(Transform.Position.X);
         lineX = lanes.Length > 0 ? lanes[targetLane] : 0f;
     }
@@ -90,8 +96,14 @@ public sealed partial class QZ_Autopilot : Component
         float v = MathF.Max(CarVelocity().Z, 0f);
         targetSpeed = car.maxspeed * cruiseShare / 3.6f;
 
+        // On a shoulder the car passes the outer lane's cars half a metre off at most 95 km/h: a margin over the
+        // bomb's drain speed that keeps the closing speed low enough to brake for a car drifting over.
+        if (mode == Mode.Bomb && (targetLane == 0 || targetLane == lanes.Length - 1 || OnShoulder(p.X))
+            && OuterLaneBusy(p))
+            targetSpeed = MathF.Min(targetSpeed, bombFloor / 3.6f);
         ChooseLane(p, v, mode);
-        lineX = Math.Clamp(lanes[targetLane] + PassOffset(p, v), lanes[0] - 0.2f, lanes[^1] + 0.2f);
+        float edge = mode == Mode.Bomb ? 0f : 0.2f;
+        lineX = Math.Clamp(lanes[targetLane] + PassOffset(p, v), lanes[0] - edge, lanes[^1] + edge);
         Steer(p, v);
         Throttle(p, v, mode);
     }
@@ -177,6 +189,22 @@ public sealed partial class QZ_Autopilot : Component
     }
 
     Vector3 CarVelocity() => car?.rigid?.Velocity ?? Vector3.Zero;
+
+    /// <summary>True when a car in the traffic lane next to the shoulder the car is on (or heading for) is beside it or up to 60 m ahead.</summary>
+    bool OuterLaneBusy(Vector3 p)
+    {
+        float x = p.X < 0f ? lanes[1] : lanes[^2];
+        for (int i = 0; i < seenCount; i++)
+        {
+            ref readonly var s = ref seen[i];
+            float rel = s.Z - p.Z;
+            if (rel > -10f && rel < 60f && InCorridor(s, x, 0.3f)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when the car's centre is outside the outer traffic lanes (the bomb's shoulder lines are the outermost entries).</summary>
+    bool OnShoulder(float x) => lanes.Length > 2 && (x < lanes[1] - 1f || x > lanes[^2] + 1f);
 
     int NearestLane(float x)
     {

@@ -41,16 +41,19 @@ public sealed class AutopilotHighwayTests
     // Seeds on which the autopilot used to crash: a car cutting into a lane a few metres behind another (or closing
     // on a slower one) brakes to a crawl within a second, far harder than the player's brakes, so a follow distance
     // planned on its present speed ran into it. Two-way 1 and 6 went head-on after escaping into the oncoming half
-    // and staying there; bomb 7 hit a crawling car it planned at its leader's speed, bomb 8 drained boxed in. The
-    // two-way run is slower (it keeps to its own half), hence its shorter distance.
+    // and staying there; bomb 1 and 7 hit a crawling car they had planned at its leader's speed, bomb 3 and 6
+    // drained boxed in behind cars slower than the bomb's safe speed in every lane (they now pass on a shoulder).
+    // The two-way run is slower (it keeps to its own half), hence its shorter distance.
     [Theory]
     [InlineData(Mode.OneWay, 2, 1.8f)]
     [InlineData(Mode.OneWay, 7, 1.8f)]
     [InlineData(Mode.TwoWay, 1, 1.4f)]
     [InlineData(Mode.TwoWay, 6, 1.4f)]
     [InlineData(Mode.Bomb, 4, 1.8f)]
+    [InlineData(Mode.Bomb, 1, 1.8f)]
+    [InlineData(Mode.Bomb, 3, 1.8f)]
+    [InlineData(Mode.Bomb, 6, 1.8f)]
     [InlineData(Mode.Bomb, 7, 1.8f)]
-    [InlineData(Mode.Bomb, 8, 1.8f)]
     public void Ninety_seconds_on_a_seed_that_used_to_crash_end_without_game_over(Mode mode, int seed, float minimumKm)
     {
         using var prefs = Prefs.Use(new PrefStore());
