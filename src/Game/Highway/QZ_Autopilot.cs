@@ -9,12 +9,15 @@ namespace Quenza.Game.Highway;
 /// the car's own input step, as a player's controls would, so every rule of the car and of the run still applies.
 /// Every frame it reads the traffic pool, picks the lane with the most room ahead (checking the gap beside and
 /// behind before it moves), passes slower cars close for near misses, follows or brakes only when the time to the
-/// car ahead calls for it, uses nitrous on a clear road and in the bomb mode keeps above 80 km/h.
+/// car ahead calls for it and uses nitrous on a clear road. In the two-way run it enters the oncoming half only to
+/// escape a car it cannot brake for, when that half stays clear for the move at the closing speed, and returns at
+/// once; in the bomb mode it judges lanes by their slowest car out to the perception range, keeps above 80 km/h
+/// while the brakes allow and passes on a shoulder when every lane is slower than that.
 /// Speeds m/s unless named km/h, distances m, angles radians unless named degrees.
 /// </summary>
 public sealed partial class QZ_Autopilot : Component
 {
-    /// <summary>Lane centres (x, m); taken from the traffic pool's lanes when the scene has them.</summary>
+    /// <summary>Lane centres (x, m); taken from the traffic pool's lanes when the scene has them, with the shoulder lines added in the bomb mode.</summary>
     public float[] lanes = [-5.4f, -1.8f, 1.8f, 5.4f];
     /// <summary>Cruising speed on a clear road as a share of the car's top speed.</summary>
     public float cruiseShare = 0.9f;
