@@ -85,14 +85,25 @@ static class AutopilotBench
         var recorder = run.SceneObject.AddComponent<HitRecorder>();
         float start = (float)world.Time.FrameTime;
         recorder.StartTime = start;
-        var ring = new string[trace ? 40 : 1];
+        var ring = new string[trace ? 100 : 1];
         int ringNext = 0, frame = 0;
         float? ended = null;
         int tracedHits = 0;
         var sb = new StringBuilder();
+        float oncomingSeconds = 0f, closestMeet = float.MaxValue;
+        bool tracedMeeting = false;
         while (world.Time.FrameTime - start < seconds)
         {
             world.Tick(1);
+            if (mode == Mode.TwoWay) OncomingExposure(pilot, ref oncomingSeconds, ref closestMeet);
+            if (trace && closestMeet < 2f && !tracedMeeting)
+            {
+                // The seconds before the first close meeting with an oncoming car.
+                tracedMeeting = true;
+                sb.Append(CultureInfo.InvariantCulture, $" -- oncoming car {closestMeet:0.0}s away at {(float)world.Time.FrameTime - start:0.00}s\n");
+                for (int i = 0; i < ring.Length; i++) if (ring[(ringNext + i) % ring.Length] is { } line) sb.Append(line);
+                sb.Append(Snapshot(run, pilot, (float)world.Time.FrameTime - start));
+            }
             if (trace && frame++ % 15 == 0) { ring[ringNext] = Snapshot(run, pilot, (float)world.Time.FrameTime - start); ringNext = (ringNext + 1) % ring.Length; }
             if (trace && recorder.Hits.Count > tracedHits && tracedHits < 3)
             {
@@ -113,8 +124,36 @@ static class AutopilotBench
         string cause = recorder.Hits.Count > 0
             ? string.Join("; ", recorder.Hits.Take(4).Select(h => string.Create(CultureInfo.InvariantCulture, $"{h.time:0.0}s {h.other} {h.relative:0.0}m/s")))
             : ended is not null ? (mode == Mode.Bomb ? "bomb drained" : "game over") : "";
+        if (mode == Mode.TwoWay)
+            cause = string.Create(CultureInfo.InvariantCulture,
+                $"[oncoming side {oncomingSeconds:0.0}s, nearest meeting {(closestMeet < 99f ? closestMeet.ToString("0.0", CultureInfo.InvariantCulture) : "-")}s] {cause}");
         return (run.distance, ended, recorder.Hits.Count, cause, sb.ToString());
     }
+
+    /// <summary>
+    /// Two-way: seconds the player's body reaches into the oncoming half, and the shortest time (s) to meet an
+    /// oncoming car in its path meanwhile (gap over closing speed).
+    /// </summary>
+    static void OncomingExposure(QZ_Autopilot pilot, ref float seconds, ref float closest)
+    {
+        var p = pilot.Transform.Position;
+        if (p.X > 0.9f) return;
+        seconds += 1f / 60f;
+        float v = MathF.Max(pilot.GetComponent<Rigidbody>()?.Velocity.Z ?? 0f, 0f);
+        foreach (var car in QZ_TrafficPooling.Instance!._trafficCars)
+        {
+            if (!car.SceneObject.ActiveInHierarchy || car.Velocity.Z >= 0f) continue;
+            var cp = car.rigid?.Position ?? car.Transform.Position;
+            if (MathF.Abs(cp.X - p.X) > 2.2f) continue;
+            float gap = cp.Z - p.Z - 0.5f * car.bodySize.Z - 2.1f;
+            if (gap < -1f) continue;
+            closest = MathF.Min(closest, MathF.Max(gap, 0f) / MathF.Max(v - car.Velocity.Z, 1f));
+        }
+    }
+
+    static string Inputs(QZ_Autopilot pilot) => pilot.GetComponent<Quenza.Game.Vehicle.VX_CarControllerV3>() is { } c
+        ? string.Create(CultureInfo.InvariantCulture, $" gas={c.gasInput:0.00} brake={c.brakeInput:0.00} boost={c.boostInput:0.0}")
+        : "";
 
     /// <summary>One line of state: player x, z, speeds, the autopilot's lane and speed, and the cars within 60 m.</summary>
     static string Snapshot(QZ_PlayerHandler run, QZ_Autopilot pilot, float t)
@@ -124,12 +163,12 @@ static class AutopilotBench
         var rb = pilot.GetComponent<Rigidbody>();
         var v = rb?.Velocity ?? default;
         var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"  t={t:0.00} P x={p.X:0.0} z={p.Z:0.0} v=({v.X:0.0},{v.Z:0.0}) lane={pilot.targetLane} line={pilot.lineX:0.0} want={pilot.targetSpeed:0.0} bomb={run.bombHealth:0}\n");
+        sb.Append(CultureInfo.InvariantCulture, $"  t={t:0.00} P x={p.X:0.0} z={p.Z:0.0} v=({v.X:0.0},{v.Z:0.0}) lane={pilot.targetLane} line={pilot.lineX:0.0} want={pilot.targetSpeed:0.0} bomb={run.bombHealth:0}{Inputs(pilot)}\n");
         foreach (var car in QZ_TrafficPooling.Instance!._trafficCars)
         {
             if (!car.SceneObject.ActiveInHierarchy) continue;
             var cp = car.rigid?.Position ?? car.Transform.Position;
-            if (cp.Z - p.Z > 50f || cp.Z - p.Z < -25f || MathF.Abs(cp.X - p.X) > 9f) continue;
+            if (cp.Z - p.Z > (car.Velocity.Z < 0f ? 250f : 120f) || cp.Z - p.Z < -25f) continue;
             var cv = car.Velocity;
             sb.Append(CultureInfo.InvariantCulture,
                 $"     {car.SceneObject.Name,-22} x={cp.X:0.0} dz={cp.Z - p.Z:0.0} v=({cv.X:0.0},{cv.Z:0.0}) line={car.currentLine} {car.changingLines}{(car.immobilized ? " CRASHED" : "")} len={car.bodySize.Z:0.0}\n");

@@ -12,8 +12,6 @@ public sealed partial class QZ_Autopilot
         public float FutureX;
         /// <summary>Forward speed to plan with: a car closing on a slower one in its lane will soon drive at that one's speed.</summary>
         public float PlanVz;
-        /// <summary>Forward speed with only the slower car ahead in its lane counted (no crawl), m/s.</summary>
-        public float LeaderVz;
         /// <summary>Centre x of the lane the car is turning into; NaN when it keeps its lane.</summary>
         public float LaneTarget;
     }
@@ -22,6 +20,8 @@ public sealed partial class QZ_Autopilot
     const int MaxSeen = 96;
     readonly Seen[] seen = new Seen[MaxSeen];
     int seenCount;
+    /// <summary>Leave oncoming cars out of the gaps ahead (the two-way run, where braking for them cannot help).</summary>
+    bool skipOncoming;
 
     /// <summary>Reads every active car of the traffic pool: a computer driver may know the traffic's speeds exactly.</summary>
     void Look()
@@ -32,6 +32,7 @@ public sealed partial class QZ_Autopilot
         var cars = pool._trafficCars;
         var lines = pool.lines;
         bool twoWay = QZ_GamePlayHandler.Instance?.mode == Mode.TwoWay;
+        skipOncoming = twoWay;
         for (int i = 0; i < cars.Count && seenCount < MaxSeen; i++)
         {
             var car = cars[i];
@@ -62,7 +63,7 @@ public sealed partial class QZ_Autopilot
         for (int i = 0; i < seenCount; i++)
         {
             ref var s = ref seen[i];
-            s.PlanVz = PlannedSpeed(i, out s.LeaderVz);
+            s.PlanVz = PlannedSpeed(i);
             if (float.IsNaN(s.LaneTarget)) continue;
             // A turning car heads 5° off the road, so it crosses at about a tenth of its speed: within the next
             // second and a half at the mean of its speed now and the speed it is planned to slow to, plus a margin.
@@ -79,24 +80,31 @@ public sealed partial class QZ_Autopilot
     /// crawl within a second, far harder than the player's car can. Such a car is planned at that crawl; any other
     /// car behind a slower one is planned at the slower one's speed.
     /// </summary>
-    float PlannedSpeed(int i, out float leader)
+    float PlannedSpeed(int i)
     {
         ref readonly var s = ref seen[i];
         float plan = s.Vz;
-        leader = s.Vz;
         if (s.Vz < 0f) return plan;
         float sense = 7f * s.HalfLength;
         for (int j = 0; j < seenCount; j++)
         {
             ref readonly var o = ref seen[j];
             float centre = o.Z - s.Z;
-            if (j == i || centre <= 0f || centre > 80f || o.Vz < 0f) continue;
+            if (j == i || centre > 80f || o.Vz < 0f) continue;
+            if (centre <= 0f)
+            {
+                // A car turning into a lane where another is alongside has that one in its look-ahead volume
+                // and stops for it.
+                bool alongside = !float.IsNaN(s.LaneTarget) && MathF.Abs(o.X - s.LaneTarget) < 2f
+                    && centre > -(s.HalfLength + o.HalfLength);
+                if (alongside) plan = 0f;
+                continue;
+            }
             bool sameLane = MathF.Abs(o.X - s.X) < 2f || MathF.Abs(o.X - s.LaneTarget) < 2f || MathF.Abs(o.FutureX - s.X) < 2f;
             if (!sameLane) continue;
             float closing = MathF.Max(s.Vz - o.Vz, 0f);
             // Where the pair will be in a second and a half, and whether the volume will hold the one ahead by then.
             float soon = centre - closing * 1.5f;
-            if (centre < 60f) leader = MathF.Min(leader, o.Vz);
             if (soon < sense + o.HalfLength + 2f)
             {
                 float cruising = MathF.Max(s.Vz, o.Vz) / 0.8f;
@@ -118,11 +126,7 @@ public sealed partial class QZ_Autopilot
     /// The nearest car ahead in the corridor at <paramref name="x"/>: bumper-to-bumper gap (m) and its forward
     /// speed (m/s); <see cref="FarAway"/> and the cruising speed when there is none.
     /// </summary>
-    float GapAhead(float x, float z, float extra, out float aheadVz) => GapAhead(x, z, extra, false, out aheadVz);
-
-    /// <inheritdoc cref="GapAhead(float, float, float, out float)"/>
-    /// <param name="leaderOnly">Plan the car ahead at its leader's speed, without the crawl its following rule may brake to.</param>
-    float GapAhead(float x, float z, float extra, bool leaderOnly, out float aheadVz)
+    float GapAhead(float x, float z, float extra, out float aheadVz)
     {
         float best = FarAway;
         aheadVz = 99f;
@@ -130,10 +134,12 @@ public sealed partial class QZ_Autopilot
         {
             ref readonly var s = ref seen[i];
             if (s.Z < z || !InCorridor(s, x, extra)) continue;
+            // Oncoming cars do not slow for the player; the lane choice keeps clear of them.
+            if (s.Vz < 0f && skipOncoming) continue;
             float gap = s.Z - s.HalfLength - (z + halfLength);
             if (gap >= best) continue;
             best = MathF.Max(gap, 0f);
-            aheadVz = leaderOnly ? s.LeaderVz : s.PlanVz;
+            aheadVz = s.PlanVz;
         }
         return best;
     }
@@ -165,7 +171,14 @@ public sealed partial class QZ_Autopilot
                 float closing = v - s.PlanVz;
                 float headway = 3f + 0.25f * v;
                 if (s.Vz < 0f) headway += 2f * -s.Vz;
-                if (gap < headway) { risk = MathF.Max(risk, Blocked * 0.5f + (headway - gap)); continue; }
+                if (gap < headway)
+                {
+                    // Inside the headway but not closing: the throttle drops back, so the lane is no emergency,
+                    // only no lane to move into.
+                    bool settled = closing <= 1f && gap > 3f && s.Vz > 0f;
+                    risk = MathF.Max(risk, settled ? ComfortRisk + 1f : Blocked * 0.5f + (headway - gap));
+                    continue;
+                }
                 if (closing > 0f) risk = MathF.Max(risk, closing * closing / (2f * (gap - headway + 1f)));
             }
             else

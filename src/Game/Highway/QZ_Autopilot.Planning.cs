@@ -4,6 +4,8 @@ namespace Quenza.Game.Highway;
 
 public sealed partial class QZ_Autopilot
 {
+    /// <summary>Room a shoulder gives up against a lane in the bomb's lane choice, m.</summary>
+    const float ShoulderPenalty = 250f;
     /// <summary>Extra room a lane must offer before the car moves to it, m.</summary>
     const float SwitchMargin = 20f;
     /// <summary>Deceleration a lane may ask for when the car moves to it by choice, m/s².</summary>
@@ -12,6 +14,28 @@ public sealed partial class QZ_Autopilot
     const float EscapeRisk = 2.5f;
     /// <summary>Risk of a lane with a car alongside, m/s² (more than any brakes give).</summary>
     const float Blocked = 100f;
+    /// <summary>
+    /// The bomb's room in the lane at <paramref name="x"/>: how far (m) the car can drive at the bomb's safe speed
+    /// before it closes to within a headway of a slower car ahead, over every car in the lane out to the
+    /// perception range (the slowest car ahead counts, not only the nearest); <see cref="FarAway"/> when none.
+    /// </summary>
+    float BombRoom(float x, float z)
+    {
+        float floor = BombLowSpeed;
+        float room = FarAway;
+        for (int i = 0; i < seenCount; i++)
+        {
+            ref readonly var s = ref seen[i];
+            if (s.Z < z || s.Vz < 0f || !InCorridor(s, x, 0.3f)) continue;
+            float gap = s.Z - s.HalfLength - (z + halfLength);
+            if (gap > PerceptionRange) continue;
+            float closing = floor - MathF.Max(s.PlanVz, 0f);
+            if (closing <= 0f) continue;
+            room = MathF.Min(room, MathF.Max(gap - 8f, 0f) / closing * floor);
+        }
+        return room;
+    }
+
     /// <summary>
     /// Room ahead in the lane at <paramref name="x"/>: where the nearest car in it will be after
     /// <see cref="Horizon"/> seconds, measured from the player now (a clear lane scores <see cref="FarAway"/>).
@@ -22,6 +46,8 @@ public sealed partial class QZ_Autopilot
     float LaneRoom(float x, Vector3 p, bool twoWay)
     {
         if (twoWay && x <= 0f) return -100f;
+        // A shoulder is for passing: it counts for less than a lane, so the car goes back as soon as one has room.
+        if (bombRun) return BombRoom(x, p.Z) - (OnShoulder(x) ? ShoulderPenalty : 0f);
         float gap = GapAhead(x, p.Z, 0.3f, out float vz);
         return gap >= FarAway ? FarAway : gap + vz * Horizon;
     }
@@ -39,9 +65,33 @@ public sealed partial class QZ_Autopilot
         int cur = targetLane;
         bool crossing = MathF.Abs(p.X - lanes[cur]) > 0.9f;
         float curRisk = LaneRisk(lanes[cur], p.Z, v);
+        if (twoWay && IsOncoming(true, cur) && !crossing)
+        {
+            ReturnToOwnSide(p, v);
+            return;
+        }
         if (crossing)
         {
-            if (cur != previousLane && curRisk > EscapeRisk && LaneRisk(lanes[previousLane], p.Z, v) < curRisk - 1f)
+            // Into an oncoming lane that has stopped being clear: back while the lane left is still there.
+            bool closing = IsOncoming(twoWay, cur) && cur != previousLane && !IsOncoming(twoWay, previousLane)
+                && OncomingTime(lanes[cur], p.Z, v) < OncomingClearTime - 1.5f
+                && LaneRisk(lanes[previousLane], p.Z, v) < Blocked;
+            if (closing)
+            {
+                (targetLane, previousLane) = (previousLane, targetLane);
+                laneHold = 0.6f;
+            }
+            else if (cur != previousLane && IsOncoming(twoWay, previousLane) && !IsOncoming(twoWay, cur))
+            {
+                // On the way back from the oncoming side: only a car alongside turns the car round.
+                if (curRisk >= Blocked && LaneRisk(lanes[previousLane], p.Z, v) < Blocked)
+                {
+                    (targetLane, previousLane) = (previousLane, targetLane);
+                    laneHold = 0.6f;
+                }
+            }
+            else if (cur != previousLane && !IsOncoming(twoWay, cur) && curRisk > EscapeRisk
+                     && LaneRisk(lanes[previousLane], p.Z, v) < curRisk - 1f)
             {
                 (targetLane, previousLane) = (previousLane, targetLane);
                 laneHold = 0.6f;
@@ -71,10 +121,18 @@ public sealed partial class QZ_Autopilot
                 yieldRoom = blockerVz;
                 yieldSpeed = blockerVz - 5f;
             }
+            // The bomb cannot drop behind a car slower than its safe speed: it drives past it instead, when
+            // that lane has more room than its own.
             if (escape)
             {
-                // The oncoming side only when it is far safer: the way back may close behind the car.
-                if (twoWay && lanes[next] <= 0f && lanes[cur] > 0f) risk += 2.5f;
+                // The oncoming side only when braking cannot help and the lane stays clear for the whole move:
+                // traffic there does not brake for the player and the way back may close behind the car.
+                if (IsOncoming(twoWay, next) && !IsOncoming(twoWay, cur))
+                {
+                    if (BrakingNeeded(lanes[cur], p.Z, v) < OncomingEscapeRisk
+                        || OncomingTime(lanes[next], p.Z, v) < OncomingClearTime) continue;
+                    risk += 2.5f;
+                }
                 if (risk < bestScore) { best = next; bestScore = risk; }
                 continue;
             }
@@ -84,8 +142,13 @@ public sealed partial class QZ_Autopilot
             int beyond = next + dir;
             if (beyond >= 0 && beyond < lanes.Length && LaneRisk(lanes[beyond], p.Z, v) <= ComfortRisk)
                 room = MathF.Max(room, LaneRoom(lanes[beyond], p, twoWay) - 2f * SwitchMargin);
+            // The bomb reads the whole road: a lane further over draws the car toward it, one lane at a time.
+            if (bombRun)
+                for (int far = next + 2 * dir; far >= 0 && far < lanes.Length; far += dir)
+                    room = MathF.Max(room, LaneRoom(lanes[far], p, twoWay) - 2f * MathF.Abs(far - next) * SwitchMargin);
             if (room > bestScore) { best = next; bestScore = room; }
         }
+        if (bombRun && !float.IsNaN(yieldSpeed) && yieldSpeed < BombLowSpeed) yieldSpeed = float.NaN;
         if (best == cur) return;
         yieldSpeed = float.NaN;
         previousLane = cur;
@@ -96,12 +159,15 @@ public sealed partial class QZ_Autopilot
     /// <summary>
     /// Offset of the line toward a slower car in a neighbouring lane that is about to be passed, so that the side
     /// ray sees it: the bodies pass <see cref="passClearance"/> apart. Only in a settled lane with the own lane
-    /// clear for a while, and never toward a car that drifts toward the player.
+    /// clear for a while, never toward a car that drifts toward the player, and never in an oncoming lane.
     /// </summary>
     float PassOffset(Vector3 p, float v)
     {
         float laneX = lanes[targetLane];
         if (MathF.Abs(p.X - laneX) > 1.6f) return 0f;
+        // No near misses from the oncoming side: the car keeps to the lane centre there, ready to go back.
+        if (laneX <= 0f && QZ_GamePlayHandler.Instance?.mode == Mode.TwoWay) return 0f;
+        if (bombRun && (targetLane == 0 || targetLane == lanes.Length - 1)) return 0f;
         float ownGap = GapAhead(laneX, p.Z, 0.25f, out float ownVz);
         if (ownGap < 25f + MathF.Max(v - ownVz, 0f) * 1.5f) return 0f;
         float offset = 0f, nearest = float.MaxValue;

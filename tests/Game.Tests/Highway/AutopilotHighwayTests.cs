@@ -40,12 +40,21 @@ public sealed class AutopilotHighwayTests
 
     // Seeds on which the autopilot used to crash: a car cutting into a lane a few metres behind another (or closing
     // on a slower one) brakes to a crawl within a second, far harder than the player's brakes, so a follow distance
-    // planned on its present speed ran into it.
+    // planned on its present speed ran into it. Two-way 1 and 6 went head-on after escaping into the oncoming half
+    // and staying there; bomb 1 and 7 hit a crawling car they had planned at its leader's speed, bomb 3 and 6
+    // drained boxed in behind cars slower than the bomb's safe speed in every lane (they now pass on a shoulder).
+    // The two-way run is slower (it keeps to its own half), hence its shorter distance.
     [Theory]
-    [InlineData(Mode.OneWay, 2)]
-    [InlineData(Mode.OneWay, 7)]
-    [InlineData(Mode.Bomb, 4)]
-    public void Ninety_seconds_on_a_seed_that_used_to_crash_end_without_game_over(Mode mode, int seed)
+    [InlineData(Mode.OneWay, 2, 1.8f)]
+    [InlineData(Mode.OneWay, 7, 1.8f)]
+    [InlineData(Mode.TwoWay, 1, 1.4f)]
+    [InlineData(Mode.TwoWay, 6, 1.4f)]
+    [InlineData(Mode.Bomb, 4, 1.8f)]
+    [InlineData(Mode.Bomb, 1, 1.8f)]
+    [InlineData(Mode.Bomb, 3, 1.8f)]
+    [InlineData(Mode.Bomb, 6, 1.8f)]
+    [InlineData(Mode.Bomb, 7, 1.8f)]
+    public void Ninety_seconds_on_a_seed_that_used_to_crash_end_without_game_over(Mode mode, int seed, float minimumKm)
     {
         using var prefs = Prefs.Use(new PrefStore());
         Prefs.SetInt(PrefKeys.SelectedModeIndex, (int)mode);
@@ -59,6 +68,48 @@ public sealed class AutopilotHighwayTests
         world.TickUntil(() => run.gameOver, 90 * 60);
 
         Assert.False(run.gameOver, $"{mode} seed {seed}: game over at {run.distance:F2} km");
-        Assert.True(run.distance > 1.8f, $"distance {run.distance:F2} km");
+        Assert.True(run.distance > minimumKm, $"distance {run.distance:F2} km");
+    }
+
+    // The two-way run: the oncoming half only when it stays clear for the move at the closing speed, and back
+    // soon. Measured: while the player's body reaches over the centre line, the time to meet an oncoming car in its
+    // path (gap over closing speed) and the seconds spent there.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void Two_way_keeps_the_oncoming_half_for_clear_road_and_short_stays(int seed)
+    {
+        using var prefs = Prefs.Use(new PrefStore());
+        Prefs.SetInt(PrefKeys.SelectedModeIndex, (int)Mode.TwoWay);
+        using var world = new World(seed);
+        ContentInstaller.Install(world);
+        world.Scenes.LoadNow("HighwayDay");
+        QZ_GamePlayHandler.Instance!.autopilot = true;
+
+        Assert.True(world.TickUntil(() => QZ_GamePlayHandler.Instance!.gameStarted, 30 * 60));
+        var run = QZ_GamePlayHandler.Instance!.PlayerRun!;
+        var pilot = run.GetComponentInParent<QZ_Autopilot>()!;
+        float across = 0f, nearestMeeting = float.MaxValue;
+        for (int frame = 0; frame < 90 * 60 && !run.gameOver; frame++)
+        {
+            world.Tick(1);
+            var p = pilot.Transform.Position;
+            if (p.X > 0.9f) continue;
+            across += 1f / 60f;
+            float v = MathF.Max(run.rigid?.Velocity.Z ?? 0f, 0f);
+            foreach (var car in QZ_TrafficPooling.Instance!._trafficCars)
+            {
+                if (!car.SceneObject.ActiveInHierarchy || car.Velocity.Z >= 0f) continue;
+                var cp = car.rigid?.Position ?? car.Transform.Position;
+                if (MathF.Abs(cp.X - p.X) > 2.2f) continue;
+                float gap = cp.Z - p.Z - 0.5f * car.bodySize.Z - 2.1f;
+                if (gap < -1f) continue;
+                nearestMeeting = MathF.Min(nearestMeeting, MathF.Max(gap, 0f) / MathF.Max(v - car.Velocity.Z, 1f));
+            }
+        }
+
+        Assert.False(run.gameOver, $"seed {seed}: game over at {run.distance:F2} km");
+        Assert.True(nearestMeeting > 2f, $"seed {seed}: an oncoming car {nearestMeeting:F1} s away");
+        Assert.True(across < 15f, $"seed {seed}: {across:F1} s over the centre line");
     }
 }
