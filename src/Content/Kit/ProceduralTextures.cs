@@ -59,7 +59,7 @@ public static partial class ProceduralTextures
                 float inLane = metre % HighwayLane - HighwayLane * 0.5f;
                 float track = MathF.Min(MathF.Abs(inLane - 0.85f), MathF.Abs(inLane + 0.85f));
                 float tracks = MathF.Exp(-track * track / (2f * 0.28f * 0.28f)) * (0.6f + 0.4f * wear.At(x, y));
-                float level = 1f - 0.07f * tracks + 0.08f * (blotches.At(x, y) - 0.5f) + 0.06f * (grain.At(x, y) - 0.5f);
+                float level = 1f - 0.1f * tracks + 0.12f * (blotches.At(x, y) - 0.5f) + 0.07f * (grain.At(x, y) - 0.5f);
                 // Sparse pale stones in the surface.
                 if (random.Value < 0.02f) level += 0.05f;
                 levels[y * n + x] = level;
@@ -81,7 +81,7 @@ public static partial class ProceduralTextures
         for (int i = 0; i < levels.Length; i++)
         {
             int x = i % n, y = i / n;
-            levels[i] = 1f + (snowy ? 0.12f : 0.22f) * (patches.At(x, y) - 0.5f) + (snowy ? 0.02f : 0.05f) * (grain.At(x, y) - 0.5f);
+            levels[i] = 1f + (snowy ? 0.14f : 0.3f) * (patches.At(x, y) - 0.5f) + (snowy ? 0.02f : 0.05f) * (grain.At(x, y) - 0.5f);
         }
         Normalise(levels);
         var px = t.Pixels;
