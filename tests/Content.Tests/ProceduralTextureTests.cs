@@ -10,6 +10,7 @@ public class ProceduralTextureTests
     public static TheoryData<string, int, int> Cases => new()
     {
         { "Asphalt", ProceduralTextures.AsphaltSize, ProceduralTextures.AsphaltSize },
+        { "SnowyAsphalt", ProceduralTextures.AsphaltSize, ProceduralTextures.AsphaltSize },
         { "Grass", ProceduralTextures.VergeSize, ProceduralTextures.VergeSize },
         { "Snow", ProceduralTextures.VergeSize, ProceduralTextures.VergeSize },
         { "Poster", ProceduralTextures.PosterWidth, ProceduralTextures.PosterHeight },
@@ -20,6 +21,7 @@ public class ProceduralTextureTests
     static Texture Build(string name, int seed) => name switch
     {
         "Asphalt" => ProceduralTextures.BuildAsphalt(seed),
+        "SnowyAsphalt" => ProceduralTextures.BuildSnowyAsphalt(seed),
         "Grass" => ProceduralTextures.BuildVerge(seed, snowy: false),
         "Snow" => ProceduralTextures.BuildVerge(seed, snowy: true),
         "Poster" => ProceduralTextures.BuildPoster(seed),
@@ -30,6 +32,7 @@ public class ProceduralTextureTests
     static Texture Shared(string name) => name switch
     {
         "Asphalt" => ProceduralTextures.Asphalt,
+        "SnowyAsphalt" => ProceduralTextures.SnowyAsphalt,
         "Grass" => ProceduralTextures.Grass,
         "Snow" => ProceduralTextures.Snow,
         "Poster" => ProceduralTextures.Poster,

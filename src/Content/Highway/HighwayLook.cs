@@ -18,8 +18,9 @@ public sealed record HighwayLook(DayOrNight Variant, Material Verge, Material As
     static readonly Material WetAsphalt = Detailed(KitMaterials.Asphalt, "WetAsphalt",
         Color.Lerp(Palette.Asphalt, Palette.PianoBlack, 0.35f), ProceduralTextures.Asphalt, smoothness: 0.85f);
     static readonly Material SnowVerge = Detailed(KitMaterials.Snow, "HighwaySnow", Palette.Snow, ProceduralTextures.Snow);
+    // The snowy carriageway's colours are in its texture (asphalt with snow between the wheel tracks).
     static readonly Material SnowAsphalt = Detailed(KitMaterials.Asphalt, "SnowyAsphalt",
-        Color.Lerp(Palette.Asphalt, Palette.Snow, 0.12f), ProceduralTextures.Asphalt);
+        new Color(ProceduralTextures.DetailMean, ProceduralTextures.DetailMean, ProceduralTextures.DetailMean), ProceduralTextures.SnowyAsphalt);
 
     public static HighwayLook For(DayOrNight variant) => variant switch
     {

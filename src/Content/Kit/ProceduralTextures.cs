@@ -22,6 +22,7 @@ public static partial class ProceduralTextures
     public const float VergeTile = 10f;
 
     static readonly Lazy<Texture> asphalt = new(() => BuildAsphalt(Seed));
+    static readonly Lazy<Texture> snowyAsphalt = new(() => BuildSnowyAsphalt(Seed));
     static readonly Lazy<Texture> grass = new(() => BuildVerge(Seed, snowy: false));
     static readonly Lazy<Texture> snow = new(() => BuildVerge(Seed, snowy: true));
     static readonly Lazy<Texture> poster = new(() => BuildPoster(Seed));
@@ -30,6 +31,11 @@ public static partial class ProceduralTextures
 
     /// <summary>Carriageway detail: fine grain, faint blotches and worn wheel tracks in each of four lanes (u across the road).</summary>
     public static Texture Asphalt => asphalt.Value;
+    /// <summary>
+    /// A winter carriageway in full colour (show it on a white material): the asphalt detail with compacted snow
+    /// between the wheel tracks and drifted along the edges, the tracks themselves driven clear.
+    /// </summary>
+    public static Texture SnowyAsphalt => snowyAsphalt.Value;
     /// <summary>Soft patchy grass with faint dry patches.</summary>
     public static Texture Grass => grass.Value;
     /// <summary>Soft drifts of snow, shaded a little blue in the hollows.</summary>
@@ -43,14 +49,44 @@ public static partial class ProceduralTextures
 
     public static Texture BuildAsphalt(int seed)
     {
+        var t = new Texture(AsphaltSize, AsphaltSize, "Asphalt");
+        FillGrey(t, AsphaltLevels(new RandomSource(seed), out _), Color.White);
+        return t;
+    }
+
+    public static Texture BuildSnowyAsphalt(int seed)
+    {
         var random = new RandomSource(seed);
+        var levels = AsphaltLevels(random, out var tracks);
+        const int n = AsphaltSize;
+        var drifts = new TileNoise(random, n, 64, 32, 8);
+        var grain = new TileNoise(random, n, 2);
+        var road = Color.Lerp(Palette.Asphalt, Palette.Snow, 0.12f);
+        var t = new Texture(n, n, "SnowyAsphalt");
+        var px = t.Pixels;
+        for (int i = 0; i < levels.Length; i++)
+        {
+            int x = i % n, y = i / n;
+            // Metres in from the nearer carriageway edge: snow banks up against the shoulders.
+            float edge = MathF.Min(x + 0.5f, n - x - 0.5f) / (n / AsphaltWidth);
+            float cover = drifts.At(x, y) * 0.45f + (1f - tracks[i]) * 0.4f + MathF.Exp(-edge * edge / 0.5f) * 0.5f - 0.55f;
+            float snow = Math.Clamp(cover * 2.2f, 0f, 0.65f);
+            Put(px, i, Color.Lerp(road * levels[i], Palette.Snow * (0.9f + 0.1f * grain.At(x, y)), snow));
+        }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>The asphalt's detail levels (mean <see cref="DetailMean"/>) and how near each pixel lies to a wheel track (0–1).</summary>
+    static float[] AsphaltLevels(RandomSource random, out float[] tracks)
+    {
         const int n = AsphaltSize;
         var blotches = new TileNoise(random, n, 64, 32, 16);
         var grain = new TileNoise(random, n, 4, 2);
         var wear = new TileNoise(random, n, 128, 32);
-        var t = new Texture(n, n, "Asphalt");
         const float pxPerMetre = n / AsphaltWidth;
         var levels = new float[n * n];
+        tracks = new float[n * n];
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
@@ -58,15 +94,16 @@ public static partial class ProceduralTextures
                 float metre = (x + 0.5f) / pxPerMetre;
                 float inLane = metre % HighwayLane - HighwayLane * 0.5f;
                 float track = MathF.Min(MathF.Abs(inLane - 0.85f), MathF.Abs(inLane + 0.85f));
-                float tracks = MathF.Exp(-track * track / (2f * 0.28f * 0.28f)) * (0.6f + 0.4f * wear.At(x, y));
-                float level = 1f - 0.1f * tracks + 0.12f * (blotches.At(x, y) - 0.5f) + 0.07f * (grain.At(x, y) - 0.5f);
+                float near = MathF.Exp(-track * track / (2f * 0.28f * 0.28f));
+                tracks[y * n + x] = near;
+                float level = 1f - 0.1f * near * (0.6f + 0.4f * wear.At(x, y)) + 0.12f * (blotches.At(x, y) - 0.5f)
+                    + 0.07f * (grain.At(x, y) - 0.5f);
                 // Sparse pale stones in the surface.
                 if (random.Value < 0.02f) level += 0.05f;
                 levels[y * n + x] = level;
             }
         Normalise(levels);
-        FillGrey(t, levels, Color.White);
-        return t;
+        return levels;
     }
 
     public static Texture BuildVerge(int seed, bool snowy)

@@ -87,7 +87,7 @@ public sealed class HighwaySceneTests
 
         var asphalt = Named("Asphalt");
         Assert.Equal(2 * HighwayRoadBuilder.CopiesPerKind, asphalt.Count);
-        Assert.All(asphalt, r => Assert.Same(ProceduralTextures.Asphalt, r.SharedMaterial!.Texture));
+        Assert.All(asphalt, r => Assert.Same(snow ? ProceduralTextures.SnowyAsphalt : ProceduralTextures.Asphalt, r.SharedMaterial!.Texture));
         // One image across the four lanes (its wheel tracks sit in the lanes), a whole number along each segment so
         // the next segment carries on where this one ends.
         var mesh = asphalt[0].Mesh!;
