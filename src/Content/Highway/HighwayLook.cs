@@ -11,23 +11,24 @@ namespace Quenza.Content.Highway;
 /// </summary>
 public sealed record HighwayLook(DayOrNight Variant, Material Verge, Material Asphalt, bool LampsLit, bool Conifers)
 {
-    static readonly Material DryGrass = Detailed(KitMaterials.Grass, "HighwayGrass", Palette.Grass, ProceduralTextures.Grass);
-    static readonly Material DryAsphalt = Detailed(KitMaterials.Asphalt, "HighwayAsphalt", Palette.Asphalt, ProceduralTextures.Asphalt);
-    static readonly Material WetGrass = Detailed(KitMaterials.Grass, "WetGrass",
-        Color.Lerp(Palette.Grass, Palette.BritishGreen, 0.45f), ProceduralTextures.Grass, smoothness: 0.55f);
-    static readonly Material WetAsphalt = Detailed(KitMaterials.Asphalt, "WetAsphalt",
-        Color.Lerp(Palette.Asphalt, Palette.PianoBlack, 0.35f), ProceduralTextures.Asphalt, smoothness: 0.85f);
-    static readonly Material SnowVerge = Detailed(KitMaterials.Snow, "HighwaySnow", Palette.Snow, ProceduralTextures.Snow);
-    // The snowy carriageway's colours are in its texture (asphalt with snow between the wheel tracks).
-    static readonly Material SnowAsphalt = Detailed(KitMaterials.Asphalt, "SnowyAsphalt",
-        new Color(ProceduralTextures.DetailMean, ProceduralTextures.DetailMean, ProceduralTextures.DetailMean), ProceduralTextures.SnowyAsphalt);
+    // Built on first use, so a scene draws only the textures its variant shows.
+    static readonly Lazy<Material> DryGrass = new(() => Detailed(KitMaterials.Grass, "HighwayGrass", Palette.Grass, ProceduralTextures.Grass));
+    static readonly Lazy<Material> DryAsphalt = new(() => Detailed(KitMaterials.Asphalt, "HighwayAsphalt", Palette.Asphalt, ProceduralTextures.Asphalt));
+    static readonly Lazy<Material> WetGrass = new(() => Detailed(KitMaterials.Grass, "WetGrass",
+        Color.Lerp(Palette.Grass, Palette.BritishGreen, 0.45f), ProceduralTextures.Grass, smoothness: 0.55f));
+    static readonly Lazy<Material> WetAsphalt = new(() => Detailed(KitMaterials.Asphalt, "WetAsphalt",
+        Color.Lerp(Palette.Asphalt, Palette.PianoBlack, 0.35f), ProceduralTextures.Asphalt, smoothness: 0.85f));
+    static readonly Lazy<Material> SnowVerge = new(() => Detailed(KitMaterials.Snow, "HighwaySnow", Palette.Snow, ProceduralTextures.Snow));
+    // The snowy carriageway's colours are in its texture (asphalt with slush between the wheel tracks).
+    static readonly Lazy<Material> SnowAsphalt = new(() => Detailed(KitMaterials.Asphalt, "SnowyAsphalt",
+        new Color(ProceduralTextures.DetailMean, ProceduralTextures.DetailMean, ProceduralTextures.DetailMean), ProceduralTextures.SnowyAsphalt));
 
     public static HighwayLook For(DayOrNight variant) => variant switch
     {
-        DayOrNight.Night => new(variant, DryGrass, DryAsphalt, true, false),
-        DayOrNight.Rainy => new(variant, WetGrass, WetAsphalt, true, false),
-        DayOrNight.Snowy => new(variant, SnowVerge, SnowAsphalt, false, true),
-        _ => new(variant, DryGrass, DryAsphalt, false, false),
+        DayOrNight.Night => new(variant, DryGrass.Value, DryAsphalt.Value, true, false),
+        DayOrNight.Rainy => new(variant, WetGrass.Value, WetAsphalt.Value, true, false),
+        DayOrNight.Snowy => new(variant, SnowVerge.Value, SnowAsphalt.Value, false, true),
+        _ => new(variant, DryGrass.Value, DryAsphalt.Value, false, false),
     };
 
     static Material Detailed(Material from, string name, Color color, Texture detail, float? smoothness = null)

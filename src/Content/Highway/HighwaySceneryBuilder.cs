@@ -14,29 +14,29 @@ namespace Quenza.Content.Highway;
 /// </summary>
 public static class HighwaySceneryBuilder
 {
-    static readonly Material DayWindows = KitMaterials.Windows.Clone("HighwayWindows");
-    static readonly Material LitWindows = KitMaterials.Windows.Clone("LitWindows");
-    static readonly Material Poster = KitMaterials.BillboardFace.Clone("Poster");
-    static readonly Material LitPoster = KitMaterials.BillboardFace.Clone("LitPoster");
+    // Window and poster colours live in their textures. After dark the panes and the floodlit poster show their
+    // own light (unlit), so the frames between the panes stay dark. Built on first use, like the textures.
+    static readonly Lazy<Material> DayWindows = new(() => Textured(KitMaterials.Windows, "HighwayWindows", ProceduralTextures.WindowsDay, Color.White, false));
+    static readonly Lazy<Material> LitWindows = new(() => Textured(KitMaterials.Windows, "LitWindows", ProceduralTextures.WindowsNight, Color.White, true));
+    static readonly Lazy<Material> Poster = new(() => Textured(KitMaterials.BillboardFace, "Poster", ProceduralTextures.Poster, Color.White, false));
+    static readonly Lazy<Material> LitPoster = new(() =>
+        Textured(KitMaterials.BillboardFace, "LitPoster", ProceduralTextures.Poster, new Color(0.8f, 0.8f, 0.8f), true));
     static readonly Material LitStreetLamp = KitMaterials.StreetLamp.Clone("LitStreetLamp");
     static readonly Material DarkStreetLamp = KitMaterials.StreetLamp.Clone("DarkStreetLamp");
 
     static HighwaySceneryBuilder()
     {
-        // Window and poster colours live in their textures. After dark the panes and the floodlit poster show
-        // their own light (unlit), so the dark between the panes stays dark.
-        DayWindows.Color = Color.White;
-        DayWindows.Texture = ProceduralTextures.WindowsDay;
-        LitWindows.Color = Color.White;
-        LitWindows.Texture = ProceduralTextures.WindowsNight;
-        LitWindows.Unlit = true;
-        Poster.Color = Color.White;
-        Poster.Texture = ProceduralTextures.Poster;
-        LitPoster.Color = new Color(0.8f, 0.8f, 0.8f);
-        LitPoster.Texture = ProceduralTextures.Poster;
-        LitPoster.Unlit = true;
         LitStreetLamp.Emission = new Color(1f, 0.82f, 0.5f);
         DarkStreetLamp.Emission = Color.Black;
+    }
+
+    static Material Textured(Material from, string name, Texture texture, Color color, bool unlit)
+    {
+        var m = from.Clone(name);
+        m.Color = color;
+        m.Texture = texture;
+        m.Unlit = unlit;
+        return m;
     }
 
     static float Edge => HighwayRoadBuilder.LaneCount * HighwayRoadBuilder.LaneWidth * 0.5f + HighwayRoadBuilder.Spec.ShoulderWidth;
@@ -55,7 +55,7 @@ public static class HighwaySceneryBuilder
     {
         LampPosts(segment, look, 0f, 50f);
         Trees(segment, look, random, 4);
-        var windows = look.LampsLit ? LitWindows : DayWindows;
+        var windows = look.LampsLit ? LitWindows.Value : DayWindows.Value;
         Color[] walls = [Palette.Plaster, Palette.Brick, Palette.Concrete, Palette.Slate];
         for (int i = 0; i < 4; i++)
         {
@@ -66,7 +66,7 @@ public static class HighwaySceneryBuilder
                 new Vector3(x, 0f, 20f + (i / 2) * 50f), 0f);
         }
         Place(segment, "Sign", SceneryKit.RoadSign(new Vector2(3.2f, 1.6f), Palette.SignGreen, 2.4f), new Vector3(Edge + 2.5f, 0f, 85f), 0f);
-        Place(segment, "Billboard", SceneryKit.Billboard(new Vector2(8f, 4f), faceMaterial: look.LampsLit ? LitPoster : Poster), new Vector3(-(Edge + 14f), 0f, 70f), -20f);
+        Place(segment, "Billboard", SceneryKit.Billboard(new Vector2(8f, 4f), faceMaterial: look.LampsLit ? LitPoster.Value : Poster.Value), new Vector3(-(Edge + 14f), 0f, 70f), -20f);
     }
 
     /// <summary>Lamp posts on both verges with the arm over the road; at night each carries a point light.</summary>

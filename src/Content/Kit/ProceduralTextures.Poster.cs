@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
 
@@ -34,36 +35,38 @@ public static partial class ProceduralTextures
             for (int x = 0; x < w; x++) img[y * w + x] = y < horizon ? sky : Palette.PianoBlack;
         }
         Paint(img, (x, y) => y < horizon && (x - 196f) * (x - 196f) + (y - 84f) * (y - 84f) < 30f * 30f
-            && !(y > 86f && (y - 86f) % 7f > 7f - (y - 80f) / 7f), Palette.RacingYellow);
-        Paint(img, (x, y) => y is > 119.5f and < 122.5f && (x + 4f) % 28f < 14f, Palette.LineWhite);
+            && !(y > 86f && (y - 86f) % 7f > 7f - (y - 80f) / 7f), Palette.RacingYellow, (165, 53, 227, 113));
+        Paint(img, (x, y) => y is > 119.5f and < 122.5f && (x + 4f) % 28f < 14f, Palette.LineWhite, (0, 119, w, 123));
 
         // The name in block letters with a red drop shadow.
         const string name = "QUENZA";
         const float cell = 5f, top = 9f;
         float left = (w - (name.Length * 6 - 1) * cell) * 0.5f;
-        Paint(img, (x, y) => Letter(name, x - left - 2f, y - top - 2f, cell), Palette.RossoRed);
-        Paint(img, (x, y) => Letter(name, x - left, y - top, cell), Palette.SignWhite);
+        var letters = ((int)left - 1, (int)top - 1, (int)(left + name.Length * 6 * cell) + 3, (int)(top + 7 * cell) + 3);
+        Paint(img, (x, y) => Letter(name, x - left - 2f, y - top - 2f, cell), Palette.RossoRed, letters);
+        Paint(img, (x, y) => Letter(name, x - left, y - top, cell), Palette.SignWhite, letters);
 
         // A low coupé in silhouette with speed lines behind it.
         ReadOnlySpan<(float X, float Y)> body =
             [(26, 111), (26, 101), (38, 96), (60, 93), (76, 81), (104, 80), (120, 91), (134, 95), (138, 102), (138, 111)];
         var bodyPoints = body.ToArray();
-        Paint(img, (x, y) => Inside(bodyPoints, x, y), Palette.PianoBlack);
+        Paint(img, (x, y) => Inside(bodyPoints, x, y), Palette.PianoBlack, (25, 79, 139, 112));
         ReadOnlySpan<(float X, float Y)> glass = [(66, 93), (79, 84), (101, 83.5f), (113, 93)];
         var glassPoints = glass.ToArray();
-        Paint(img, (x, y) => Inside(glassPoints, x, y), Color.Lerp(Palette.SunsetOrange, Palette.Violet, 0.6f));
+        Paint(img, (x, y) => Inside(glassPoints, x, y), Color.Lerp(Palette.SunsetOrange, Palette.Violet, 0.6f), (65, 83, 114, 94));
         foreach (float wx in (ReadOnlySpan<float>)[50f, 114f])
         {
-            Paint(img, (x, y) => (x - wx) * (x - wx) + (y - 110f) * (y - 110f) < 81f, Palette.Rubber);
-            Paint(img, (x, y) => (x - wx) * (x - wx) + (y - 110f) * (y - 110f) < 16f, Palette.SilverGrey);
+            var wheel = ((int)wx - 10, 100, (int)wx + 11, 121);
+            Paint(img, (x, y) => (x - wx) * (x - wx) + (y - 110f) * (y - 110f) < 81f, Palette.Rubber, wheel);
+            Paint(img, (x, y) => (x - wx) * (x - wx) + (y - 110f) * (y - 110f) < 16f, Palette.SilverGrey, wheel);
         }
         for (int i = 0; i < 4; i++)
         {
             float ly = 90f + i * 5f + random.Range(-1f, 1f), lx = random.Range(0f, 8f);
-            Paint(img, (x, y) => MathF.Abs(y - ly) < 0.9f && x > 4f + lx && x < 22f, Palette.SignWhite * 0.85f);
+            Paint(img, (x, y) => MathF.Abs(y - ly) < 0.9f && x > 4f + lx && x < 22f, Palette.SignWhite * 0.85f, (4, (int)ly - 2, 23, (int)ly + 3));
         }
         // A white frame, as posters are pasted with a margin.
-        Paint(img, (x, y) => x < 3f || y < 3f || x > w - 3f || y > h - 3f, Palette.SignWhite);
+        Paint(img, (x, y) => x < 3f || y < 3f || x > w - 3f || y > h - 3f, Palette.SignWhite, (0, 0, w, h));
 
         var t = new Texture(w, h, "Poster") { Wrap = TextureWrap.Clamp };
         var px = t.Pixels;
@@ -107,6 +110,7 @@ public static partial class ProceduralTextures
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Letter(string text, float x, float y, float cell)
     {
         if (x < 0f || y < 0f) return false;
@@ -117,6 +121,7 @@ public static partial class ProceduralTextures
     }
 
     /// <summary>Even-odd test of a point against a closed polygon.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Inside((float X, float Y)[] poly, float x, float y)
     {
         bool inside = false;
@@ -127,16 +132,22 @@ public static partial class ProceduralTextures
         return inside;
     }
 
-    /// <summary>Paints a shape over the image, each pixel covered by the share of its four sub-samples inside it.</summary>
-    static void Paint(Color[] img, Func<float, float, bool> inside, Color color)
+    /// <summary>
+    /// Paints a shape over the image within <paramref name="box"/> (pixels, end exclusive), each pixel covered by
+    /// the share of its four sub-samples inside it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Paint(Color[] img, Func<float, float, bool> inside, Color color, (int X0, int Y0, int X1, int Y1) box)
     {
-        int w = PosterWidth;
-        for (int i = 0; i < img.Length; i++)
-        {
-            float x = i % w, y = i / w;
-            int hits = (inside(x + 0.25f, y + 0.25f) ? 1 : 0) + (inside(x + 0.75f, y + 0.25f) ? 1 : 0)
-                + (inside(x + 0.25f, y + 0.75f) ? 1 : 0) + (inside(x + 0.75f, y + 0.75f) ? 1 : 0);
-            if (hits > 0) img[i] = Color.Lerp(img[i], color, hits * 0.25f);
-        }
+        const int w = PosterWidth, h = PosterHeight;
+        for (int py = Math.Max(0, box.Y0); py < Math.Min(h, box.Y1); py++)
+            for (int px = Math.Max(0, box.X0); px < Math.Min(w, box.X1); px++)
+            {
+                float x = px, y = py;
+                int i = py * w + px;
+                int hits = (inside(x + 0.25f, y + 0.25f) ? 1 : 0) + (inside(x + 0.75f, y + 0.25f) ? 1 : 0)
+                    + (inside(x + 0.25f, y + 0.75f) ? 1 : 0) + (inside(x + 0.75f, y + 0.75f) ? 1 : 0);
+                if (hits > 0) img[i] = Color.Lerp(img[i], color, hits * 0.25f);
+            }
     }
 }

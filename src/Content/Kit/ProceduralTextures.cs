@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
 
@@ -54,6 +55,7 @@ public static partial class ProceduralTextures
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture BuildSnowyAsphalt(int seed)
     {
         var random = new RandomSource(seed);
@@ -78,6 +80,7 @@ public static partial class ProceduralTextures
     }
 
     /// <summary>The asphalt's detail levels (mean <see cref="DetailMean"/>) and how near each pixel lies to a wheel track (0–1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] AsphaltLevels(RandomSource random, out float[] tracks)
     {
         const int n = AsphaltSize;
@@ -106,6 +109,7 @@ public static partial class ProceduralTextures
         return levels;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture BuildVerge(int seed, bool snowy)
     {
         var random = new RandomSource(seed + (snowy ? 2 : 1));

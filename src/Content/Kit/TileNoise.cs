@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quenza.Engine.Core;
 
 namespace Quenza.Content.Kit;
@@ -30,6 +31,8 @@ sealed class TileNoise
         for (int o = 0; o < octaves.Length; o++) octaves[o].Weight /= total;
     }
 
+    // Called once a pixel per texture at scene build: compiled optimised from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float At(int x, int y)
     {
         float sum = 0f;
