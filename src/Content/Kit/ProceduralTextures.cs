@@ -16,7 +16,7 @@ public static partial class ProceduralTextures
     public const int Seed = 0x5EED;
     /// <summary>Average level of the detail textures (asphalt, grass, snow).</summary>
     public const float DetailMean = 0.9f;
-    public const int AsphaltSize = 256, VergeSize = 128;
+    public const int AsphaltSize = 256, VergeSize = 64;
     /// <summary>Metres of carriageway one asphalt image covers: the width of four 3.6 m lanes, and 12.5 m along the road (eight per 100 m segment).</summary>
     public const float AsphaltWidth = 14.4f, AsphaltLength = 12.5f;
     /// <summary>Metres of verge one grass or snow image covers each way (ten per 100 m segment).</summary>
@@ -114,8 +114,8 @@ public static partial class ProceduralTextures
     {
         var random = new RandomSource(seed + (snowy ? 2 : 1));
         const int n = VergeSize;
-        var patches = new TileNoise(random, n, 32, 16, 8);
-        var tint = new TileNoise(random, n, 64, 32);
+        var patches = new TileNoise(random, n, 16, 8, 4);
+        var tint = new TileNoise(random, n, 32, 16);
         var grain = new TileNoise(random, n, 2);
         var t = new Texture(n, n, snowy ? "Snow" : "Grass");
         var levels = new float[n * n];
