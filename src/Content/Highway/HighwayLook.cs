@@ -5,27 +5,39 @@ using Quenza.Game.Highway;
 
 namespace Quenza.Content.Highway;
 
-/// <summary>The surface materials of one lighting variant: verge, asphalt and whether the street lamps burn.</summary>
+/// <summary>
+/// The surface materials of one lighting variant: verge, asphalt and whether the street lamps burn. Asphalt and
+/// verges carry the procedural detail textures, their colours lifted so the surfaces keep their average shade.
+/// </summary>
 public sealed record HighwayLook(DayOrNight Variant, Material Verge, Material Asphalt, bool LampsLit, bool Conifers)
 {
-    static readonly Material WetGrass = KitMaterials.Grass.Clone("WetGrass");
-    static readonly Material WetAsphalt = KitMaterials.Asphalt.Clone("WetAsphalt");
-    static readonly Material SnowAsphalt = KitMaterials.Asphalt.Clone("SnowyAsphalt");
-
-    static HighwayLook()
-    {
-        WetGrass.Color = Color.Lerp(Palette.Grass, Palette.BritishGreen, 0.45f);
-        WetGrass.Smoothness = 0.55f;
-        WetAsphalt.Color = Color.Lerp(Palette.Asphalt, Palette.PianoBlack, 0.35f);
-        WetAsphalt.Smoothness = 0.85f;
-        SnowAsphalt.Color = Color.Lerp(Palette.Asphalt, Palette.Snow, 0.12f);
-    }
+    // Built on first use, so a scene draws only the textures its variant shows.
+    static readonly Lazy<Material> DryGrass = new(() => Detailed(KitMaterials.Grass, "HighwayGrass", Palette.Grass, ProceduralTextures.Grass));
+    static readonly Lazy<Material> DryAsphalt = new(() => Detailed(KitMaterials.Asphalt, "HighwayAsphalt", Palette.Asphalt, ProceduralTextures.Asphalt));
+    static readonly Lazy<Material> WetGrass = new(() => Detailed(KitMaterials.Grass, "WetGrass",
+        Color.Lerp(Palette.Grass, Palette.BritishGreen, 0.45f), ProceduralTextures.Grass, smoothness: 0.55f));
+    static readonly Lazy<Material> WetAsphalt = new(() => Detailed(KitMaterials.Asphalt, "WetAsphalt",
+        Color.Lerp(Palette.Asphalt, Palette.PianoBlack, 0.35f), ProceduralTextures.Asphalt, smoothness: 0.85f));
+    static readonly Lazy<Material> SnowVerge = new(() => Detailed(KitMaterials.Snow, "HighwaySnow", Palette.Snow, ProceduralTextures.Snow));
+    // The snowy carriageway's colours are in its texture (asphalt with slush between the wheel tracks).
+    static readonly Lazy<Material> SnowAsphalt = new(() => Detailed(KitMaterials.Asphalt, "SnowyAsphalt",
+        new Color(ProceduralTextures.DetailMean, ProceduralTextures.DetailMean, ProceduralTextures.DetailMean), ProceduralTextures.SnowyAsphalt));
 
     public static HighwayLook For(DayOrNight variant) => variant switch
     {
-        DayOrNight.Night => new(variant, KitMaterials.Grass, KitMaterials.Asphalt, true, false),
-        DayOrNight.Rainy => new(variant, WetGrass, WetAsphalt, true, false),
-        DayOrNight.Snowy => new(variant, KitMaterials.Snow, SnowAsphalt, false, true),
-        _ => new(variant, KitMaterials.Grass, KitMaterials.Asphalt, false, false),
+        DayOrNight.Night => new(variant, DryGrass.Value, DryAsphalt.Value, true, false),
+        DayOrNight.Rainy => new(variant, WetGrass.Value, WetAsphalt.Value, true, false),
+        DayOrNight.Snowy => new(variant, SnowVerge.Value, SnowAsphalt.Value, false, true),
+        _ => new(variant, DryGrass.Value, DryAsphalt.Value, false, false),
     };
+
+    static Material Detailed(Material from, string name, Color color, Texture detail, float? smoothness = null)
+    {
+        var m = from.Clone(name);
+        float lift = 1f / ProceduralTextures.DetailMean;
+        m.Color = new Color(MathF.Min(1f, color.R * lift), MathF.Min(1f, color.G * lift), MathF.Min(1f, color.B * lift), color.A);
+        m.Texture = detail;
+        if (smoothness is { } s) m.Smoothness = s;
+        return m;
+    }
 }

@@ -8,20 +8,35 @@ namespace Quenza.Content.Highway;
 
 /// <summary>
 /// Roadside scenery carried by each road kind, so it recycles with the road: lamp posts every 50 m (lit at
-/// night and in the rain), trees on the verges, buildings, signs and billboards, and hills further out. Close,
+/// night and in the rain), trees on the verges, buildings with window grids, a sign, a billboard with the game's
+/// poster, and hills further out. Close,
 /// regularly spaced objects are what make speed visible. Positions are local to the segment (z 0–100 m).
 /// </summary>
 public static class HighwaySceneryBuilder
 {
-    static readonly Material LitWindows = KitMaterials.Windows.Clone("LitWindows");
+    // Window and poster colours live in their textures. After dark the panes and the floodlit poster show their
+    // own light (unlit), so the frames between the panes stay dark. Built on first use, like the textures.
+    static readonly Lazy<Material> DayWindows = new(() => Textured(KitMaterials.Windows, "HighwayWindows", ProceduralTextures.WindowsDay, Color.White, false));
+    static readonly Lazy<Material> LitWindows = new(() => Textured(KitMaterials.Windows, "LitWindows", ProceduralTextures.WindowsNight, Color.White, true));
+    static readonly Lazy<Material> Poster = new(() => Textured(KitMaterials.BillboardFace, "Poster", ProceduralTextures.Poster, Color.White, false));
+    static readonly Lazy<Material> LitPoster = new(() =>
+        Textured(KitMaterials.BillboardFace, "LitPoster", ProceduralTextures.Poster, new Color(0.8f, 0.8f, 0.8f), true));
     static readonly Material LitStreetLamp = KitMaterials.StreetLamp.Clone("LitStreetLamp");
     static readonly Material DarkStreetLamp = KitMaterials.StreetLamp.Clone("DarkStreetLamp");
 
     static HighwaySceneryBuilder()
     {
-        LitWindows.Emission = Color.Lerp(Color.Black, Palette.WindowLit, 0.55f);
         LitStreetLamp.Emission = new Color(1f, 0.82f, 0.5f);
         DarkStreetLamp.Emission = Color.Black;
+    }
+
+    static Material Textured(Material from, string name, Texture texture, Color color, bool unlit)
+    {
+        var m = from.Clone(name);
+        m.Color = color;
+        m.Texture = texture;
+        m.Unlit = unlit;
+        return m;
     }
 
     static float Edge => HighwayRoadBuilder.LaneCount * HighwayRoadBuilder.LaneWidth * 0.5f + HighwayRoadBuilder.Spec.ShoulderWidth;
@@ -40,7 +55,7 @@ public static class HighwaySceneryBuilder
     {
         LampPosts(segment, look, 0f, 50f);
         Trees(segment, look, random, 4);
-        var windows = look.LampsLit ? LitWindows : KitMaterials.Windows;
+        var windows = look.LampsLit ? LitWindows.Value : DayWindows.Value;
         Color[] walls = [Palette.Plaster, Palette.Brick, Palette.Concrete, Palette.Slate];
         for (int i = 0; i < 4; i++)
         {
@@ -51,7 +66,7 @@ public static class HighwaySceneryBuilder
                 new Vector3(x, 0f, 20f + (i / 2) * 50f), 0f);
         }
         Place(segment, "Sign", SceneryKit.RoadSign(new Vector2(3.2f, 1.6f), Palette.SignGreen, 2.4f), new Vector3(Edge + 2.5f, 0f, 85f), 0f);
-        Place(segment, "Billboard", SceneryKit.Billboard(new Vector2(8f, 4f)), new Vector3(-(Edge + 14f), 0f, 70f), -20f);
+        Place(segment, "Billboard", SceneryKit.Billboard(new Vector2(8f, 4f), faceMaterial: look.LampsLit ? LitPoster.Value : Poster.Value), new Vector3(-(Edge + 14f), 0f, 70f), -20f);
     }
 
     /// <summary>Lamp posts on both verges with the arm over the road; at night each carries a point light.</summary>

@@ -24,6 +24,12 @@ public sealed partial class MeshBuilder
     /// <summary>Colour given to vertices added from now on (multiplied with the material colour).</summary>
     public Vector4 Color { get; set; } = Vector4.One;
 
+    /// <summary>
+    /// Texture coordinates for vertices added from now on; null keeps the default projection on the face's dominant
+    /// axis (1 unit per metre).
+    /// </summary>
+    public UvPlane? Mapping { get; set; }
+
     public int VertexCount => positions.Count;
     public int TriangleCount => indices.Count / 3;
     public bool IsEmpty => indices.Count == 0;
@@ -127,9 +133,13 @@ public sealed partial class MeshBuilder
     {
         positions.Add(p);
         normals.Add(n);
-        // Planar projection on the dominant axis: enough for tiling noise or decals on boxy parts.
-        var an = Vector3.Abs(n);
-        uvs.Add(an.X >= an.Y && an.X >= an.Z ? new Vector2(p.Z, p.Y) : an.Y >= an.Z ? new Vector2(p.X, p.Z) : new Vector2(p.X, p.Y));
+        if (Mapping is { } m) uvs.Add(m.At(p));
+        else
+        {
+            // Planar projection on the dominant axis: enough for tiling noise or decals on boxy parts.
+            var an = Vector3.Abs(n);
+            uvs.Add(an.X >= an.Y && an.X >= an.Z ? new Vector2(p.Z, p.Y) : an.Y >= an.Z ? new Vector2(p.X, p.Z) : new Vector2(p.X, p.Y));
+        }
         colors.Add(Color);
         if (Color != Vector4.One) anyColor = true;
     }

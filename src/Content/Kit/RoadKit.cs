@@ -55,6 +55,11 @@ public static class RoadKit
         float half = s.LaneCount * s.LaneWidth * 0.5f + medianW * 0.5f;
         float edge = half + s.ShoulderWidth;
         float L = s.Length;
+        // Asphalt detail spans the carriageway once across and repeats a whole number of times along the segment, so
+        // chained segments meet without a seam; the verges repeat every ~10 m both ways.
+        asphalt.Mapping = new UvPlane(new Vector3(-half, 0, 0), Vector3.UnitX / (2f * half), Vector3.UnitZ / Tile(L, ProceduralTextures.AsphaltLength));
+        float vergeTile = Tile(L, ProceduralTextures.VergeTile);
+        ground.Mapping = new UvPlane(Vector3.Zero, Vector3.UnitX / vergeTile, Vector3.UnitZ / vergeTile);
 
         // Surfaces, in 10 m pieces so per-vertex effects (fog, lamps) have vertices to work with.
         int pieces = Math.Max(1, (int)MathF.Ceiling(L / 10f));
@@ -92,6 +97,9 @@ public static class RoadKit
 
         return new RoadMeshes(set.Build(), lanes, -half, half, s.GuardRails ? -railX : -edge, s.GuardRails ? railX : edge);
     }
+
+    /// <summary>The length nearest <paramref name="tile"/> that divides <paramref name="length"/> a whole number of times.</summary>
+    static float Tile(float length, float tile) => length / MathF.Max(1f, MathF.Round(length / tile));
 
     /// <summary>Upward-facing strip between x0 and x1 from z0 to z1 at height y.</summary>
     static void Strip(MeshBuilder b, float x0, float x1, float y, float z0, float z1) =>

@@ -62,7 +62,8 @@ public static class SceneryKit
 
     /// <summary>
     /// A block of size (width, height, depth) with window bands on every side. The windows use their own material
-    /// (<see cref="KitMaterials.Windows"/> or the caller's) so night scenes can make them glow.
+    /// (<see cref="KitMaterials.Windows"/> or the caller's) so night scenes can make them glow; their texture
+    /// coordinates lay cells of <see cref="ProceduralTextures.WindowsDay"/> along each band (v 0–1 up the band).
     /// </summary>
     public static PropMeshes Building(Vector3 size, Color wall, Material? windows = null, float storey = 3.2f)
     {
@@ -77,12 +78,22 @@ public static class SceneryKit
         {
             float y = 1.2f + f * storey + storey * 0.45f;
             float hh = storey * 0.22f;
-            glass.AddRect(new Vector3(0, y, size.Z * 0.5f + lift), new Vector3(size.X * 0.5f - 0.6f, 0, 0), new Vector3(0, hh, 0));
-            glass.AddRect(new Vector3(0, y, -size.Z * 0.5f - lift), new Vector3(-(size.X * 0.5f - 0.6f), 0, 0), new Vector3(0, hh, 0));
-            glass.AddRect(new Vector3(size.X * 0.5f + lift, y, 0), new Vector3(0, 0, -(size.Z * 0.5f - 0.6f)), new Vector3(0, hh, 0));
-            glass.AddRect(new Vector3(-size.X * 0.5f - lift, y, 0), new Vector3(0, 0, size.Z * 0.5f - 0.6f), new Vector3(0, hh, 0));
+            Band(new Vector3(0, y, size.Z * 0.5f + lift), new Vector3(size.X * 0.5f - 0.6f, 0, 0), new Vector3(0, hh, 0), f);
+            Band(new Vector3(0, y, -size.Z * 0.5f - lift), new Vector3(-(size.X * 0.5f - 0.6f), 0, 0), new Vector3(0, hh, 0), f + 2);
+            Band(new Vector3(size.X * 0.5f + lift, y, 0), new Vector3(0, 0, -(size.Z * 0.5f - 0.6f)), new Vector3(0, hh, 0), f + 4);
+            Band(new Vector3(-size.X * 0.5f - lift, y, 0), new Vector3(0, 0, size.Z * 0.5f - 0.6f), new Vector3(0, hh, 0), f + 6);
         }
         return new PropMeshes(set.Build(), new Vector3(0, size.Y, 0));
+
+        // A window band maps a whole number of ~1.7 m cells of the window texture along it, each floor and side
+        // starting at a different cell so lit and dark panes do not line up.
+        void Band(Vector3 center, Vector3 halfU, Vector3 halfV, int start)
+        {
+            float cells = MathF.Max(1f, MathF.Round(halfU.Length() * 2f / 1.7f));
+            glass.Mapping = UvPlane.Rect(center, halfU, halfV, cells / ProceduralTextures.WindowCells, 1f,
+                start * 3f / ProceduralTextures.WindowCells);
+            glass.AddRect(center, halfU, halfV);
+        }
     }
 
     /// <summary>A big low-poly mound: a dome lathe with its rings jittered, shaded from grass to dry grass.</summary>
@@ -135,7 +146,10 @@ public static class SceneryKit
         return new PropMeshes(set.Build(), c);
     }
 
-    /// <summary>A roadside billboard on two legs; "Face" (facing −Z) carries the advert and may get its own material.</summary>
+    /// <summary>
+    /// A roadside billboard on two legs; "Face" (facing −Z) carries the advert and may get its own material, its
+    /// texture coordinates spanning 0–1 over the face as seen from the front.
+    /// </summary>
     public static PropMeshes Billboard(Vector2 size, float clearance = 3f, Material? faceMaterial = null)
     {
         var set = new MaterialMeshSet();
@@ -145,7 +159,10 @@ public static class SceneryKit
             frame.AddBox(new Vector3(side * size.X * 0.3f, (clearance + size.Y * 0.5f) * 0.5f, 0.1f), new Vector3(0.25f, clearance + size.Y * 0.5f, 0.25f));
         var c = new Vector3(0, clearance + size.Y * 0.5f, 0);
         frame.AddBevelledBox(c, new Vector3(size.X + 0.3f, size.Y + 0.3f, 0.2f), 0.05f);
-        face.AddRect(c - new Vector3(0, 0, 0.11f), new Vector3(-size.X * 0.5f, 0, 0), new Vector3(0, size.Y * 0.5f, 0));
+        // Texture coordinates 0–1 over the face, u to the right of a driver looking at it (+X), v up.
+        var centre = c - new Vector3(0, 0, 0.11f);
+        face.Mapping = UvPlane.Rect(centre, new Vector3(size.X * 0.5f, 0, 0), new Vector3(0, size.Y * 0.5f, 0));
+        face.AddRect(centre, new Vector3(-size.X * 0.5f, 0, 0), new Vector3(0, size.Y * 0.5f, 0));
         return new PropMeshes(set.Build(), c);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenza.Content;
 using Quenza.Content.Highway;
+using Quenza.Content.Kit;
 using Quenza.Content.Traffic;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
@@ -71,6 +72,38 @@ public sealed class HighwaySceneTests
         Assert.Equal(dark, active.headLights[0]!.light!.Enabled);
         Assert.Equal(variant is DayOrNight.Rainy or DayOrNight.Snowy, run.All<ParticleSystem>().Any(p => p.ParticleCount > 50));
         Assert.Equal(dark, run.All<Light>().Count(l => l.SceneObject.Name == "Street Light") > 0);
+    }
+
+    [Theory]
+    [InlineData("HighwayDay")]
+    [InlineData("HighwayNight")]
+    [InlineData("HighwaySnow")]
+    public void Highway_surfaces_show_their_textures_and_the_asphalt_tiles_seamlessly_from_segment_to_segment(string scene)
+    {
+        using var run = new Run(scene);
+        bool night = scene == "HighwayNight", snow = scene == "HighwaySnow";
+        var renderers = run.All<MeshRenderer>();
+        List<MeshRenderer> Named(string name) => [.. renderers.Where(r => r.SceneObject.Name == name)];
+
+        var asphalt = Named("Asphalt");
+        Assert.Equal(2 * HighwayRoadBuilder.CopiesPerKind, asphalt.Count);
+        Assert.All(asphalt, r => Assert.Same(snow ? ProceduralTextures.SnowyAsphalt : ProceduralTextures.Asphalt, r.SharedMaterial!.Texture));
+        // One image across the four lanes (its wheel tracks sit in the lanes), a whole number along each segment so
+        // the next segment carries on where this one ends.
+        var mesh = asphalt[0].Mesh!;
+        Assert.Equal(0f, mesh.UVs.Min(uv => uv.X), 3);
+        Assert.Equal(1f, mesh.UVs.Max(uv => uv.X), 3);
+        Assert.Equal(0f, mesh.UVs.Min(uv => uv.Y), 3);
+        Assert.Equal(HighwayRoadBuilder.SegmentLength / ProceduralTextures.AsphaltLength, mesh.UVs.Max(uv => uv.Y), 3);
+        Assert.All(Named("Verge"), r => Assert.Same(snow ? ProceduralTextures.Snow : ProceduralTextures.Grass, r.SharedMaterial!.Texture));
+
+        var poster = Assert.Single(Named("Face").Where(r => r.SceneObject.Transform.Parent!.SceneObject.Name == "Billboard").Take(1));
+        Assert.Same(ProceduralTextures.Poster, poster.SharedMaterial!.Texture);
+        Assert.Equal(night, poster.SharedMaterial.Unlit);
+        var windows = Named("Windows");
+        Assert.NotEmpty(windows);
+        Assert.All(windows, r => Assert.Same(night ? ProceduralTextures.WindowsNight : ProceduralTextures.WindowsDay, r.SharedMaterial!.Texture));
+        Assert.All(windows, r => Assert.Equal(night, r.SharedMaterial!.Unlit));
     }
 
     [Fact]
