@@ -56,7 +56,7 @@ static class CarsBench
         return 0;
     }
 
-    static (World world, VX_CarControllerV3 car, Pedals pedals) Setup(PlayerCarSpec design)
+    static (World world, VX_CarControllerV3 car, Pedals pedals) Setup(PlayerCarDesign design)
     {
         var world = new World(seed: 1);
         using (world.BeginBuild()) TestTrackScene.Build(world, spawnCar: false);
@@ -64,7 +64,7 @@ static class CarsBench
         return (world, car, new Pedals());
     }
 
-    static (float top, float zeroTo100, double bytesPerFrame) Accelerate(PlayerCarSpec design)
+    static (float top, float zeroTo100, double bytesPerFrame) Accelerate(PlayerCarDesign design)
     {
         var (world, car, pedals) = Setup(design);
         using var input = VX_Input.Use(pedals);
@@ -88,7 +88,7 @@ static class CarsBench
         return (top, zeroTo100, perFrame);
     }
 
-    static float Brake(PlayerCarSpec design)
+    static float Brake(PlayerCarDesign design)
     {
         var (world, car, pedals) = Setup(design);
         using var input = VX_Input.Use(pedals);

@@ -24,7 +24,7 @@ public class CarBodyKitTests
     [MemberData(nameof(Shapes))]
     public void Bodies_match_their_spec_and_hold_their_wheels(CabinShape shape)
     {
-        var design = CarBodySpec.For(shape);
+        var design = CarBodyDesign.For(shape);
         var car = CarBodyKit.Build(design);
         foreach (var m in car.All) MeshChecks.AssertValid(m);
 
@@ -57,10 +57,10 @@ public class CarBodyKitTests
     [MemberData(nameof(Shapes))]
     public void Body_shell_is_closed_and_no_body_face_points_into_the_car(CabinShape shape)
     {
-        var body = CarBodyKit.Build(CarBodySpec.For(shape)).Body;
+        var body = CarBodyKit.Build(CarBodyDesign.For(shape)).Body;
         Assert.True(MeshChecks.SignedVolume(body) > 0);
         // Glass looks outward: every pane normal points away from the car's centre line.
-        var glass = CarBodyKit.Build(CarBodySpec.For(shape)).Glass;
+        var glass = CarBodyKit.Build(CarBodyDesign.For(shape)).Glass;
         var centre = new Vector3(0, glass.BoundsCenter.Y, body.BoundsCenter.Z);
         for (int i = 0; i < glass.Vertices.Length; i++)
             Assert.True(Vector3.Dot(glass.Normals[i], glass.Vertices[i] - centre) > 0, $"{shape}: glass vertex {i} faces inward");
@@ -69,9 +69,9 @@ public class CarBodyKitTests
     [Fact]
     public void Impossible_proportions_are_refused()
     {
-        Assert.Throws<ArgumentException>(() => CarBodyKit.Build(new CarBodySpec { Wheelbase = 4.4f }));
-        Assert.Throws<ArgumentException>(() => CarBodyKit.Build(new CarBodySpec { Height = 0.8f }));
-        Assert.Throws<ArgumentException>(() => CarBodyKit.Build(new CarBodySpec { HoodLength = 2.5f, TrunkLength = 2f }));
+        Assert.Throws<ArgumentException>(() => CarBodyKit.Build(new CarBodyDesign { Wheelbase = 4.4f }));
+        Assert.Throws<ArgumentException>(() => CarBodyKit.Build(new CarBodyDesign { Height = 0.8f }));
+        Assert.Throws<ArgumentException>(() => CarBodyKit.Build(new CarBodyDesign { HoodLength = 2.5f, TrunkLength = 2f }));
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public class CarBodyKitTests
         using var world = new World();
         var parent = new SceneObject(world, "Showroom");
         var paint = KitMaterials.Paint(Palette.OceanBlue);
-        var car = CarBodyKit.CreateObjects(parent, CarBodySpec.For(CabinShape.Coupe), paint, "PlayerCar");
+        var car = CarBodyKit.CreateObjects(parent, CarBodyDesign.For(CabinShape.Coupe), paint, "PlayerCar");
         Assert.Same(parent.Transform, car.Root.Transform.Parent);
         foreach (var n in new[] { "Body", "Glass", "HeadLights", "TailLights", "Trim", "Wheel_FL", "Wheel_RR", "HeadLight_L", "TailLight_R" })
             Assert.NotNull(car.Root.Transform.Find(n));
@@ -96,7 +96,7 @@ public class CarBodyKitTests
     {
         foreach (var shape in Enum.GetValues<CabinShape>())
         {
-            var design = CarBodySpec.For(shape);
+            var design = CarBodyDesign.For(shape);
             var scene = CarScene(design, Palette.Paints[(int)shape * 2].Color);
             var chase = scene.RenderToPreviewDir($"car_{shape}_chase.png", 400, 260, new Vector3(-3.5f, 2.6f, -7.5f), new Vector3(0, 0.7f, 0), 38);
             Assert.Equal(0, chase.BackFacePixels);
@@ -105,7 +105,7 @@ public class CarBodyKitTests
         }
     }
 
-    internal static PreviewScene CarScene(CarBodySpec design, Color paint, CarBodyMeshes? built = null)
+    internal static PreviewScene CarScene(CarBodyDesign design, Color paint, CarBodyMeshes? built = null)
     {
         var car = built ?? CarBodyKit.Build(design);
         var scene = new PreviewScene()

@@ -14,7 +14,7 @@ public class RoadAndSceneryTests
     [InlineData(1, false)]
     public void Road_segment_spans_its_length_with_lanes_lines_and_rails(int lanes, bool median)
     {
-        var design = new RoadSpec { LaneCount = lanes, Median = median, Length = 100 };
+        var design = new RoadLayout { LaneCount = lanes, Median = median, Length = 100 };
         var road = RoadKit.Build(design, KitMaterials.Snow);
         foreach (var (_, mesh, _) in road.Parts) MeshChecks.AssertValid(mesh);
         var asphalt = road.Parts.Single(p => p.Name == "Asphalt").Mesh;
@@ -36,7 +36,7 @@ public class RoadAndSceneryTests
     [Fact]
     public void Road_dashes_repeat_seamlessly_across_chained_segments()
     {
-        var road = RoadKit.Build(new RoadSpec { LaneCount = 2, Length = 100, GuardRails = false });
+        var road = RoadKit.Build(new RoadLayout { LaneCount = 2, Length = 100, GuardRails = false });
         var lines = road.Parts.Single(p => p.Name == "Markings").Mesh;
         var dashStarts = lines.Vertices.Where(v => MathF.Abs(v.X) < 0.2f).Select(v => MathF.Round(v.Z, 3)).Distinct().Order().ToList();
         // Every dash starts at a multiple of the period, which divides the length, so z = 0 and z = 100 match up.
@@ -91,7 +91,7 @@ public class RoadAndSceneryTests
         var root = new SceneObject(world, "Roadside");
         var node = lamp.CreateObjects(root, "LampPost");
         Assert.NotNull(node.Transform.Find("Pole")?.SceneObject.GetComponent<MeshRenderer>());
-        var road = RoadKit.CreateObjects(root, new RoadSpec());
+        var road = RoadKit.CreateObjects(root, new RoadLayout());
         foreach (var n in new[] { "Asphalt", "Markings", "Shoulders", "Verge", "GuardRails", "Posts" }) Assert.NotNull(road.Transform.Find(n));
     }
 
@@ -100,7 +100,7 @@ public class RoadAndSceneryTests
     {
         var rng = new RandomSource(3);
         var scene = new PreviewScene();
-        var road = RoadKit.Build(new RoadSpec { LaneCount = 4, Median = true });
+        var road = RoadKit.Build(new RoadLayout { LaneCount = 4, Median = true });
         foreach (var (name, mesh, material) in road.Parts) scene.Add(mesh, material, closed: name is not ("Asphalt" or "Markings" or "Shoulders" or "Verge"));
         void Put(PropMeshes p, Vector3 at, float yaw = 0)
         {
@@ -114,7 +114,7 @@ public class RoadAndSceneryTests
         Put(SceneryKit.Mountain(200, 150, rng), new Vector3(80, 0, 420));
         Put(SceneryKit.RoadSign(new Vector2(2.4f, 1.2f), Palette.SignBlue), new Vector3(11, 0, 40), MathF.PI);
         Put(SceneryKit.Billboard(new Vector2(8, 4)), new Vector3(-18, 0, 80), MathF.PI);
-        var car = CarBodyKitTests.CarScene(CarBodySpec.For(CabinShape.Supercar), Palette.RossoRed);
+        var car = CarBodyKitTests.CarScene(CarBodyDesign.For(CabinShape.Supercar), Palette.RossoRed);
         var r = scene.RenderToPreviewDir("roadside.png", 640, 360, new Vector3(2, 4, -8), new Vector3(0, 1.5f, 30), 60);
         Assert.Equal(0, r.BackFacePixels);
     }

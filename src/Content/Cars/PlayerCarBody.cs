@@ -22,9 +22,9 @@ public static class PlayerCarBody
     public static readonly Material StripePaint = KitMaterials.Paint(Palette.PearlWhite, "StripePaint");
 
     /// <summary>The kit design of <paramref name="car"/>: its style with the car's length, width, wheelbase and wheels.</summary>
-    public static CarBodySpec Fit(PlayerCarSpec car)
+    public static CarBodyDesign Fit(PlayerCarDesign car)
     {
-        var style = car.Style ?? CarBodySpec.For(CabinShape.Sedan);
+        var style = car.Style ?? CarBodyDesign.For(CabinShape.Sedan);
         return style with
         {
             Length = car.Length,
@@ -43,7 +43,7 @@ public static class PlayerCarBody
     public sealed record Built(CarBodyMeshes Body, Mesh? Stripes, IReadOnlyList<(string Name, Mesh Mesh, Material Material)> Details);
 
     /// <summary>The meshes of <paramref name="car"/>, built on first use and shared by every copy of the model.</summary>
-    public static Built Meshes(PlayerCarSpec car)
+    public static Built Meshes(PlayerCarDesign car)
     {
         lock (Gate)
         {
@@ -61,7 +61,7 @@ public static class PlayerCarBody
     /// The wheels and lamp nodes are the car builder's, so the kit's own are left out. The glass stays one-sided:
     /// the greenhouse behind it is closed, and from the hood camera inside the cabin it must not hide the road.
     /// </summary>
-    public static CarObjects Create(SceneObject chassis, PlayerCarSpec car, Material paint)
+    public static CarObjects Create(SceneObject chassis, PlayerCarDesign car, Material paint)
     {
         var built = Meshes(car);
         var parts = built.Body with { Wheels = [], HeadLightPositions = [], TailLightPositions = [] };
@@ -72,7 +72,7 @@ public static class PlayerCarBody
     }
 
     /// <summary>Twin stripes over the hood, roof and boot lid, following the top of the side profile.</summary>
-    static Mesh BuildStripes(CarBodySpec design)
+    static Mesh BuildStripes(CarBodyDesign design)
     {
         var p = new CarProfile(design);
         var b = new MeshBuilder();
@@ -94,7 +94,7 @@ public static class PlayerCarBody
     }
 
     /// <summary>Exhaust tips poking out under the rear bumper and, with four tips, a dark diffuser between them.</summary>
-    static IReadOnlyList<(string Name, Mesh Mesh, Material Material)> BuildDetails(CarBodySpec design, int exhausts)
+    static IReadOnlyList<(string Name, Mesh Mesh, Material Material)> BuildDetails(CarBodyDesign design, int exhausts)
     {
         var set = new MaterialMeshSet();
         // Under the bumper on road cars; a supercar's centre cluster sits above its diffuser.

@@ -8,7 +8,7 @@ using Quenza.Game.Vehicle;
 namespace Quenza.Content.Cars;
 
 /// <summary>
-/// Builds a player car from its <see cref="PlayerCarSpec"/>: the body ("Chassis" with the kit bodywork, see
+/// Builds a player car from its <see cref="PlayerCarDesign"/>: the body ("Chassis" with the kit bodywork, see
 /// <see cref="PlayerCarBody"/>), the
 /// centre-of-mass marker "COM", "Wheel Colliders" (FrontLeft, FrontRight, RearLeft, RearRight with their contacts),
 /// "Wheel Models", lamp nodes under "Lights", and the camera mounts "HoodCamera" and "WheelCamera". The root's
@@ -18,7 +18,7 @@ public static class PlayerCarBuilder
 {
     static readonly string[] WheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight"];
 
-    public static void Build(SceneObject root, PlayerCarSpec design)
+    public static void Build(SceneObject root, PlayerCarDesign design)
     {
         var world = root.World;
         root.Tag = Tags.Player;
@@ -106,7 +106,7 @@ public static class PlayerCarBuilder
     /// The car's rigid body (interpolated for drawing) and its solid boxes under "Body Colliders": the lower body
     /// and the cabin, tagged "Player" so that barriers and pickups know the car.
     /// </summary>
-    static void AddBody(SceneObject root, PlayerCarSpec design)
+    static void AddBody(SceneObject root, PlayerCarDesign design)
     {
         root.AddComponent<Rigidbody>(b =>
         {
@@ -132,7 +132,7 @@ public static class PlayerCarBuilder
     }
 
     /// <summary>The engine wheel contact of one wheel node with the car's authored suspension and tyres.</summary>
-    static void AddWheelContact(SceneObject node, PlayerCarSpec design)
+    static void AddWheelContact(SceneObject node, PlayerCarDesign design)
     {
         node.AddComponent<WheelCollider>(w =>
         {

@@ -25,7 +25,7 @@ public static class PlayerCarLampRig
     public const float BrakeRange = 6f, BrakeIntensity = 1.5f;
 
     /// <summary>Creates "Lights" under <paramref name="root"/> with the lamp nodes on the kit's lenses, left to right.</summary>
-    public static SceneObject Build(SceneObject root, PlayerCarSpec design, CarObjects bodywork)
+    public static SceneObject Build(SceneObject root, PlayerCarDesign design, CarObjects bodywork)
     {
         var world = root.World;
         var lights = world.CreateObject("Lights", root);

@@ -36,7 +36,7 @@ public static class GalleryVehicles
         {
             var (shape, paint) = Cars[i];
             var at = new Vector3((i - 2.5f) * BayWidth, 0f, BayZ);
-            var design = CarBodySpec.For(shape);
+            var design = CarBodyDesign.For(shape);
             var car = CarBodyKit.CreateObjects(root, design, KitMaterials.Paint(paint, shape + " Paint"), shape.ToString());
             // Nose towards the camera's side of the lot (−Z).
             Place(car, at, 180f + (i - 2.5f) * 4f);

@@ -24,7 +24,7 @@ public static class HighwayRoadBuilder
     /// <summary>Copies of each kind in the chain: 2 kinds × 4 = 800 m of road, 600 m of it ahead of the camera.</summary>
     public const int CopiesPerKind = 4;
 
-    public static readonly RoadSpec Spec = new()
+    public static readonly RoadLayout Layout = new()
     {
         Length = SegmentLength, LaneCount = LaneCount, LaneWidth = LaneWidth, ShoulderWidth = 2f, VergeWidth = 40f,
         GuardRails = true,
@@ -37,7 +37,7 @@ public static class HighwayRoadBuilder
     public static QZ_RoadPooling Build(World world, HighwayLook look, float startZ)
     {
         if (Layers.NameOf(AsphaltLayer) is null) Layers.Define(AsphaltLayer, "Asphalt");
-        var meshes = RoadKit.Build(Spec, look.Verge);
+        var meshes = RoadKit.Build(Layout, look.Verge);
         var kinds = new[]
         {
             Kind(world, "Road Kind Lamps", meshes, look, startZ, HighwaySceneryBuilder.LampsAndTrees),
@@ -68,15 +68,15 @@ public static class HighwayRoadBuilder
 
         // Drivable ground: asphalt over the carriageway and shoulders, grass over the verges. The boxes are children
         // of the segment, so the road pooling carries them along with it.
-        float roadHalf = meshes.RightEdgeX + Spec.ShoulderWidth;
+        float roadHalf = meshes.RightEdgeX + Layout.ShoulderWidth;
         Ground(world, root, "Ground", 0f, roadHalf * 2f, GroundSurfaces.Asphalt);
-        float vergeX = roadHalf + Spec.VergeWidth * 0.5f;
-        Ground(world, root, "Verge Left", -vergeX, Spec.VergeWidth, GroundSurfaces.Grass);
-        Ground(world, root, "Verge Right", vergeX, Spec.VergeWidth, GroundSurfaces.Grass);
+        float vergeX = roadHalf + Layout.VergeWidth * 0.5f;
+        Ground(world, root, "Verge Left", -vergeX, Layout.VergeWidth, GroundSurfaces.Grass);
+        Ground(world, root, "Verge Right", vergeX, Layout.VergeWidth, GroundSurfaces.Grass);
 
         Barrier(world, root, "Barrier Left", CollisionSide.Left, meshes.BarrierLeftX - 0.5f);
         Barrier(world, root, "Barrier Right", CollisionSide.Right, meshes.BarrierRightX + 0.5f);
-        scenery(root, look, new RandomSource(name.GetHashCode(StringComparison.Ordinal) ^ (int)look.Variant));
+        scenery(root, look, new RandomSource(RandomSource.StableSeed(name) ^ (int)look.Variant));
         return root;
     }
 

@@ -39,7 +39,7 @@ public static class HighwaySceneryBuilder
         return m;
     }
 
-    static float Edge => HighwayRoadBuilder.LaneCount * HighwayRoadBuilder.LaneWidth * 0.5f + HighwayRoadBuilder.Spec.ShoulderWidth;
+    static float Edge => HighwayRoadBuilder.LaneCount * HighwayRoadBuilder.LaneWidth * 0.5f + HighwayRoadBuilder.Layout.ShoulderWidth;
 
     /// <summary>Kind "Lamps": posts both sides at z 25 and 75, dense trees, a hill on each side.</summary>
     public static void LampsAndTrees(SceneObject segment, HighwayLook look, RandomSource random)

@@ -17,7 +17,7 @@ public static partial class CarBodyKit
     /// "Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR" (each holding the wheel "Model") and empty lamp mounts
     /// "HeadLight_L", "HeadLight_R", "TailLight_L", "TailLight_R" where light sources go.
     /// </summary>
-    public static CarObjects CreateObjects(SceneObject parent, CarBodySpec design, Material paint, string name = "Car",
+    public static CarObjects CreateObjects(SceneObject parent, CarBodyDesign design, Material paint, string name = "Car",
         RimStyle? rim = null, Material? rimMaterial = null) =>
         CreateObjects(parent, Build(design), paint, name, rim ?? design.Rim, rimMaterial);
 

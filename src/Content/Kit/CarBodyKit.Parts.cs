@@ -5,7 +5,7 @@ namespace Quenza.Content.Kit;
 public static partial class CarBodyKit
 {
     /// <summary>Windscreen, rear window and side windows, inset from the greenhouse faces to leave pillars.</summary>
-    static void AddGlass(MeshBuilder glass, CarBodySpec s, CarProfile p, Func<float, float> halfWidth)
+    static void AddGlass(MeshBuilder glass, CarBodyDesign s, CarProfile p, Func<float, float> halfWidth)
     {
         float belt = s.BeltHeight, roofF = p.Cabin[2].Y, roofR = p.Cabin[4].Y;
         float pillar = s.Shape == CabinShape.Van ? 0.07f : 0.06f;
@@ -76,7 +76,7 @@ public static partial class CarBodyKit
         }
     }
 
-    static void AddBumpersAndGrille(MeshBuilder trim, CarBodySpec s, CarProfile p, float lampX, float headY, float lampH)
+    static void AddBumpersAndGrille(MeshBuilder trim, CarBodyDesign s, CarProfile p, float lampX, float headY, float lampH)
     {
         float zf = s.Length * 0.5f, yb = s.GroundClearance;
         float bumperH = MathF.Min(0.14f, (p.NoseTop - yb) * 0.35f);
@@ -88,7 +88,7 @@ public static partial class CarBodyKit
     }
 
     /// <summary>An open bed read from above: raised rails around a dark floor panel.</summary>
-    static void AddPickupBed(MeshBuilder body, MeshBuilder trim, CarBodySpec s, CarProfile p)
+    static void AddPickupBed(MeshBuilder body, MeshBuilder trim, CarBodyDesign s, CarProfile p)
     {
         float zr = -s.Length * 0.5f, z1 = p.RearWindowBaseZ, belt = s.BeltHeight;
         float w = LowerHalfWidth(s);
@@ -100,7 +100,7 @@ public static partial class CarBodyKit
             new Vector3(w - rail, 0, 0));
     }
 
-    static void AddRearWing(MeshBuilder trim, CarBodySpec s, CarProfile p)
+    static void AddRearWing(MeshBuilder trim, CarBodyDesign s, CarProfile p)
     {
         float zr = -s.Length * 0.5f;
         float deck = p.TailTop;

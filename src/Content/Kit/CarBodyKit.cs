@@ -5,14 +5,14 @@ using Quenza.Engine.Rendering;
 namespace Quenza.Content.Kit;
 
 /// <summary>
-/// Low-poly car bodies from a <see cref="CarBodySpec"/>: a tapered extrusion of the side profile for the lower
+/// Low-poly car bodies from a <see cref="CarBodyDesign"/>: a tapered extrusion of the side profile for the lower
 /// body, a narrower greenhouse on the belt line (tumblehome), inset glass, lamps and dark trim.
 /// </summary>
 public static partial class CarBodyKit
 {
     const float GlassLift = 0.008f; // glass floats 8 mm off the panel so it never z-fights
 
-    public static CarBodyMeshes Build(CarBodySpec design)
+    public static CarBodyMeshes Build(CarBodyDesign design)
     {
         Validate(design);
         var p = new CarProfile(design);
@@ -57,7 +57,7 @@ public static partial class CarBodyKit
     }
 
     /// <summary>The four wheel mounts of a two-axle body.</summary>
-    public static IReadOnlyList<WheelMount> WheelMounts(CarBodySpec design)
+    public static IReadOnlyList<WheelMount> WheelMounts(CarBodyDesign design)
     {
         float x = design.TrackWidth * 0.5f, y = design.WheelRadius;
         return
@@ -69,7 +69,7 @@ public static partial class CarBodyKit
         ];
     }
 
-    static void Validate(CarBodySpec s)
+    static void Validate(CarBodyDesign s)
     {
         if (!(s.Length > 1 && s.Width > 0.5f && s.Height > s.BeltHeight && s.BeltHeight > s.GroundClearance + 0.2f))
             throw new ArgumentException($"Car body proportions do not fit: {s}");
@@ -84,10 +84,10 @@ public static partial class CarBodyKit
     /// triangles, and any per-point taper turns them into visible creases across the doors; plan-view rounding
     /// comes from the narrower bumpers and greenhouse instead.
     /// </summary>
-    static float LowerHalfWidth(CarBodySpec s) => s.Width * 0.5f;
+    static float LowerHalfWidth(CarBodyDesign s) => s.Width * 0.5f;
 
     /// <summary>The greenhouse narrows linearly from the belt to the roof, so each side stays a plane.</summary>
-    static Func<float, float> CabinHalfWidth(CarBodySpec s)
+    static Func<float, float> CabinHalfWidth(CarBodyDesign s)
     {
         bool boxy = s.Shape is CabinShape.Van or CabinShape.Pickup;
         float wBelt = s.Width * 0.5f * (boxy ? 0.95f : 0.93f);

@@ -14,7 +14,7 @@ internal sealed class CarProfile
     public float NoseTop, TailTop, ArchRadius;
     public float WindscreenBaseZ, RoofFrontZ, RoofRearZ, RearWindowBaseZ;
 
-    public CarProfile(CarBodySpec s)
+    public CarProfile(CarBodyDesign s)
     {
         float zf = s.Length * 0.5f, zr = -zf, yb = s.GroundClearance, belt = s.BeltHeight;
         NoseTop = belt - s.NoseDrop;

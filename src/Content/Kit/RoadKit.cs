@@ -9,7 +9,7 @@ namespace Quenza.Content.Kit;
 /// <see cref="LaneWidth"/> apart around x = 0 (three 3.5 m lanes sit at −3.5, 0, 3.5). With a median the carriageways
 /// split either side of it.
 /// </summary>
-public sealed record RoadSpec
+public sealed record RoadLayout
 {
     public float Length { get; init; } = 100f;
     public int LaneCount { get; init; } = 4;
@@ -32,7 +32,7 @@ public static class RoadKit
 {
     const float LineWidth = 0.15f, LineLift = 0.01f, RailHeight = 0.75f, PostSpacing = 4f;
 
-    public static RoadMeshes Build(RoadSpec s, Material? verge = null)
+    public static RoadMeshes Build(RoadLayout s, Material? verge = null)
     {
         if (s.LaneCount < 1 || !(s.Length > 0) || !(s.LaneWidth > 0)) throw new ArgumentException($"Bad road: {s}");
         var set = new MaterialMeshSet();
@@ -122,6 +122,6 @@ public static class RoadKit
     }
 
     /// <summary>Creates the segment node "Road" with children "Asphalt", "Markings", "Shoulders", "Median", "Verge", "GuardRails", "Posts".</summary>
-    public static SceneObject CreateObjects(SceneObject parent, RoadSpec design, Material? verge = null, string name = "Road") =>
+    public static SceneObject CreateObjects(SceneObject parent, RoadLayout design, Material? verge = null, string name = "Road") =>
         MaterialMeshSet.CreateObjects(parent, name, Build(design, verge).Parts);
 }

@@ -35,13 +35,13 @@ public static class VehicleKit
 
     public static CarBodyMeshes Build(VehicleKind kind) => kind switch
     {
-        VehicleKind.SmallCar => CarBodyKit.Build(CarBodySpec.For(CabinShape.Hatchback) with
+        VehicleKind.SmallCar => CarBodyKit.Build(CarBodyDesign.For(CabinShape.Hatchback) with
         {
             Length = 3.7f, Width = 1.68f, Height = 1.5f, Wheelbase = 2.4f, FrontOverhang = 0.72f, HoodLength = 0.8f, WheelRadius = 0.3f,
         }),
-        VehicleKind.Sedan => CarBodyKit.Build(CarBodySpec.For(CabinShape.Sedan)),
-        VehicleKind.Van => CarBodyKit.Build(CarBodySpec.For(CabinShape.Van)),
-        VehicleKind.Pickup => CarBodyKit.Build(CarBodySpec.For(CabinShape.Pickup)),
+        VehicleKind.Sedan => CarBodyKit.Build(CarBodyDesign.For(CabinShape.Sedan)),
+        VehicleKind.Van => CarBodyKit.Build(CarBodyDesign.For(CabinShape.Van)),
+        VehicleKind.Pickup => CarBodyKit.Build(CarBodyDesign.For(CabinShape.Pickup)),
         VehicleKind.Bus => BuildBus(),
         VehicleKind.Truck => BuildTruck(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),

@@ -22,7 +22,7 @@ public static class TrafficTemplates
     /// <summary>Height of the traffic root above the road (the pool parks and places cars at this height), m.</summary>
     const float Lift = QZ_TrafficCar.RideHeight;
 
-    public static readonly IReadOnlyList<TrafficSpec> All =
+    public static readonly IReadOnlyList<TrafficDesign> All =
     [
         new("Traffic_SmallCar", VehicleKind.SmallCar, 26.5f, 4, ["SunsetOrange", "LimeGreen", "PearlWhite", "CandyPink", "TealBlue"]),
         new("Traffic_Sedan", VehicleKind.Sedan, 25f, 4, ["SilverGrey", "OceanBlue", "PianoBlack", "RossoRed", "PearlWhite"]),
@@ -37,7 +37,7 @@ public static class TrafficTemplates
     static readonly object Gate = new();
 
     /// <summary>The template of <paramref name="design"/> (built once per process, registered under its name).</summary>
-    public static Template Template(TrafficSpec design)
+    public static Template Template(TrafficDesign design)
     {
         lock (Gate)
         {
@@ -69,7 +69,7 @@ public static class TrafficTemplates
     /// glow through <see cref="QZ_TrafficLamp"/>, a head-lamp light for the night, four indicators, and the
     /// traffic component with the body box measured from the mesh.
     /// </summary>
-    static void Build(SceneObject root, TrafficSpec design)
+    static void Build(SceneObject root, TrafficDesign design)
     {
         var world = root.World;
         string paint = design.Paints[world.Random.Range(0, design.Paints.Length)];

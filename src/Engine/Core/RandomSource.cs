@@ -35,6 +35,17 @@ public sealed class RandomSource
         return result;
     }
 
+    /// <summary>
+    /// A seed made from <paramref name="text"/> that is the same in every process (FNV-1a over its UTF-16 code
+    /// units); <c>string.GetHashCode</c> is randomised per process and would change a seeded build between runs.
+    /// </summary>
+    public static int StableSeed(string text)
+    {
+        uint h = 2166136261;
+        foreach (char c in text) h = (h ^ c) * 16777619;
+        return unchecked((int)h);
+    }
+
     /// <summary>Uniform in [0, 1).</summary>
     public float Value => (NextUInt() >> 8) * (1f / 16777216f);
 

@@ -56,4 +56,12 @@ public class ResourceTests
         Assert.NotEqual(Enumerable.Range(0, 10).Select(_ => a.Range(0, 1000)), Enumerable.Range(0, 10).Select(_ => c.Range(0, 1000)));
         for (int i = 0; i < 1000; i++) Assert.InRange(a.Range(3, 6), 3, 5);
     }
+
+    [Fact]
+    public void Seeds_made_from_names_are_fixed_across_processes()
+    {
+        // A fixed number, not the per-process string hash: a seeded scene places its scenery the same in every run.
+        Assert.Equal(1158142343, RandomSource.StableSeed("Road Segment 3"));
+        Assert.NotEqual(RandomSource.StableSeed("Road Segment 3"), RandomSource.StableSeed("Road Segment 4"));
+    }
 }

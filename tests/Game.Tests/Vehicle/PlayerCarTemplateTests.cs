@@ -10,14 +10,14 @@ public class PlayerCarTemplateTests
 {
     public static TheoryData<string> Cars => new(PlayerCars.All.Select(c => c.Name));
 
-    static PlayerCarSpec Spec(string name) => PlayerCars.All.First(c => c.Name == name);
+    static PlayerCarDesign Design(string name) => PlayerCars.All.First(c => c.Name == name);
 
     [Theory]
     [MemberData(nameof(Cars))]
     public void Template_keeps_the_nodes_the_game_reads_and_paints_one_shared_body(string name)
     {
         using var t = new TrackFixture();
-        var design = Spec(name);
+        var design = Design(name);
         var car = t.Spawn(design);
         var root = car.Transform;
         foreach (var path in new[] { "Chassis", "COM", "Wheel Colliders", "Wheel Models", "Lights", "HoodCamera", "WheelCamera" })
@@ -49,7 +49,7 @@ public class PlayerCarTemplateTests
     public void Every_bought_upgrade_level_raises_the_cars_stats(string name)
     {
         using var t = new TrackFixture();
-        var car = t.Spawn(Spec(name));
+        var car = t.Spawn(Design(name));
         var a = car.SceneObject.GetComponent<QZ_ModApplier>()!;
         t.World.Tick(2); // the applier raises its ceilings to the car's stats every frame
         var before = (car.maxspeed, car.highwaySteeringHelper, car.highwayBrakingHelper);
@@ -68,7 +68,7 @@ public class PlayerCarTemplateTests
     [MemberData(nameof(Cars))]
     public void Body_arches_clear_the_wheels_where_the_wheel_nodes_are(string name)
     {
-        var design = Spec(name);
+        var design = Design(name);
         var fitted = PlayerCarBody.Fit(design);
         var mesh = PlayerCarBody.Meshes(design).Body.Body;
         foreach (var mount in Quenza.Content.Kit.CarBodyKit.WheelMounts(fitted))

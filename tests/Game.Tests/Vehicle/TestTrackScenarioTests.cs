@@ -10,14 +10,14 @@ public class TestTrackScenarioTests
 {
     public static TheoryData<string> Cars => new(PlayerCars.All.Select(c => c.Name));
 
-    static PlayerCarSpec Spec(string name) => PlayerCars.All.First(c => c.Name == name);
+    static PlayerCarDesign Design(string name) => PlayerCars.All.First(c => c.Name == name);
 
     [Theory]
     [MemberData(nameof(Cars))]
     public void Full_throttle_from_rest_shifts_up_through_the_gears_and_holds_close_to_top_speed(string name)
     {
         using var t = new TrackFixture();
-        var design = Spec(name);
+        var design = Design(name);
         var car = t.Spawn(design);
         t.Throttle(1f);
         int highestGear = 0;

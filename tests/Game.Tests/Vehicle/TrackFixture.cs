@@ -32,7 +32,7 @@ sealed class TrackFixture : IDisposable
         using (World.BeginBuild()) TestTrackScene.Build(World, spawnCar: false);
     }
 
-    public VX_CarControllerV3 Spawn(PlayerCarSpec design, Vector3? position = null, bool engineRunning = true)
+    public VX_CarControllerV3 Spawn(PlayerCarDesign design, Vector3? position = null, bool engineRunning = true)
         => VX.SpawnVX(PlayerCars.Template(design), position ?? new Vector3(0f, 0.05f, 0f), Quaternion.Identity, true, true, engineRunning)!;
 
     public void Throttle(float vertical) => Input.Axes["Vertical"] = vertical;

@@ -19,7 +19,7 @@ public enum CabinShape
 /// <see cref="Height"/> is the roof. <see cref="HoodLength"/> runs from the nose to the windscreen base,
 /// <see cref="TrunkLength"/> from the tail to the rear window base (the bed of a pickup).
 /// </summary>
-public sealed record CarBodySpec
+public sealed record CarBodyDesign
 {
     public CabinShape Shape { get; init; } = CabinShape.Sedan;
     public float Length { get; init; } = 4.6f;
@@ -46,7 +46,7 @@ public sealed record CarBodySpec
     /// <summary>Distance between the left and right wheel centres; the tyres end 3 cm inside the body sides.</summary>
     public float TrackWidth => Width - WheelWidth - 0.06f;
 
-    public static CarBodySpec For(CabinShape shape) => shape switch
+    public static CarBodyDesign For(CabinShape shape) => shape switch
     {
         CabinShape.Hatchback => new() { Shape = shape, Length = 4.0f, Width = 1.75f, Height = 1.48f, Wheelbase = 2.5f, FrontOverhang = 0.8f,
             HoodLength = 0.95f, TrunkLength = 0.2f, WindscreenRun = 0.7f, RearWindowRun = 0.22f, WheelRadius = 0.31f, WheelWidth = 0.2f },

@@ -7,7 +7,7 @@ namespace Quenza.Content.Cars;
 /// The authored values of one player car: body size and mass (m, kg), wheel layout, drivetrain and gearing,
 /// steering (degrees), brakes and grip aids, and the body colours.
 /// </summary>
-public sealed record PlayerCarSpec
+public sealed record PlayerCarDesign
 {
     public required string Name { get; init; }
     public float Mass { get; init; } = 1400f;
@@ -66,7 +66,7 @@ public sealed record PlayerCarSpec
     /// The silhouette of the bodywork: a car body kit design whose shape, belt and roof heights, hood and boot
     /// lengths and glass runs are used; its length, width, axles and wheels are replaced by this car's.
     /// </summary>
-    public Kit.CarBodySpec? Style { get; init; }
+    public Kit.CarBodyDesign? Style { get; init; }
     /// <summary>Twin stripes over hood, roof and boot lid.</summary>
     public bool Stripes { get; init; }
     /// <summary>Exhaust tips under the rear bumper: 1 (left), 2 (one each side) or 4 (a centre cluster over a diffuser).</summary>
