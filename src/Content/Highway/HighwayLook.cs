@@ -37,6 +37,7 @@ public sealed record HighwayLook(DayOrNight Variant, Material Verge, Material As
         float lift = 1f / ProceduralTextures.DetailMean;
         m.Color = new Color(MathF.Min(1f, color.R * lift), MathF.Min(1f, color.G * lift), MathF.Min(1f, color.B * lift), color.A);
         m.Texture = detail;
+        m.TextureIsDetail = true; // the lower quality levels draw the surface in its average colour
         if (smoothness is { } s) m.Smoothness = s;
         return m;
     }

@@ -22,10 +22,16 @@ public sealed class Material(string name = "Material")
     public bool DoubleSided;
     /// <summary>An image multiplied into <see cref="Color"/> at the mesh's texture coordinates; null for plain colour.</summary>
     public Texture? Texture;
+    /// <summary>
+    /// The texture is fine surface detail (grain, wear) that the lower quality levels leave out: they draw the
+    /// colour times the texture's <see cref="Rendering.Texture.Mean"/> instead, which matches it from a distance.
+    /// </summary>
+    public bool TextureIsDetail;
 
     public Material Clone(string? name = null) => new(name ?? Name + " (Instance)")
     {
         Color = Color, Emission = Emission, Smoothness = Smoothness, Metallic = Metallic,
         Unlit = Unlit, Transparent = Transparent, DoubleSided = DoubleSided, Texture = Texture,
+        TextureIsDetail = TextureIsDetail,
     };
 }

@@ -3,9 +3,11 @@ namespace Quenza.Engine.Rendering;
 /// <summary>
 /// What one quality level costs and shows: multisampling (0, 2, 4; applied when the window opens), shadows,
 /// draw distance in metres (caps the cameras' far planes), the most lamps shaded per view, and whether lamps
-/// are shaded per pixel (sharp pools of light) or per vertex (far cheaper on a software GL).
+/// are shaded per pixel (sharp pools of light) or per vertex (far cheaper on a software GL), and whether detail
+/// textures are sampled (below that, surfaces marked <see cref="Material.TextureIsDetail"/> draw their average colour).
 /// </summary>
-public sealed record QualityLevel(string Name, int AntiAliasing, bool Shadows, float DrawDistance, int MaxLamps, bool PerPixelLamps);
+public sealed record QualityLevel(string Name, int AntiAliasing, bool Shadows, float DrawDistance, int MaxLamps, bool PerPixelLamps,
+    bool DetailTextures = true);
 
 /// <summary>
 /// Process-wide picture quality, six levels from "Very Low" (0) to "Ultra" (5); the renderer reads the current
@@ -15,8 +17,8 @@ public static class QualitySettings
 {
     static readonly QualityLevel[] Levels =
     [
-        new("Very Low", 0, false, 300f, 4, false),
-        new("Low", 0, false, 450f, 8, false),
+        new("Very Low", 0, false, 300f, 4, false, DetailTextures: false),
+        new("Low", 0, false, 450f, 8, false, DetailTextures: false),
         new("Medium", 0, true, 700f, 12, false),
         new("High", 0, true, 1000f, 16, false),
         new("Very High", 4, true, 1500f, 16, true),

@@ -36,6 +36,7 @@ public sealed partial class RenderSystem
         // Pixels per metre at one metre away: a box of diagonal D at distance d spans about D * pixelScale / d pixels.
         float pixelScale = view.ViewportHeight / (2f * MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         float cull2 = CullPixels * CullPixels, lod2 = FarLodPixels * FarLodPixels;
+        bool detailTextures = QualitySettings.Current.DetailTextures;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -54,13 +55,20 @@ public sealed partial class RenderSystem
 
             ref var inst = ref candidates[n];
             inst.World = world;
+            var texture = mat.Texture;
             inst.Color = new Vector4(mat.Color.R, mat.Color.G, mat.Color.B, mat.Color.A);
+            if (texture is not null && mat.TextureIsDetail && !detailTextures)
+            {
+                var mean = texture.Mean;
+                inst.Color *= new Vector4(mean.R, mean.G, mean.B, mean.A);
+                texture = null;
+            }
             float lampsA = 0, lampsB = 0;
             if (!mat.Unlit) LampList(view, min, max, out lampsA, out lampsB);
             inst.Emission = new Vector4(mat.Emission.R, mat.Emission.G, mat.Emission.B, lampsB);
             inst.Params = new Vector4(mat.Smoothness, mat.Metallic, mat.Unlit ? 1 : 0, lampsA);
             candidateMeshes[n] = mesh;
-            candidateTextures[n] = mat.Texture;
+            candidateTextures[n] = texture;
 
             ulong key;
             if (mat.Transparent)
@@ -76,7 +84,7 @@ public sealed partial class RenderSystem
                 // test rejects hidden pixels before they are shaded. Untextured draws keep their mesh's id.
                 float d = Vector3.DistanceSquared(camPos, (min + max) * 0.5f);
                 uint q = (uint)Math.Min(MathF.Sqrt(d) * 16f, 65535f);
-                int group = mat.Texture is { } tex ? mesh.Id * 7919 + tex.Id * 104729 : mesh.Id;
+                int group = texture is { } tex ? mesh.Id * 7919 + tex.Id * 104729 : mesh.Id;
                 key = ((ulong)(uint)(group & 0x3FFFFF) << 40) | ((ulong)q << 24);
             }
             if (mat.DoubleSided) key |= DoubleSidedBit;

@@ -62,8 +62,18 @@ public sealed class Texture
             for (int x = 0; x < Width; x++) SetPixel(x, y, pixel(x, y));
     }
 
-    /// <summary>Marks the pixels as changed so the next frame uploads them.</summary>
-    public void Apply() => Version++;
+    /// <summary>The average of the pixels as last applied: what the image looks like from far enough away.</summary>
+    public Color Mean { get; private set; }
+
+    /// <summary>Marks the pixels as changed so the next frame uploads them, and updates <see cref="Mean"/>.</summary>
+    public void Apply()
+    {
+        long r = 0, g = 0, b = 0, a = 0;
+        for (int i = 0; i < pixels.Length; i += 4) { r += pixels[i]; g += pixels[i + 1]; b += pixels[i + 2]; a += pixels[i + 3]; }
+        float k = 1f / (255f * (pixels.Length / 4));
+        Mean = new Color(r * k, g * k, b * k, a * k);
+        Version++;
+    }
 
     int Index(int x, int y)
     {

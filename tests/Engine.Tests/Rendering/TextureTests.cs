@@ -4,6 +4,7 @@ using Quenza.Engine.Rendering;
 
 namespace Quenza.Engine.Tests.Rendering;
 
+[Collection(QualityLevelCollection.Name)]
 public class TextureTests
 {
     [Fact]
@@ -63,5 +64,44 @@ public class TextureTests
         // The red copy of A draws in A's batch with its own colour.
         var batchA = batches.Single(x => x.Texture == a);
         Assert.Contains(view.InstanceSpan.Slice(batchA.First, batchA.Count).ToArray(), i => i.Color == new Vector4(1, 0, 0, 1));
+    }
+
+    [Theory]
+    [InlineData(1, false)] // "Low": detail left out
+    [InlineData(3, true)]  // "High"
+    public void Detail_textures_give_way_to_their_average_colour_below_the_levels_that_sample_them(int level, bool sampled)
+    {
+        int before = QualitySettings.GetQualityLevel();
+        try
+        {
+            QualitySettings.SetQualityLevel(level);
+            var world = new World(1);
+            var backend = new NullRenderBackend();
+            world.AddSystem(new RenderSystem(backend));
+            var cam = world.CreateObject("Camera");
+            cam.Tag = Tags.MainCamera;
+            cam.AddComponent<Camera>(c => { c.FarClipPlane = 500; c.NearClipPlane = 0.1f; });
+            var grain = new Texture(2, 1, "Grain");
+            grain.SetPixel(0, 0, new Color(0.2f, 0.4f, 0.6f, 1f));
+            grain.SetPixel(1, 0, new Color(0.6f, 0.4f, 0.2f, 1f));
+            grain.Apply();
+            var asphalt = new Material { Color = new Color(0.5f, 1f, 1f, 1f), Texture = grain, TextureIsDetail = true };
+            var poster = new Material { Texture = grain };
+            var box = MeshBuilder.CreateBox(Vector3.One);
+            world.CreateObject("Road").AddComponent<MeshRenderer>(r => { r.Mesh = box; r.SharedMaterial = asphalt; }).Transform.Position = new Vector3(-1, 0, 10);
+            world.CreateObject("Poster").AddComponent<MeshRenderer>(r => { r.Mesh = box; r.SharedMaterial = poster; }).Transform.Position = new Vector3(1, 0, 12);
+            world.Tick();
+
+            var view = backend.LastView!;
+            var batches = view.BatchSpan.ToArray();
+            Assert.Equal(sampled ? 1 : 2, batches.Length); // a poster is never detail: it keeps its image
+            Assert.All(batches, b => Assert.True(b.Texture == grain || !sampled));
+            var road = view.InstanceSpan.ToArray().Single(i => i.World.Translation.X < 0);
+            var expected = sampled ? new Vector4(0.5f, 1f, 1f, 1f) : new Vector4(0.2f, 0.4f, 0.4f, 1f);
+            Assert.Equal(expected.X, road.Color.X, 2);
+            Assert.Equal(expected.Y, road.Color.Y, 2);
+            Assert.Equal(expected.Z, road.Color.Z, 2);
+        }
+        finally { QualitySettings.SetQualityLevel(before); }
     }
 }
