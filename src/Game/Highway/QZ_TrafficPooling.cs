@@ -102,10 +102,7 @@ public sealed partial class QZ_TrafficPooling : Component
     public void ReAlignTraffic(QZ_TrafficCar realignableObject)
     {
         var car = realignableObject;
-        long pa = AllocProbe.Begin();
         if (!car.SceneObject.ActiveSelf) car.SceneObject.SetActive(true);
-        AllocProbe.End("Realign.SetActive", pa);
-        pa = AllocProbe.Begin();
         var random = World.Random;
         int lane = lines.Length > 0 ? random.Range(0, lines.Length) : 0;
         car.currentLine = lane;
@@ -115,13 +112,8 @@ public sealed partial class QZ_TrafficPooling : Component
         t.Position = new Vector3(x, t.Position.Y, refZ + random.Range(PlaceMin, PlaceMaxExclusive));
         var mode = QZ_GamePlayHandler.Instance?.mode ?? Mode.OneWay;
         if (FacingFor(mode, t.Position.X) is { } facing) t.Rotation = facing;
-        AllocProbe.End("Realign.Place", pa);
-        pa = AllocProbe.Begin();
         car.SceneObject.SendMessage("OnReAligned");
-        AllocProbe.End("Realign.Send", pa);
-        pa = AllocProbe.Begin();
         if (CheckIfClipping(car)) car.SceneObject.SetActive(false);
-        AllocProbe.End("Realign.Clip", pa);
     }
 
     /// <summary>
