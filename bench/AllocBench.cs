@@ -8,13 +8,14 @@ using Quenza.Engine.Raylib;
 using Quenza.Engine.Rendering;
 using Quenza.Engine.Services;
 using Quenza.Engine.UI;
+using Quenza.Game.Data;
 using Quenza.Game.Vehicle;
 
 namespace Quenza.Bench;
 
 /// <summary>
 /// Where a scene allocates once warmed up: runs it (headless with the render lists built, or in a window with
-/// --window) under the autopilot, prints bytes per frame and the types the GC's allocation samples name
+/// --window) under the autopilot in the stored mode (--mode N picks one), prints bytes per frame and the types the GC's allocation samples name
 /// (one sample per ~100 KB, so long runs name more).
 /// </summary>
 internal static class AllocBench
@@ -50,6 +51,7 @@ internal static class AllocBench
         if (args.Contains("--quiet")) Log.WriteToStandardError = false;
         var prefs = args.Contains("--memory-prefs") ? new PrefStore() : new PrefStore(Path.Combine(Path.GetTempPath(), $"quenza-allocbench-{Environment.ProcessId}.json"));
         using var prefsScope = Prefs.Use(prefs);
+        if (RenderBench.IntArg(args, "--mode", -1) is >= 0 and var mode) prefs.SetInt(PrefKeys.SelectedModeIndex, mode);
         using var world = new World(1);
         world.AddSystem(new PrefsSystem(prefs));
         ContentInstaller.Install(world);

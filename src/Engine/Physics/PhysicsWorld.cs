@@ -107,11 +107,19 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         bodies.Insert(at, rb);
         rb.ApplyPendingVelocities();
         // Colliders below now may belong to this body; wheels below attach to it.
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        // Into kept lists: a pooled car registers its body again each time it is re-enabled.
+        rb.SceneObject.GetComponentsInChildren(registerColliders);
+        foreach (var c in registerColliders)
             if (c.registeredWith == this) QueuePending(c);
-        foreach (var w in rb.SceneObject.GetComponentsInChildren<WheelCollider>())
+        registerColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(registerWheels);
+        foreach (var w in registerWheels)
             if (w.registeredWith == this && !pendingWheels.Contains(w)) pendingWheels.Add(w);
+        registerWheels.Clear();
     }
+
+    readonly List<Collider> registerColliders = [];
+    readonly List<WheelCollider> registerWheels = [];
 
     internal void Unregister(Rigidbody rb)
     {

@@ -28,6 +28,8 @@ public sealed partial class VX_CarControllerV3
     public int direction = 1;
     public bool autoGenerateGearCurves = true;
     public bool autoGenerateTargetSpeedsForChangingGear = true;
+    /// <summary>The wait of a shift, made again only when <see cref="gearShiftingDelay"/> changes.</summary>
+    [NonCopied] WaitForSeconds? gearShiftWait;
 
     /// <summary>Reverse from the brake pedal at a standstill, back to first on release; automatic up and down shifts.</summary>
     void Gearbox()
@@ -78,11 +80,22 @@ public sealed partial class VX_CarControllerV3
         var clips = VXSettings.gearShiftingClips;
         if (clips.Length > 0)
         {
-            gearShiftingSound = VX_CreateAudioSource.NewAudioSource(SceneObject, "Gear Shifting AudioSource", 0f, 0.5f,
-                VXSettings.maxGearShiftingSoundVolume, clips[World.EffectsRandom.Range(0, clips.Length)], false, true, true);
-            if (gearShiftingSound is not null && !gearShiftingSound.IsPlaying && gearShiftingSound.Clip is not null) gearShiftingSound.Play();
+            // One source kept for every shift (a car shifts every few seconds): each shift restarts it on a freshly
+            // drawn clip instead of building and destroying a node of its own.
+            var clip = clips[World.EffectsRandom.Range(0, clips.Length)];
+            if (gearShiftingSound is null || gearShiftingSound.IsDestroyed)
+                gearShiftingSound = VX_CreateAudioSource.NewAudioSource(SceneObject, "Gear Shifting AudioSource", 0f, 0.5f,
+                    VXSettings.maxGearShiftingSoundVolume, clip, false, false, false);
+            if (gearShiftingSound is not null)
+            {
+                gearShiftingSound.Stop();
+                gearShiftingSound.Clip = clip;
+                gearShiftingSound.Volume = VXSettings.maxGearShiftingSoundVolume;
+                if (clip is not null && gearShiftingSound.IsActiveAndEnabled) gearShiftingSound.Play();
+            }
         }
-        yield return new WaitForSeconds(gearShiftingDelay);
+        if (gearShiftWait is null || gearShiftWait.Seconds != gearShiftingDelay) gearShiftWait = new WaitForSeconds(gearShiftingDelay);
+        yield return gearShiftWait;
         if (gear == -1) { currentGear = 0; direction = -1; }
         else { currentGear = gear; direction = 1; }
         if (NGear) direction = 0;

@@ -1,0 +1,49 @@
+using Quenza.Content;
+using Quenza.Engine.Core;
+using Quenza.Engine.Prefs;
+using Quenza.Engine.Rendering;
+using Quenza.Game.Data;
+using Quenza.Game.Highway;
+using Quenza.Testing;
+
+namespace Quenza.Game.Tests.Highway;
+
+/// <summary>
+/// A warmed-up highway run under the autopilot, with the render lists built, allocates next to nothing: the frame
+/// loop, the physics steps, the traffic, the car's sound and gearbox and the renderer run on kept buffers.
+/// </summary>
+[Collection(HighwayWorlds.Name)]
+public sealed class HighwayAllocationTests
+{
+    // Five seconds of driving, after ten of warm-up: several gear changes and traffic cars placed again. A pooled
+    // car placed again may allocate its physics body anew (a few hundred bytes, once every second or two); every
+    // frame and physics step must allocate nothing.
+    // Measured on seed 1: one placement with a new body in these five seconds (984 B alone, up to 1760 B after
+    // other highway tests in the same process), three in the two-way run,
+    // whose oncoming cars pass and are placed again three times as often (2760 B). A gear change used to build
+    // and destroy a sound node (1128 B each) and a body collected its colliders into new arrays.
+    const int MeasuredFrames = 300;
+
+    [Theory]
+    [InlineData(Mode.OneWay, 2048)]
+    [InlineData(Mode.TwoWay, 3584)]
+    [InlineData(Mode.TimeAttack, 2048)]
+    [InlineData(Mode.Bomb, 2048)]
+    public void Five_seconds_of_a_warmed_up_run_allocate_almost_nothing(Mode mode, long mostBytes)
+    {
+        using var prefs = Prefs.Use(new PrefStore());
+        Prefs.SetInt(PrefKeys.SelectedModeIndex, (int)mode);
+        using var world = new World(seed: 1);
+        ContentInstaller.Install(world);
+        world.AddSystem(new RenderSystem(new NullRenderBackend()));
+        world.Scenes.LoadNow("HighwayDay");
+        QZ_GamePlayHandler.Instance!.autopilot = true;
+        Assert.True(world.TickUntil(() => QZ_GamePlayHandler.Instance!.gameStarted, 30 * 60));
+        world.Tick(600);
+
+        long bytes = Allocations.Least(() => world.Tick(MeasuredFrames));
+
+        Assert.False(QZ_GamePlayHandler.Instance!.PlayerRun!.gameOver);
+        Assert.True(bytes <= mostBytes, $"{mode}: {bytes} B over {MeasuredFrames} frames");
+    }
+}
