@@ -5,6 +5,7 @@ using Quenza.Engine.Rendering;
 
 namespace Quenza.Engine.Tests.Rendering;
 
+[Collection(QualityLevelCollection.Name)]
 public class FarDetailTests
 {
     static Mesh Ball(float radius = 1f) => MeshBuilder.CreateSphere(radius, segments: 32, rings: 20);

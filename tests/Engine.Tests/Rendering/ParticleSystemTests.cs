@@ -4,6 +4,7 @@ using Quenza.Engine.Rendering;
 
 namespace Quenza.Engine.Tests.Rendering;
 
+[Collection(QualityLevelCollection.Name)]
 public class ParticleSystemTests
 {
     static ParticleSystem Make(World world, Action<ParticleSystem> configure)

@@ -4,6 +4,7 @@ using Quenza.Engine.Rendering;
 
 namespace Quenza.Engine.Tests.Rendering;
 
+[Collection(QualityLevelCollection.Name)]
 public class StripAndGlowTests
 {
     static (World, NullRenderBackend) NewWorld()

@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace Quenza.Engine.Tests.Rendering;
 
 /// <summary>Opens a real window; runs only where a display exists (CI uses xvfb-run -a) and passes trivially elsewhere.</summary>
+[Collection(QualityLevelCollection.Name)]
 public class WindowSmokeTests(ITestOutputHelper output)
 {
     [Fact]
