@@ -8,14 +8,22 @@ namespace Quenza.Bench;
 internal sealed class CarKit
 {
     readonly Mesh box = MeshBuilder.CreateBox(Vector3.One);
-    readonly Mesh wheel = new MeshBuilder().At(Vector3.Zero, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, 0.36f, 0.26f, 12).ToMesh("Wheel");
-    readonly Mesh hub = new MeshBuilder().At(Vector3.Zero, new Vector3(0, 0, 90)).Cylinder(Vector3.Zero, 0.2f, 0.28f, 8).ToMesh("Hub");
+    readonly Mesh wheel = Axle("Wheel", 0.36f, 0.26f, 12);
+    readonly Mesh hub = Axle("Hub", 0.2f, 0.28f, 8);
     readonly Material tyre = new("Tyre") { Color = new Color(0.06f, 0.06f, 0.07f), Smoothness = 0.1f };
     readonly Material chrome = new("Chrome") { Color = new Color(0.8f, 0.8f, 0.82f), Smoothness = 0.9f, Metallic = 1f };
     readonly Material glass = new("Glass") { Color = new Color(0.1f, 0.14f, 0.18f), Smoothness = 0.95f };
     readonly Material head = new("HeadLight") { Color = Color.White, Emission = new Color(0.9f, 0.9f, 0.8f) };
     readonly Material tail = new("TailLight") { Color = new Color(0.5f, 0, 0), Emission = new Color(0.8f, 0.05f, 0.05f) };
     readonly Material black = new("Trim") { Color = new Color(0.1f, 0.1f, 0.1f) };
+
+    /// <summary>A smooth cylinder turned onto the X axis (radius and width in metres).</summary>
+    static Mesh Axle(string name, float radius, float width, int segments)
+    {
+        var b = new MeshBuilder();
+        using (b.Push(Vector3.Zero, new Vector3(0, 0, 90))) b.AddSmoothCylinder(Vector3.Zero, radius, width, segments);
+        return b.ToMesh(name);
+    }
 
     public SceneObject Build(World world, string name, Color paintColor)
     {

@@ -4,7 +4,6 @@ using Quenza.Content.Tests.Preview;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
 
-using MeshBuilder = Quenza.Content.Kit.MeshBuilder;
 
 namespace Quenza.Content.Tests;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quenza.Content.Kit;
+using Quenza.Engine.Rendering;
 
 namespace Quenza.Content.Tests;
 

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 using Quenza.Content.Kit;
+using Quenza.Engine.Rendering;
 using Quenza.Content.Tests.Preview;
 
 namespace Quenza.Content.Tests;

@@ -84,7 +84,7 @@ public class ProceduralTextureTests
     [Fact]
     public void Planar_mapping_spans_a_rectangle_from_its_start()
     {
-        var b = new Kit.MeshBuilder { Mapping = UvPlane.Rect(new Vector3(0, 5, 0), new Vector3(-4, 0, 0), new Vector3(0, 2, 0), 2f, 1f, startU: 0.5f) };
+        var b = new MeshBuilder { Mapping = UvPlane.Rect(new Vector3(0, 5, 0), new Vector3(-4, 0, 0), new Vector3(0, 2, 0), 2f, 1f, startU: 0.5f) };
         b.AddRect(new Vector3(0, 5, 0), new Vector3(-4, 0, 0), new Vector3(0, 2, 0));
         var mesh = b.ToMesh("face");
         for (int i = 0; i < mesh.Vertices.Length; i++)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quenza.Content.Kit;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
-using MeshBuilder = Quenza.Content.Kit.MeshBuilder;
 
 namespace Quenza.Content.Cars;
 

@@ -4,7 +4,6 @@ using Quenza.Content.Kit;
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
-using EngineMeshes = Quenza.Engine.Rendering.MeshBuilder;
 
 namespace Quenza.Content.Gallery;
 
@@ -64,12 +63,12 @@ public static class GalleryScene
     /// <summary>Grass out to the fog, an asphalt lot with white bay lines under the cars.</summary>
     static void Ground(World world)
     {
-        Add(world, "Grass", EngineMeshes.CreatePlane(600f, 600f, 30, 30), KitMaterials.Grass, new Vector3(0f, -0.02f, 0f));
-        Add(world, "Lot", EngineMeshes.CreatePlane(44f, 30f, 22, 15), KitMaterials.Asphalt, new Vector3(0f, 0f, Centre.Z));
-        var line = EngineMeshes.CreateBox(new Vector3(0.12f, 0.02f, 5.2f));
+        Add(world, "Grass", MeshBuilder.CreatePlane(600f, 600f, 30, 30), KitMaterials.Grass, new Vector3(0f, -0.02f, 0f));
+        Add(world, "Lot", MeshBuilder.CreatePlane(44f, 30f, 22, 15), KitMaterials.Asphalt, new Vector3(0f, 0f, Centre.Z));
+        var line = MeshBuilder.CreateBox(new Vector3(0.12f, 0.02f, 5.2f));
         for (int i = 0; i <= 6; i++)
             Add(world, "Bay Line", line, KitMaterials.LinePaint, new Vector3(-10.5f + i * 3.5f, 0.005f, -1.6f));
-        Add(world, "Kerb Line", EngineMeshes.CreateBox(new Vector3(42f, 0.02f, 0.15f)), KitMaterials.LinePaintYellow, new Vector3(0f, 0.005f, 1.5f));
+        Add(world, "Kerb Line", MeshBuilder.CreateBox(new Vector3(42f, 0.02f, 0.15f)), KitMaterials.LinePaintYellow, new Vector3(0f, 0.005f, 1.5f));
     }
 
     /// <summary>Four lamp posts round the lot, each with a warm point light and a halo on the lamp head.</summary>

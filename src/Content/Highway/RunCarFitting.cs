@@ -7,7 +7,6 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Highway;
 using Quenza.Game.Vehicle;
-using MeshBuilder = Quenza.Content.Kit.MeshBuilder;
 
 namespace Quenza.Content.Highway;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenza.Engine.Rendering;
 
 namespace Quenza.Content.Kit;
 

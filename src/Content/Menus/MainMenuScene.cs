@@ -65,10 +65,10 @@ public static partial class MainMenuScene
         Box(world, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.1f, 40f), floorMat);
         Box(world, "Back Wall", new Vector3(0f, 5f, 8f), new Vector3(40f, 10f, 0.2f), wallMat);
 
-        var b = new Kit.MeshBuilder();
+        var b = new MeshBuilder();
         b.AddCylinder(new Vector3(0f, 0f, 0f), new Vector3(0f, 0.12f, 0f), 3.2f, 48);
         var deckMesh = b.ToMesh("Turntable");
-        var rim = new Kit.MeshBuilder();
+        var rim = new MeshBuilder();
         rim.AddCylinder(new Vector3(0f, 0f, 0f), new Vector3(0f, 0.1f, 0f), 3.35f, 48);
         var ring = new SceneObject(world, "Turntable Ring");
         ring.AddComponent<MeshRenderer>(r => { r.Mesh = rim.ToMesh("Turntable Ring"); r.SharedMaterial = KitMaterials.Paint(new Color(0.95f, 0.55f, 0.1f), "Turntable Ring"); });

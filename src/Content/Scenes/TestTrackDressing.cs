@@ -2,7 +2,6 @@ using System.Numerics;
 using Quenza.Content.Kit;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
-using KitMeshBuilder = Quenza.Content.Kit.MeshBuilder;
 
 namespace Quenza.Content.Scenes;
 
@@ -46,7 +45,7 @@ internal static class TestTrackDressing
     /// <summary>One 100 m stretch: dashed lines between the lanes and solid lines along both edges.</summary>
     static Mesh MarkingsMesh()
     {
-        var b = new KitMeshBuilder();
+        var b = new MeshBuilder();
         float edge = LaneWidth * 2f;
         foreach (float x in new[] { -edge, edge })
             b.AddBox(new Vector3(x, 0f, Segment * 0.5f), new Vector3(LineWidth, 0.02f, Segment));

@@ -181,7 +181,7 @@ public static class TrafficTemplates
         lock (Gate)
         {
             if (indicatorMesh is not null) return indicatorMesh;
-            var b = new Kit.MeshBuilder();
+            var b = new MeshBuilder();
             b.AddBox(Vector3.Zero, size);
             return indicatorMesh = b.ToMesh("Indicator");
         }

@@ -1,190 +1,169 @@
 using System.Numerics;
-using Quenza.Engine.Core;
 
 namespace Quenza.Engine.Rendering;
 
 /// <summary>
-/// Composes meshes from boxes, spheres, cylinders, planes and quads (metres), each placed by the current
-/// <see cref="Transform"/> and painted with the current vertex <see cref="Color"/>. Triangles face outwards:
-/// (b − a) × (c − a) points to the front, as <see cref="Mesh.RecalculateNormals"/> assumes.
+/// Accumulates triangles for one mesh (metres). Most parts are flat-shaded: every face gets its own vertices so
+/// low-poly facets read clearly under a single sun. The smooth primitives (<see cref="AddSmoothSphere"/>,
+/// <see cref="AddSmoothCylinder"/>, <see cref="AddPlane"/>, <see cref="Append(Mesh)"/>) share vertices between
+/// neighbouring triangles instead. Parts are placed through a transform stack (<see cref="Push(Matrix4x4)"/>); a
+/// mirroring transform keeps faces pointing outward by flipping the winding. Triangles wind so that
+/// Cross(b − a, c − a) points out of the surface, as <see cref="Mesh.RecalculateNormals"/> assumes.
 /// </summary>
-public sealed class MeshBuilder
+public sealed partial class MeshBuilder
 {
     readonly List<Vector3> positions = [];
     readonly List<Vector3> normals = [];
     readonly List<Vector2> uvs = [];
     readonly List<Vector4> colors = [];
     readonly List<int> indices = [];
+    readonly Stack<Matrix4x4> stack = new();
+    Matrix4x4 transform = Matrix4x4.Identity;
+    bool mirrored;
     bool anyColor;
 
-    /// <summary>Placement applied to every part added next (row vectors: scale, rotate, translate).</summary>
-    public Matrix4x4 Transform = Matrix4x4.Identity;
-    Color color = Core.Color.White;
-    /// <summary>Vertex colour of the parts added next (multiplied with the material colour).</summary>
-    public Color Color { get => color; set { color = value; anyColor |= value != Core.Color.White; } }
+    /// <summary>Colour given to vertices added from now on (multiplied with the material colour).</summary>
+    public Vector4 Color { get; set; } = Vector4.One;
+
+    /// <summary>
+    /// Texture coordinates for vertices added from now on; null keeps the default projection on the face's dominant
+    /// axis (1 unit per metre).
+    /// </summary>
+    public UvPlane? Mapping { get; set; }
 
     public int VertexCount => positions.Count;
+    public int TriangleCount => indices.Count / 3;
+    public bool IsEmpty => indices.Count == 0;
 
-    /// <summary>Places the next parts at a position, rotation (Euler degrees) and scale.</summary>
-    public MeshBuilder At(Vector3 position, Vector3? euler = null, Vector3? scale = null)
+    /// <summary>The transform applied to everything added; local → mesh space.</summary>
+    public Matrix4x4 Transform => transform;
+
+    /// <summary>Sets the vertex colour from an engine colour.</summary>
+    public MeshBuilder WithColor(Core.Color c) { Color = c.ToVector4(); return this; }
+
+    /// <summary>Applies <paramref name="local"/> before the current transform until the scope is disposed.</summary>
+    public TransformScope Push(Matrix4x4 local)
     {
-        Transform = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(euler ?? Vector3.Zero))
-                    * Matrix4x4.CreateTranslation(position);
-        return this;
+        stack.Push(transform);
+        transform = local * transform;
+        mirrored = transform.GetDeterminant() < 0;
+        return new TransformScope(this);
     }
 
-    public MeshBuilder ResetTransform() { Transform = Matrix4x4.Identity; return this; }
+    /// <summary>Translation, rotation (degrees, engine order) and scale in one push.</summary>
+    public TransformScope Push(Vector3 position, Vector3 eulerDegrees = default, Vector3? scale = null) =>
+        Push(Matrix4x4.CreateScale(scale ?? Vector3.One)
+             * Matrix4x4.CreateFromQuaternion(Core.Rotation.Euler(eulerDegrees))
+             * Matrix4x4.CreateTranslation(position));
 
-    int Vertex(Vector3 p, Vector3 n, Vector2 uv)
+    void Pop()
     {
-        positions.Add(Vector3.Transform(p, Transform));
-        var wn = Vector3.TransformNormal(n, Transform);
-        normals.Add(wn.LengthSquared() > 0 ? Vector3.Normalize(wn) : Vector3.UnitY);
+        transform = stack.Pop();
+        mirrored = transform.GetDeterminant() < 0;
+    }
+
+    /// <summary>Restores the previous transform when disposed.</summary>
+    public readonly struct TransformScope(MeshBuilder owner) : IDisposable
+    {
+        public void Dispose() => owner.Pop();
+    }
+
+    /// <summary>
+    /// One flat triangle, points in local space. Degenerate triangles (zero area after the transform) are
+    /// dropped so callers can pass collapsed quads at poles and tips.
+    /// </summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        a = Vector3.Transform(a, transform); b = Vector3.Transform(b, transform); c = Vector3.Transform(c, transform);
+        if (mirrored) (b, c) = (c, b);
+        var n = Vector3.Cross(b - a, c - a);
+        float len = n.Length();
+        if (!(len > 1e-9f)) return;
+        n /= len;
+        int i = positions.Count;
+        AddVertex(a, n); AddVertex(b, n); AddVertex(c, n);
+        indices.Add(i); indices.Add(i + 1); indices.Add(i + 2);
+    }
+
+    /// <summary>A triangle turned so that it faces <paramref name="outward"/> (local space).</summary>
+    public void AddTriangleFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0) (b, c) = (c, b);
+        AddTriangle(a, b, c);
+    }
+
+    /// <summary>A quad a-b-c-d (in order around its edge) split into two flat triangles.</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        AddTriangle(a, b, c);
+        AddTriangle(a, c, d);
+    }
+
+    /// <summary>A quad turned to face <paramref name="outward"/>.</summary>
+    public void AddQuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
+    {
+        if (Vector3.Dot(Vector3.Cross(c - a, d - b), outward) < 0) { AddQuad(a, d, c, b); return; }
+        AddQuad(a, b, c, d);
+    }
+
+    /// <summary>A convex polygon as a fan, turned to face <paramref name="outward"/>.</summary>
+    public void AddConvexPolygon(ReadOnlySpan<Vector3> points, Vector3 outward)
+    {
+        for (int i = 1; i + 1 < points.Length; i++) AddTriangleFacing(points[0], points[i], points[i + 1], outward);
+    }
+
+    /// <summary>A flat rectangle centred on <paramref name="center"/> spanned by two half-axes; faces along their cross product.</summary>
+    public void AddRect(Vector3 center, Vector3 halfU, Vector3 halfV)
+    {
+        AddQuad(center - halfU - halfV, center + halfU - halfV, center + halfU + halfV, center - halfU + halfV);
+    }
+
+    /// <summary>Appends another builder's triangles through the current transform.</summary>
+    public void Append(MeshBuilder other)
+    {
+        var saved = Color;
+        for (int t = 0; t < other.indices.Count; t += 3)
+        {
+            Color = other.colors[other.indices[t]];
+            AddTriangle(other.positions[other.indices[t]], other.positions[other.indices[t + 1]], other.positions[other.indices[t + 2]]);
+        }
+        Color = saved;
+    }
+
+    void AddVertex(Vector3 p, Vector3 n)
+    {
+        Vector2 uv;
+        if (Mapping is { } m) uv = m.At(p);
+        else
+        {
+            // Planar projection on the dominant axis: enough for tiling noise or decals on boxy parts.
+            var an = Vector3.Abs(n);
+            uv = an.X >= an.Y && an.X >= an.Z ? new Vector2(p.Z, p.Y) : an.Y >= an.Z ? new Vector2(p.X, p.Z) : new Vector2(p.X, p.Y);
+        }
+        AddVertex(p, n, uv);
+    }
+
+    /// <summary>Stores one vertex already in mesh space; returns its index.</summary>
+    int AddVertex(Vector3 p, Vector3 n, Vector2 uv)
+    {
+        positions.Add(p);
+        normals.Add(n);
         uvs.Add(uv);
-        colors.Add(color.ToVector4());
+        colors.Add(Color);
+        if (Color != Vector4.One) anyColor = true;
         return positions.Count - 1;
     }
 
-    void Tri(int a, int b, int c)
-    {
-        // A mirroring transform flips the winding; keep faces pointing outwards.
-        if (Transform.GetDeterminant() < 0) (b, c) = (c, b);
-        indices.Add(a); indices.Add(b); indices.Add(c);
-    }
-
-    /// <summary>A flat rectangle through <paramref name="center"/> spanned by two half-axes; faces along <paramref name="halfU"/> × <paramref name="halfV"/>.</summary>
-    public MeshBuilder Quad(Vector3 center, Vector3 halfU, Vector3 halfV)
-    {
-        var n = Vector3.Normalize(Vector3.Cross(halfU, halfV));
-        int a = Vertex(center - halfU - halfV, n, new(0, 0));
-        int b = Vertex(center + halfU - halfV, n, new(1, 0));
-        int c = Vertex(center + halfU + halfV, n, new(1, 1));
-        int d = Vertex(center - halfU + halfV, n, new(0, 1));
-        Tri(a, b, c); Tri(a, c, d);
-        return this;
-    }
-
-    /// <summary>A box of full <paramref name="size"/> around <paramref name="center"/>, flat-shaded.</summary>
-    public MeshBuilder Box(Vector3 center, Vector3 size)
-    {
-        var h = size * 0.5f;
-        Vector3 x = new(h.X, 0, 0), y = new(0, h.Y, 0), z = new(0, 0, h.Z);
-        // Half-axes ordered so that U × V points out of each face.
-        Quad(center + x, y, z); Quad(center - x, z, y);
-        Quad(center + y, z, x); Quad(center - y, x, z);
-        Quad(center + z, x, y); Quad(center - z, y, x);
-        return this;
-    }
-
-    /// <summary>A unit-size box (1 m) centred at the origin.</summary>
-    public MeshBuilder Box() => Box(Vector3.Zero, Vector3.One);
-
-    /// <summary>A smooth UV sphere.</summary>
-    public MeshBuilder Sphere(Vector3 center, float radius, int segments = 16, int rings = 10)
-    {
-        segments = Math.Max(3, segments); rings = Math.Max(2, rings);
-        int start = positions.Count;
-        for (int r = 0; r <= rings; r++)
-        {
-            float v = (float)r / rings, phi = v * MathF.PI;
-            for (int s = 0; s <= segments; s++)
-            {
-                float u = (float)s / segments, th = u * 2 * MathF.PI;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
-                Vertex(center + n * radius, n, new(u, v));
-            }
-        }
-        int row = segments + 1;
-        for (int r = 0; r < rings; r++)
-            for (int s = 0; s < segments; s++)
-            {
-                int a = start + r * row + s, b = a + 1, c = a + row, d = c + 1;
-                Tri(a, b, d); Tri(a, d, c);
-            }
-        return this;
-    }
-
-    /// <summary>A capped cylinder along +Y (height in metres, centred), smooth sides and flat caps.</summary>
-    public MeshBuilder Cylinder(Vector3 center, float radius, float height, int segments = 16)
-    {
-        segments = Math.Max(3, segments);
-        float hh = height * 0.5f;
-        int start = positions.Count;
-        for (int s = 0; s <= segments; s++)
-        {
-            float th = (float)s / segments * 2 * MathF.PI;
-            var n = new Vector3(MathF.Cos(th), 0, MathF.Sin(th));
-            Vertex(center + n * radius + new Vector3(0, -hh, 0), n, new((float)s / segments, 0));
-            Vertex(center + n * radius + new Vector3(0, hh, 0), n, new((float)s / segments, 1));
-        }
-        for (int s = 0; s < segments; s++)
-        {
-            int a = start + s * 2, b = a + 1, c = a + 2, d = a + 3;
-            Tri(a, b, d); Tri(a, d, c);
-        }
-        for (int cap = 0; cap < 2; cap++)
-        {
-            float y = cap == 0 ? hh : -hh;
-            var n = new Vector3(0, cap == 0 ? 1 : -1, 0);
-            int mid = Vertex(center + new Vector3(0, y, 0), n, new(0.5f, 0.5f));
-            int first = positions.Count;
-            for (int s = 0; s <= segments; s++)
-            {
-                float th = (float)s / segments * 2 * MathF.PI;
-                Vertex(center + new Vector3(MathF.Cos(th) * radius, y, MathF.Sin(th) * radius), n, new(0.5f + MathF.Cos(th) * 0.5f, 0.5f + MathF.Sin(th) * 0.5f));
-            }
-            for (int s = 0; s < segments; s++)
-            {
-                if (cap == 0) Tri(mid, first + s + 1, first + s);
-                else Tri(mid, first + s, first + s + 1);
-            }
-        }
-        return this;
-    }
-
-    /// <summary>A flat ground facing +Y of <paramref name="width"/> (X) by <paramref name="depth"/> (Z), split into cells so lamps shade it finely.</summary>
-    public MeshBuilder Plane(Vector3 center, float width, float depth, int cellsX = 1, int cellsZ = 1)
-    {
-        cellsX = Math.Max(1, cellsX); cellsZ = Math.Max(1, cellsZ);
-        int start = positions.Count;
-        for (int j = 0; j <= cellsZ; j++)
-            for (int i = 0; i <= cellsX; i++)
-            {
-                float u = (float)i / cellsX, v = (float)j / cellsZ;
-                Vertex(center + new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new(u * cellsX, v * cellsZ));
-            }
-        int row = cellsX + 1;
-        for (int j = 0; j < cellsZ; j++)
-            for (int i = 0; i < cellsX; i++)
-            {
-                int a = start + j * row + i, b = a + 1, c = a + row, d = c + 1;
-                Tri(a, c, d); Tri(a, d, b);
-            }
-        return this;
-    }
-
-    /// <summary>Adds another mesh's triangles at the current transform.</summary>
-    public MeshBuilder Append(Mesh mesh)
-    {
-        int start = positions.Count;
-        for (int i = 0; i < mesh.Vertices.Length; i++)
-        {
-            var n = i < mesh.Normals.Length ? mesh.Normals[i] : Vector3.UnitY;
-            var uv = i < mesh.UVs.Length ? mesh.UVs[i] : Vector2.Zero;
-            Vertex(mesh.Vertices[i], n, uv);
-            if (i < mesh.Colors.Length) { colors[^1] *= mesh.Colors[i]; anyColor = true; }
-        }
-        for (int i = 0; i + 2 < mesh.ActiveIndexCount; i += 3) Tri(start + mesh.Indices[i], start + mesh.Indices[i + 1], start + mesh.Indices[i + 2]);
-        return this;
-    }
-
-    /// <summary>Builds the mesh (vertex colours only when some part was not white).</summary>
+    /// <summary>Builds the engine mesh (bounds computed); vertex colours are included only when one was set.</summary>
     public Mesh ToMesh(string name = "Mesh")
     {
         var mesh = new Mesh(name)
         {
-            Vertices = [.. positions], Normals = [.. normals], UVs = [.. uvs],
-            Colors = anyColor ? [.. colors] : [], Indices = [.. indices],
+            Vertices = [.. positions],
+            Normals = [.. normals],
+            UVs = [.. uvs],
+            Colors = anyColor ? [.. colors] : [],
+            Indices = [.. indices],
         };
         mesh.MarkChanged();
         return mesh;
@@ -193,12 +172,6 @@ public sealed class MeshBuilder
     public void Clear()
     {
         positions.Clear(); normals.Clear(); uvs.Clear(); colors.Clear(); indices.Clear();
-        anyColor = false; Transform = Matrix4x4.Identity; color = Core.Color.White;
+        anyColor = false;
     }
-
-    /// <summary>One-line shapes for content code.</summary>
-    public static Mesh CreateBox(Vector3 size) => new MeshBuilder().Box(Vector3.Zero, size).ToMesh("Box");
-    public static Mesh CreateSphere(float radius, int segments = 16, int rings = 10) => new MeshBuilder().Sphere(Vector3.Zero, radius, segments, rings).ToMesh("Sphere");
-    public static Mesh CreateCylinder(float radius, float height, int segments = 16) => new MeshBuilder().Cylinder(Vector3.Zero, radius, height, segments).ToMesh("Cylinder");
-    public static Mesh CreatePlane(float width, float depth, int cellsX = 1, int cellsZ = 1) => new MeshBuilder().Plane(Vector3.Zero, width, depth, cellsX, cellsZ).ToMesh("Plane");
 }

@@ -65,19 +65,29 @@ public class MeshTests
     [Fact]
     public void Composed_meshes_keep_outward_faces_under_mirroring_and_carry_vertex_colours()
     {
-        var b = new MeshBuilder();
-        b.Color = Quenza.Engine.Core.Color.Red;
-        b.Box(Vector3.Zero, Vector3.One);
-        b.At(new Vector3(3, 0, 0), scale: new Vector3(-1, 1, 1)); // a mirrored copy, as for left/right parts
-        b.Append(MeshBuilder.CreateBox(Vector3.One));
+        var b = new MeshBuilder().WithColor(Quenza.Engine.Core.Color.Red);
+        b.AddBox(Vector3.Zero, Vector3.One);
         var mesh = b.ToMesh();
-        Assert.Equal(48, mesh.Vertices.Length);
-        Assert.Equal(48, mesh.Colors.Length);
-        for (int i = 36; i < 72; i += 3)
+        int flat = mesh.Vertices.Length;
+        // A mirrored copy of a shared-vertex mesh, as for left/right parts, and a mirrored smooth cylinder.
+        using (b.Push(new Vector3(3, 0, 0), scale: new Vector3(-1, 1, 1)))
+        {
+            b.Append(MeshBuilder.CreateSphere(0.5f));
+            b.AddSmoothCylinder(Vector3.Zero, 0.4f, 1f);
+        }
+        mesh = b.ToMesh();
+        Assert.Equal(mesh.Vertices.Length, mesh.Colors.Length);
+        Assert.All(mesh.Colors, c => Assert.Equal(new Vector4(1, 0, 0, 1), c));
+        int firstMirrored = Array.IndexOf(mesh.Indices, flat) / 3 * 3;
+        for (int i = firstMirrored; i < mesh.ActiveIndexCount; i += 3)
         {
             Vector3 p0 = mesh.Vertices[mesh.Indices[i]], p1 = mesh.Vertices[mesh.Indices[i + 1]], p2 = mesh.Vertices[mesh.Indices[i + 2]];
-            Assert.True(Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), (p0 + p1 + p2) / 3 - new Vector3(3, 0, 0)) > 0);
+            var n = Vector3.Cross(p1 - p0, p2 - p0);
+            if (n.LengthSquared() < 1e-12f) continue; // sphere poles
+            Assert.True(Vector3.Dot(n, (p0 + p1 + p2) / 3 - new Vector3(3, 0, 0)) > 0, $"triangle {i / 3} faces inwards");
+            Assert.True(Vector3.Dot(n, mesh.Normals[mesh.Indices[i]]) > 0, $"triangle {i / 3} disagrees with its normal");
         }
-        Assert.Equal(new Vector3(3.5f, 0.5f, 0.5f), mesh.BoundsMax);
+        Assert.Equal(3.5f, mesh.BoundsMax.X, 3);
+        Assert.Equal(0.5f, mesh.BoundsMax.Y, 3);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quenza.Content.Kit;
+namespace Quenza.Engine.Rendering;
 
 /// <summary>
 /// A planar texture mapping in mesh space: a point p gets u = (p − <see cref="Origin"/>)·<see cref="U"/> and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quenza.Content.Kit;
+namespace Quenza.Engine.Rendering;
 
 /// <summary>Small 2D polygon helpers for profiles: area, ear-clipping triangulation, convex inset.</summary>
 public static class Polygon2

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quenza.Content.Kit;
+namespace Quenza.Engine.Rendering;
 
 public sealed partial class MeshBuilder
 {
