@@ -18,6 +18,22 @@ public sealed partial class MeshBuilder
         indices.Add(a); indices.Add(b); indices.Add(c);
     }
 
+    /// <summary>
+    /// Two triangles per cell of a grid of (<paramref name="across"/> + 1) × (<paramref name="down"/> + 1) shared
+    /// vertices laid out row by row from <paramref name="start"/>; <paramref name="flip"/> reverses the winding.
+    /// </summary>
+    void AddGridTriangles(int start, int across, int down, bool flip)
+    {
+        int row = across + 1;
+        for (int r = 0; r < down; r++)
+            for (int s = 0; s < across; s++)
+            {
+                int a = start + r * row + s, b = a + 1, c = a + row, d = c + 1;
+                if (flip) { AddSharedTriangle(a, c, d); AddSharedTriangle(a, d, b); }
+                else { AddSharedTriangle(a, b, d); AddSharedTriangle(a, d, c); }
+            }
+    }
+
     /// <summary>A smooth UV sphere (normals point away from the centre; u runs round, v from the top pole down).</summary>
     public MeshBuilder AddSmoothSphere(Vector3 center, float radius, int segments = 16, int rings = 10)
     {
@@ -33,13 +49,7 @@ public sealed partial class MeshBuilder
                 AddSharedVertex(center + n * radius, n, new(u, v));
             }
         }
-        int row = segments + 1;
-        for (int r = 0; r < rings; r++)
-            for (int s = 0; s < segments; s++)
-            {
-                int a = start + r * row + s, b = a + 1, c = a + row, d = c + 1;
-                AddSharedTriangle(a, b, d); AddSharedTriangle(a, d, c);
-            }
+        AddGridTriangles(start, segments, rings, flip: false);
         return this;
     }
 
@@ -96,13 +106,7 @@ public sealed partial class MeshBuilder
                 float u = (float)i / cellsX, v = (float)j / cellsZ;
                 AddSharedVertex(center + new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new(u * cellsX, v * cellsZ));
             }
-        int row = cellsX + 1;
-        for (int j = 0; j < cellsZ; j++)
-            for (int i = 0; i < cellsX; i++)
-            {
-                int a = start + j * row + i, b = a + 1, c = a + row, d = c + 1;
-                AddSharedTriangle(a, c, d); AddSharedTriangle(a, d, b);
-            }
+        AddGridTriangles(start, cellsX, cellsZ, flip: true);
         return this;
     }
 
