@@ -58,6 +58,9 @@ internal static class Messages
         }
     }
 
+    /// <summary>Finds and caches the receivers of <paramref name="name"/> on <paramref name="type"/> ahead of the first send.</summary>
+    public static void Warm(Type type, string name) => Cache.GetOrAdd((type, name), FindReceivers);
+
     static Receiver[] Find(Type t, string name)
     {
         // Prefer the overload that takes an argument, then the parameterless one.

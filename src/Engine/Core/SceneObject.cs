@@ -147,6 +147,17 @@ public sealed class SceneObject
     /// <summary>Calls the operation named <paramref name="methodName"/> on every component of this object that has one.</summary>
     public void SendMessage(string methodName, object? argument = null) => Messages.Send(this, methodName, argument);
 
+    /// <summary>
+    /// Looks up now, for every component type at or below this object, the operations a later message named
+    /// <paramref name="methodName"/> calls. The first message of a name to a component type costs a reflection search
+    /// (tens of KB); a scene warms the names its pooled objects receive while it loads, not in the middle of play.
+    /// </summary>
+    public void WarmMessage(string methodName)
+    {
+        for (int i = 0; i < components.Count; i++) Messages.Warm(components[i].GetType(), methodName);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.WarmMessage(methodName);
+    }
+
     /// <summary>Like <see cref="SendMessage"/>, for this object and every descendant.</summary>
     public void BroadcastMessage(string methodName, object? argument = null)
     {

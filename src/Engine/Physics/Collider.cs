@@ -27,6 +27,14 @@ public abstract class Collider : Component
     [NonCopied] internal Jitter2.Dynamics.RigidBody? host;
     [NonCopied] internal Rigidbody? hostRigidbody;
     [NonCopied] internal bool shapeDirty;
+    /// <summary>
+    /// The shape taken off <see cref="spareBody"/> when this collider or its body was last disabled, with the primitive
+    /// inside it and the world scale it was built at: put back as it is when the collider returns to that body
+    /// unchanged, so a pooled object re-enabled allocates no shapes.
+    /// </summary>
+    [NonCopied] internal RigidBodyShape? spareShape, spareInner;
+    [NonCopied] internal Jitter2.Dynamics.RigidBody? spareBody;
+    [NonCopied] internal System.Numerics.Vector3 spareScale;
     [NonCopied] internal int staticVersion = -1;
     [NonCopied] internal int index = -1;
     [NonCopied] internal int id;
@@ -116,9 +124,16 @@ public abstract class Collider : Component
     /// <summary>Shape parameters changed: the world rebuilds the shape before the next step or query.</summary>
     protected void MarkShapeDirty()
     {
+        DropSpareShape();
         if (registeredWith is null) return;
         shapeDirty = true;
         registeredWith.MarkColliderDirty(this);
+    }
+
+    internal void DropSpareShape()
+    {
+        spareShape = spareInner = null;
+        spareBody = null;
     }
 
     protected override void OnEnable() => World.GetOrAddSystem<PhysicsWorld>().Register(this);

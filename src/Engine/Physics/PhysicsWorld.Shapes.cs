@@ -64,6 +64,7 @@ public sealed partial class PhysicsWorld
         bool centred = offset.LengthSquared() <= CentredOffsetSq && MathF.Abs(q.W) >= 1f - CentredTurn;
         if (c.shape is ProxyShape proxy && !centred) { proxy.Translation = offset.J(); return; }
         if (c.shape is not null && c.shape is not ProxyShape && centred) return;
+        if (c.shape is null && TakeSpareShape(c, body, centred, offset, q)) return;
         var inner = c.CreateInner(c.shapeScale, centred);
         RigidBodyShape shape = centred ? inner : new ProxyShape(inner, offset.J(), JitterMath.Matrix(q), c);
         if (c.shape is not null)
@@ -77,6 +78,27 @@ public sealed partial class PhysicsWorld
         collidersByShapeId[shape.ShapeId] = c;
     }
 
+    /// <summary>Puts the collider's kept shape back on the body it came off, when it still fits; false otherwise.</summary>
+    bool TakeSpareShape(Collider c, RigidBody body, bool centred, Vector3 offset, Quaternion q)
+    {
+        var spare = c.spareShape;
+        if (spare is null) return false;
+        bool fits = c.spareBody == body && c.spareScale == c.shapeScale && (spare is ProxyShape) != centred;
+        var inner = c.spareInner!;
+        c.DropSpareShape();
+        if (!fits) return false;
+        if (spare is ProxyShape proxy)
+        {
+            proxy.Translation = offset.J();
+            proxy.Transformation = JitterMath.Matrix(q);
+        }
+        body.AddShape(spare, MassInertiaUpdateMode.Preserve);
+        c.shape = spare;
+        c.inner = inner;
+        collidersByShapeId[spare.ShapeId] = c;
+        return true;
+    }
+
     void Detach(Collider c)
     {
         if (c.shape is null) return;
@@ -85,7 +107,19 @@ public sealed partial class PhysicsWorld
         if (c.hostRigidbody is not null)
         {
             var rb = c.hostRigidbody;
-            if (rb.body is not null) rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            if (rb.body is not null)
+            {
+                rb.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+                // Kept for a return to this body; a shape that must be rebuilt is not kept.
+                if (c.shapeDirty) c.DropSpareShape();
+                else
+                {
+                    c.spareShape = c.shape;
+                    c.spareInner = c.inner;
+                    c.spareBody = rb.body;
+                    c.spareScale = c.shapeScale;
+                }
+            }
             rb.colliders.Remove(c);
             rb.massDirty = true;
             massDirtyAny = true;

@@ -83,17 +83,34 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         if (rb.world is not null) return;
         rb.world = this;
-        var b = jw.CreateRigidBody();
-        b.Tag = rb;
-        b.Damping = (0f, 0f); // drag is ours, per second
-        b.DeactivationThreshold = (0.08f, 0.08f);
+        var b = rb.parkedBody;
+        if (b is not null)
+        {
+            // The body kept from the last time this one was disabled: static (at rest, no velocity) and without shapes
+            // until now. It starts awake, as a new body does. The centre of mass it had stays in use until the mass
+            // update (before the next step or query) works it out again, so its colliders keep their shape kinds.
+            rb.parkedBody = null;
+            b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.SetActivationState(true);
+            rb.wakeRequested = true;
+            if (rb.CenterOfMassIsSet) rb.comInUse = rb.AuthoredCenterOfMass;
+        }
+        else
+        {
+            b = jw.CreateRigidBody();
+            b.Tag = rb;
+            b.Damping = (0f, 0f); // drag is ours, per second
+            b.DeactivationThreshold = (0.08f, 0.08f);
+            b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            rb.comInUse = rb.CenterOfMassIsSet ? rb.AuthoredCenterOfMass : Vector3.Zero;
+        }
         b.AffectedByGravity = rb.UseGravity;
-        b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         rb.body = b;
         rb.simPosition = rb.prevPosition = rb.Transform.Position;
         rb.simRotation = rb.prevRotation = rb.Transform.Rotation;
-        rb.comInUse = rb.CenterOfMassIsSet ? rb.AuthoredCenterOfMass : Vector3.Zero;
         b.Orientation = rb.simRotation.J();
         b.Position = (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J();
         rb.writtenVersion = rb.Transform.Version;
@@ -139,12 +156,27 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         rb.wheels.Clear();
         if (rb.body is not null)
         {
-            // Keep the last velocities so a re-enabled body carries on.
-            jw.Remove(rb.body);
+            // Parked rather than removed: Jitter cannot take a removed body back, and a pooled car is disabled and
+            // enabled every few seconds. Without shapes and static it meets nothing, answers no query and is not
+            // integrated; making it static also clears its velocities, as a new body on re-enable would have none.
+            var b = rb.body;
             rb.body = null;
+            b.MotionType = MotionType.Static;
+            rb.parkedBody = b;
         }
         bodies.Remove(rb);
         rb.world = null;
+    }
+
+    /// <summary>A destroyed rigidbody's parked Jitter body leaves the world; a destroyed collider drops its kept shape.</summary>
+    public override void OnComponentDestroyed(Component component)
+    {
+        if (component is Rigidbody rb && rb.parkedBody is { } b)
+        {
+            rb.parkedBody = null;
+            if (!disposed) jw.Remove(b);
+        }
+        else if (component is Collider c) c.DropSpareShape();
     }
 
     internal void Register(Collider c)

@@ -25,6 +25,8 @@ public partial class Rigidbody : Component
 
     [NonCopied] internal PhysicsWorld? world;
     [NonCopied] internal RigidBody? body;
+    /// <summary>While disabled: the Jitter body kept for the next enable, static and without shapes.</summary>
+    [NonCopied] internal RigidBody? parkedBody;
     [NonCopied] internal readonly List<Collider> colliders = [];
     [NonCopied] internal readonly List<WheelCollider> wheels = [];
     [NonCopied] internal readonly List<Rigidbody> ignoredBodies = [];

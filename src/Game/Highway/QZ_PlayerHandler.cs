@@ -91,6 +91,9 @@ public sealed partial class QZ_PlayerHandler : Component, IVX_PlayerLights
         VX_UIController.PlayerLights = this;
         if (World.Scenes.ActiveScene.Name != "MainMenu") gun = World.FindWithTag("gun");
         _particle = World.FindWithTag("wind");
+        // The wind starts and stops as the speed crosses 100: its receivers are found now rather than mid-run.
+        _particle?.WarmMessage("Play");
+        _particle?.WarmMessage("Stop");
         OnPlayerSpawned?.Invoke(this);
         if (carController is { engineRunning: false }) carController.StartEngine();
     }

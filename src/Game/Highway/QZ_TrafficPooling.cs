@@ -77,6 +77,9 @@ public sealed partial class QZ_TrafficPooling : Component
                 var car = copy.GetComponent<QZ_TrafficCar>();
                 if (car is null) { Log.Warning($"Traffic template {entry.trafficCar.Name} has no QZ_TrafficCar"); continue; }
                 _trafficCars.Add(car);
+                // The messages a placed or overtaken car receives: their receivers are found now, at load.
+                copy.WarmMessage("OnReAligned");
+                copy.WarmMessage("ChangeLines");
                 if (copy.ActiveSelf) copy.SetActive(false);
             }
         }

@@ -44,6 +44,37 @@ public class AllocationFreeTests
         Assert.Equal("x", a.Seen);
     }
 
+    /// <summary>Receives only in the warming test: the receiver cache is process-wide.</summary>
+    sealed class Warmed : Component
+    {
+        public int Hits;
+        public void OnWarmedPing() => Hits++;
+        public void OnColdPing() => Hits++;
+        public void OnFirstPing() => Hits++;
+    }
+
+    [Fact]
+    public void A_warmed_message_skips_the_search_on_its_first_send_and_still_arrives_below()
+    {
+        using var world = new World();
+        var o = new SceneObject("o");
+        var child = new SceneObject("child", o);
+        var own = o.AddComponent<Warmed>();
+        var below = child.AddComponent<Warmed>();
+        o.AddComponent<Counter>();
+        o.SendMessage("Hit"); // the send path itself, compiled and pooled
+        o.BroadcastMessage("Hit");
+        // A cold name pays the search and the invoker's first call; a warmed one only the latter (about 1.4 KB, once).
+        o.BroadcastMessage("OnFirstPing"); // the type's own first reflection
+        long cold = Allocations.Least(() => o.BroadcastMessage("OnColdPing"), attempts: 1);
+        o.WarmMessage("OnWarmedPing");
+        long warmed = Allocations.Least(() => o.BroadcastMessage("OnWarmedPing"), attempts: 1);
+        Assert.True(warmed < cold, $"warmed first send {warmed} B, cold {cold} B");
+        Assert.Equal(0, Allocations.Least(() => o.BroadcastMessage("OnWarmedPing"), attempts: 1));
+        Assert.Equal(4, own.Hits); // two cold pings, two warmed
+        Assert.Equal(4, below.Hits);
+    }
+
     [Fact]
     public void Scanning_the_world_objects_allocates_nothing()
     {
