@@ -61,6 +61,9 @@ internal static class Messages
     /// <summary>Finds and caches the receivers of <paramref name="name"/> on <paramref name="type"/> ahead of the first send.</summary>
     public static void Warm(Type type, string name) => Cache.GetOrAdd((type, name), FindReceivers);
 
+    /// <summary>Whether the receivers of <paramref name="name"/> on <paramref name="type"/> are already cached.</summary>
+    internal static bool IsCached(Type type, string name) => Cache.ContainsKey((type, name));
+
     static Receiver[] Find(Type t, string name)
     {
         // Prefer the overload that takes an argument, then the parameterless one.

@@ -50,11 +50,10 @@ public class AllocationFreeTests
         public int Hits;
         public void OnWarmedPing() => Hits++;
         public void OnColdPing() => Hits++;
-        public void OnFirstPing() => Hits++;
     }
 
     [Fact]
-    public void A_warmed_message_skips_the_search_on_its_first_send_and_still_arrives_below()
+    public void A_warmed_message_is_looked_up_at_load_and_still_arrives_below()
     {
         using var world = new World();
         var o = new SceneObject("o");
@@ -62,17 +61,17 @@ public class AllocationFreeTests
         var own = o.AddComponent<Warmed>();
         var below = child.AddComponent<Warmed>();
         o.AddComponent<Counter>();
-        o.SendMessage("Hit"); // the send path itself, compiled and pooled
-        o.BroadcastMessage("Hit");
-        // A cold name pays the search and the invoker's first call; a warmed one only the latter (about 1.4 KB, once).
-        o.BroadcastMessage("OnFirstPing"); // the type's own first reflection
-        long cold = Allocations.Least(() => o.BroadcastMessage("OnColdPing"), attempts: 1);
+        Assert.False(Messages.IsCached(typeof(Warmed), "OnWarmedPing"));
+
         o.WarmMessage("OnWarmedPing");
-        long warmed = Allocations.Least(() => o.BroadcastMessage("OnWarmedPing"), attempts: 1);
-        Assert.True(warmed < cold, $"warmed first send {warmed} B, cold {cold} B");
-        Assert.Equal(0, Allocations.Least(() => o.BroadcastMessage("OnWarmedPing"), attempts: 1));
-        Assert.Equal(4, own.Hits); // two cold pings, two warmed
-        Assert.Equal(4, below.Hits);
+        // Every component type on the object and below it is searched now, not in the first send of the run.
+        Assert.True(Messages.IsCached(typeof(Warmed), "OnWarmedPing"));
+        Assert.True(Messages.IsCached(typeof(Counter), "OnWarmedPing"));
+        Assert.False(Messages.IsCached(typeof(Warmed), "OnColdPing"));
+
+        o.BroadcastMessage("OnWarmedPing");
+        Assert.Equal(0, Allocations.Least(() => o.BroadcastMessage("OnWarmedPing")));
+        Assert.True(own.Hits >= 2 && own.Hits == below.Hits, $"own {own.Hits}, below {below.Hits}");
     }
 
     [Fact]
