@@ -26,7 +26,13 @@ public class MeshRenderer : Component, IRegistered
 
     [field: NonCopied] int IRegistered.RegistryIndex { get; set; } = -1;
 
-    protected override void OnEnable() => RenderScene.Of(World).MeshRenderers.Add(this);
+    protected override void OnEnable()
+    {
+        var scene = RenderScene.Of(World);
+        scene.MeshRenderers.Add(this);
+        if (Mesh is { } mesh && World.GetSystem<RenderSystem>() is not null) scene.ArrivedMeshes.Add(mesh);
+    }
+
     protected override void OnDisable() => RenderScene.Of(World).MeshRenderers.Remove(this);
 
     /// <summary>World-space bounding box of the mesh at the object's current transform (empty when no mesh).</summary>

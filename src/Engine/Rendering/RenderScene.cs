@@ -19,6 +19,12 @@ public sealed class RenderScene
     internal readonly RegistryList<TrailRenderer> TrailRenderers = new();
     internal readonly RegistryList<Halo> Halos = new();
     internal readonly RegistryList<BlobShadow> BlobShadows = new();
+    /// <summary>
+    /// Meshes of renderers enabled since the render system's last frame (collected only in a world that draws),
+    /// whose far copies it builds then — also for objects that were switched off again at once, such as pooled
+    /// copies made at load — rather than mid-run when one first looks small.
+    /// </summary>
+    internal readonly List<Mesh> ArrivedMeshes = [];
 
     /// <summary>Ambient light, fog, sun and sky of this world.</summary>
     public RenderSettings Settings { get; } = new();

@@ -19,6 +19,35 @@ public sealed partial class RenderSystem
     /// <summary>Objects spanning fewer pixels than this draw their mesh's <see cref="Mesh.FarLod"/> (default 24; 0 never).</summary>
     public float FarLodPixels { get; set; } = 24f;
 
+    bool lodsWarmed;
+
+    /// <summary>
+    /// Builds the far copies of arriving renderers' meshes (a scene load, a pool filled at load, a spawn) in the
+    /// frame they arrive, in view or not, so a mesh that first shrinks below <see cref="FarLodPixels"/> mid-run
+    /// does not build its copy then. Once built, a copy costs a version check.
+    /// </summary>
+    void WarmFarLods(RenderScene scene)
+    {
+        var arrived = scene.ArrivedMeshes;
+        if (FarLodPixels > 0)
+        {
+            if (!lodsWarmed)
+            {
+                // Renderers enabled before this system joined the world were not collected.
+                var list = scene.MeshRenderers;
+                for (int i = 0; i < list.Count; i++) WarmFarLod(list[i].Mesh);
+            }
+            for (int i = 0; i < arrived.Count; i++) WarmFarLod(arrived[i]);
+        }
+        lodsWarmed = true;
+        arrived.Clear();
+    }
+
+    static void WarmFarLod(Mesh? mesh)
+    {
+        if (mesh is { ActiveIndexCount: > 0 }) _ = mesh.FarLod;
+    }
+
     void CollectMeshes(RenderScene scene, Camera cam, RenderView view, in Frustum frustum)
     {
         var list = scene.MeshRenderers;

@@ -25,6 +25,7 @@ public sealed partial class RenderSystem(IRenderBackend? backend = null) : Engin
     {
         var scene = RenderScene.Of(World);
         Backend.BeginFrame();
+        WarmFarLods(scene);
         PlaceShadows(scene);
         int n = SortCameras(scene);
         ViewCount = n;
