@@ -58,10 +58,10 @@ public class BlobShadow : Component, IRegistered
     public void Refit() => fitted = false;
 
     /// <summary>Finds the ground under the object and lays the patch on it; called once a frame by the renderer.</summary>
-    internal void Place(PhysicsWorld? physics, List<RaycastHit> scratch)
+    internal void Place(PhysicsWorld? physics, List<RaycastHit> scratch, List<MeshRenderer> fitScratch)
     {
         Strength = 0;
-        if (!fitted && !Fit()) return;
+        if (!fitted && !Fit(fitScratch)) return;
         var t = Transform;
         var m = t.LocalToWorldMatrix;
         var up = Vector3.UnitY;
@@ -129,7 +129,7 @@ public class BlobShadow : Component, IRegistered
         return false;
     }
 
-    bool Fit()
+    bool Fit(List<MeshRenderer> renderers)
     {
         if (Size.X > 0 && Size.Y > 0)
         {
@@ -140,13 +140,16 @@ public class BlobShadow : Component, IRegistered
         // The box of every shadow-casting mesh under this object, in this object's local space.
         var toLocal = Transform.WorldToLocalMatrix;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (var r in GetComponentsInChildren<MeshRenderer>())
+        renderers.Clear();
+        SceneObject.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
         {
             if (!r.CastShadows || r.Mesh is not { } mesh || mesh.ActiveIndexCount == 0) continue;
             var (a, b) = Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, r.Transform.LocalToWorldMatrix * toLocal);
             min = Vector3.Min(min, a);
             max = Vector3.Max(max, b);
         }
+        renderers.Clear();
         if (min.X > max.X) return false; // nothing to fit yet; try again next frame
         fitSize = new Vector2(max.X - min.X, max.Z - min.Z) * MathF.Max(0.1f, Spread);
         fitCenter = new Vector3((min.X + max.X) * 0.5f, min.Y, (min.Z + max.Z) * 0.5f);

@@ -6,6 +6,8 @@ namespace Quenza.Engine.Rendering;
 public sealed partial class RenderSystem
 {
     readonly List<RaycastHit> groundHits = new(8);
+    // Fitting a shadow to a newly shown object gathers its renderers here: spawning a car allocates no list.
+    readonly List<MeshRenderer> fitRenderers = new(16);
     bool shadowsPlaced;
 
     /// <summary>Metres from the camera beyond which ground shadows are not drawn; they fade out over the last fifth (default 150).</summary>
@@ -25,7 +27,7 @@ public sealed partial class RenderSystem
         shadowsPlaced = QualitySettings.Current.Shadows && list.Count > 0;
         if (!shadowsPlaced) return;
         var physics = World.GetSystem<PhysicsWorld>();
-        for (int i = 0; i < list.Count; i++) list[i].Place(physics, groundHits);
+        for (int i = 0; i < list.Count; i++) list[i].Place(physics, groundHits, fitRenderers);
     }
 
     void CollectShadows(RenderScene scene, Camera cam, RenderView view, in Frustum frustum)
