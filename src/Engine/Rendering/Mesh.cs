@@ -49,6 +49,8 @@ public sealed class Mesh(string name = "Mesh")
     }
     Mesh? farLod;
     int lodVersion = -1;
+    /// <summary>True when <see cref="FarLod"/> answers from its cache (built for the current vertices), without building.</summary>
+    internal bool FarLodBuilt => lodVersion == Version && ReferenceEquals(lodSource, Vertices);
     Vector3[]? lodSource;
     /// <summary>Cubes along the longest side of the far copy, and the fewest triangles worth simplifying.</summary>
     internal const int LodCells = 4, MinLodTriangles = 64;

@@ -116,4 +116,34 @@ public class FarDetailTests
         var stats = backend.LastView!.Stats;
         Assert.True(stats.FarLods > 0 && stats.Visible > stats.FarLods && stats.TooSmall > 0, $"far {stats.FarLods}, visible {stats.Visible}, too small {stats.TooSmall}");
     }
+
+    [Fact]
+    public void Far_copies_are_built_in_the_frame_renderers_arrive_even_when_switched_off_again_at_once()
+    {
+        using var world = new World(1);
+        var backend = new NullRenderBackend(1280, 720);
+        world.AddSystem(new RenderSystem(backend));
+        var cam = world.CreateObject("Camera");
+        cam.Tag = Tags.MainCamera;
+        cam.AddComponent<Camera>();
+        // Out of view, and a pooled copy made at load and put away in the same frame.
+        Mesh behind = Ball(), pooled = Ball();
+        var o = world.CreateObject("Behind");
+        o.Transform.Position = new Vector3(0, 0, -50);
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = behind; r.SharedMaterial = new Material(); });
+        var copy = world.CreateObject("Pooled");
+        copy.AddComponent<MeshRenderer>(r => { r.Mesh = pooled; r.SharedMaterial = new Material(); });
+        copy.SetActive(false);
+        Assert.False(behind.FarLodBuilt || pooled.FarLodBuilt);
+        world.Tick();
+        Assert.True(behind.FarLodBuilt, "the out-of-view mesh has its far copy before it is ever drawn");
+        Assert.True(pooled.FarLodBuilt, "the pooled mesh has its far copy before its first spawn");
+        Assert.Empty(RenderScene.Of(world).ArrivedMeshes);
+
+        // A world that draws nothing keeps no list of arrivals.
+        using var headless = new World(2);
+        headless.CreateObject("Ball").AddComponent<MeshRenderer>(r => { r.Mesh = Ball(); r.SharedMaterial = new Material(); });
+        headless.Tick();
+        Assert.Empty(RenderScene.Of(headless).ArrivedMeshes);
+    }
 }
