@@ -1,7 +1,10 @@
 using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Raylib;
+using Quenza.Engine.Raylib.UI;
 using Quenza.Engine.Rendering;
+using Quenza.Engine.UI;
+using Quenza.Testing;
 using Xunit.Abstractions;
 
 namespace Quenza.Engine.Tests.Rendering;
@@ -172,5 +175,80 @@ public class WindowSmokeTests(ITestOutputHelper output)
             finally { Raylib_cs.Raylib.UnloadImage(image); }
         }
         finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void A_warmed_scene_with_shadows_far_copies_sprites_and_labels_draws_without_allocating()
+    {
+        if (!RaylibPlatform.HasDisplay())
+        {
+            output.WriteLine("Skipped: no display (set DISPLAY or run under xvfb-run -a).");
+            return;
+        }
+        using var platform = new RaylibPlatform(new RaylibPlatformOptions { Width = 320, Height = 240, VSync = false, Title = "allocation smoke" });
+        using var world = new World(1);
+        var ui = world.AddSystem(new UiSystem { ScreenSize = new Vector2(320, 240) });
+        platform.Attach(world);
+        using var painter = new RaylibUiPainter(ui);
+        platform.AddOverlay(100, painter.Draw);
+
+        var cam = world.CreateObject("Camera");
+        cam.Tag = Tags.MainCamera;
+        cam.Transform.Position = new Vector3(0, 3, -8);
+        cam.Transform.EulerAngles = new Vector3(10, 0, 0);
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 60; c.FarClipPlane = 900; });
+        world.CreateObject("Sun").AddComponent<Light>(l => { l.Type = LightType.Directional; l.Intensity = 1; });
+        world.CreateObject("Road").AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.CreatePlane(40, 800, 1, 1); r.SharedMaterial = new Material { Color = Color.Gray }; });
+        var box = MeshBuilder.CreateBox(new Vector3(2, 1.5f, 4));
+        var cars = new SceneObject[4];
+        for (int i = 0; i < cars.Length; i++)
+        {
+            var car = cars[i] = world.CreateObject("Car" + i);
+            car.Transform.Position = new Vector3(i * 3 - 4.5f, 0.75f, 4 + i * 6);
+            car.AddComponent<MeshRenderer>(r => { r.Mesh = box; r.SharedMaterial = new Material { Color = Color.Red }; });
+            car.AddComponent<BlobShadow>(s => { s.Size = new Vector2(2, 4); s.RaycastGround = false; });
+        }
+        // Balls far enough down the road to draw their far copies, and a glow sprite.
+        var ball = MeshBuilder.CreateSphere(1f, segments: 32, rings: 20);
+        for (int i = 0; i < 6; i++)
+        {
+            var o = world.CreateObject("Ball" + i);
+            o.Transform.Position = new Vector3(i % 2 == 0 ? -6 : 6, 1, 120 + i * 40);
+            o.AddComponent<MeshRenderer>(r => { r.Mesh = ball; r.SharedMaterial = new Material { Color = Color.White }; });
+        }
+        world.CreateObject("Glow").AddComponent<Halo>().Transform.Position = new Vector3(0, 2, 10);
+
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(320, 240));
+        canvas.AddComponent<RectTransform>();
+        Text Label(string name, Vector2 at)
+        {
+            var o = world.CreateObject(name, canvas);
+            o.AddComponent<RectTransform>(r => { r.AnchoredPosition = at; r.SizeDelta = new Vector2(200, 30); });
+            return o.AddComponent<Text>(t => { t.FontSize = 20; t.OutlineWidth = 1; t.ShadowOffset = new Vector2(1, -1); t.Color = Color.White; });
+        }
+        Label("Title", new Vector2(0, 90)).Content = "Lap 1 / 3  km/h";
+        var speed = Label("Speed", new Vector2(0, -90));
+        var digits = new char[16];
+
+        int frame = 0;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++, frame++)
+            {
+                // The speed label changes every frame; the cars move, so their shadows do too.
+                (frame * 7 % 300).TryFormat(digits, out int written);
+                speed.SetText(digits.AsSpan(0, written));
+                for (int c = 0; c < cars.Length; c++) cars[c].Transform.Position += new Vector3(0, 0, 0.05f);
+                world.RunFrame(platform.NextFrameSeconds());
+            }
+        }
+        Frames(30);
+        long perFrame = Allocations.Least(() => Frames(60)) / 60;
+        var view = platform.RenderSystem!.GetView(0);
+        output.WriteLine($"{perFrame} B/frame; far copies {view.Stats.FarLods}, shadow corners {view.ShadowVertexCount}, sprites {view.AlphaVertexCount + view.AdditiveVertexCount}, draw commands {ui.DrawList.Commands.Length}");
+        Assert.True(view.Stats.FarLods > 0 && view.ShadowVertexCount > 0 && view.AlphaVertexCount + view.AdditiveVertexCount > 0, "the scene draws far copies, shadows and sprites");
+        Assert.True(ui.DrawList.Commands.Length >= 2, "the labels are drawn");
+        Assert.True(perFrame == 0, $"{perFrame} bytes allocated per frame");
     }
 }
