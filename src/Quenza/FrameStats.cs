@@ -43,6 +43,20 @@ internal sealed class FrameStats(int warmupFrames = 60, int capacity = 1 << 20)
         return sorted[index];
     }
 
+    /// <summary>
+    /// How many measured frames allocated anything: steady play allocates in none, so this separates one-off bursts
+    /// (a first sound, a first upload) from a per-frame leak, which the average alone cannot.
+    /// </summary>
+    public int AllocatingFrames
+    {
+        get
+        {
+            int n = 0;
+            foreach (long a in frameAlloc.AsSpan(Measured)) if (a > 0) n++;
+            return n;
+        }
+    }
+
     public double AllocatedBytesPerFrame
     {
         get

@@ -22,6 +22,7 @@ internal static class RunReport
                 ["p99"] = Math.Round(stats.Percentile(0.99), 4),
             },
             ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 1),
+            ["allocatingFrames"] = stats.AllocatingFrames,
             ["scene"] = world.Scenes.ActiveScene.Name,
             ["seed"] = LaunchOptions.Seed,
         };
