@@ -90,17 +90,17 @@ static class AutopilotBench
         float? ended = null;
         int tracedHits = 0;
         var sb = new StringBuilder();
-        float oncomingSeconds = 0f, closestMeet = float.MaxValue;
+        var watch = new OncomingWatch();
         bool tracedMeeting = false;
         while (world.Time.FrameTime - start < seconds)
         {
             world.Tick(1);
-            if (mode == Mode.TwoWay) OncomingExposure(pilot, ref oncomingSeconds, ref closestMeet);
-            if (trace && closestMeet < 2f && !tracedMeeting)
+            if (mode == Mode.TwoWay) watch.Sample(pilot.Transform.Position, pilot.GetComponent<Rigidbody>()?.Velocity.Z ?? 0f, 1f / 60f);
+            if (trace && watch.NearestMeeting < 2f && !tracedMeeting)
             {
                 // The seconds before the first close meeting with an oncoming car.
                 tracedMeeting = true;
-                sb.Append(CultureInfo.InvariantCulture, $" -- oncoming car {closestMeet:0.0}s away at {(float)world.Time.FrameTime - start:0.00}s\n");
+                sb.Append(CultureInfo.InvariantCulture, $" -- oncoming car {watch.NearestMeeting:0.0}s away at {(float)world.Time.FrameTime - start:0.00}s\n");
                 for (int i = 0; i < ring.Length; i++) if (ring[(ringNext + i) % ring.Length] is { } line) sb.Append(line);
                 sb.Append(Snapshot(run, pilot, (float)world.Time.FrameTime - start));
             }
@@ -126,29 +126,8 @@ static class AutopilotBench
             : ended is not null ? (mode == Mode.Bomb ? "bomb drained" : "game over") : "";
         if (mode == Mode.TwoWay)
             cause = string.Create(CultureInfo.InvariantCulture,
-                $"[oncoming side {oncomingSeconds:0.0}s, nearest meeting {(closestMeet < 99f ? closestMeet.ToString("0.0", CultureInfo.InvariantCulture) : "-")}s] {cause}");
+                $"[oncoming side {watch.SecondsAcross:0.0}s, nearest meeting {(watch.NearestMeeting < 99f ? watch.NearestMeeting.ToString("0.0", CultureInfo.InvariantCulture) : "-")}s] {cause}");
         return (run.distance, ended, recorder.Hits.Count, cause, sb.ToString());
-    }
-
-    /// <summary>
-    /// Two-way: seconds the player's body reaches into the oncoming half, and the shortest time (s) to meet an
-    /// oncoming car in its path meanwhile (gap over closing speed).
-    /// </summary>
-    static void OncomingExposure(QZ_Autopilot pilot, ref float seconds, ref float closest)
-    {
-        var p = pilot.Transform.Position;
-        if (p.X > 0.9f) return;
-        seconds += 1f / 60f;
-        float v = MathF.Max(pilot.GetComponent<Rigidbody>()?.Velocity.Z ?? 0f, 0f);
-        foreach (var car in QZ_TrafficPooling.Instance!._trafficCars)
-        {
-            if (!car.SceneObject.ActiveInHierarchy || car.Velocity.Z >= 0f) continue;
-            var cp = car.rigid?.Position ?? car.Transform.Position;
-            if (MathF.Abs(cp.X - p.X) > 2.2f) continue;
-            float gap = cp.Z - p.Z - 0.5f * car.bodySize.Z - 2.1f;
-            if (gap < -1f) continue;
-            closest = MathF.Min(closest, MathF.Max(gap, 0f) / MathF.Max(v - car.Velocity.Z, 1f));
-        }
     }
 
     static string Inputs(QZ_Autopilot pilot) => pilot.GetComponent<Quenza.Game.Vehicle.VX_CarControllerV3>() is { } c

@@ -89,27 +89,15 @@ public sealed class AutopilotHighwayTests
         Assert.True(world.TickUntil(() => QZ_GamePlayHandler.Instance!.gameStarted, 30 * 60));
         var run = QZ_GamePlayHandler.Instance!.PlayerRun!;
         var pilot = run.GetComponentInParent<QZ_Autopilot>()!;
-        float across = 0f, nearestMeeting = float.MaxValue;
+        var watch = new OncomingWatch();
         for (int frame = 0; frame < 90 * 60 && !run.gameOver; frame++)
         {
             world.Tick(1);
-            var p = pilot.Transform.Position;
-            if (p.X > 0.9f) continue;
-            across += 1f / 60f;
-            float v = MathF.Max(run.rigid?.Velocity.Z ?? 0f, 0f);
-            foreach (var car in QZ_TrafficPooling.Instance!._trafficCars)
-            {
-                if (!car.SceneObject.ActiveInHierarchy || car.Velocity.Z >= 0f) continue;
-                var cp = car.rigid?.Position ?? car.Transform.Position;
-                if (MathF.Abs(cp.X - p.X) > 2.2f) continue;
-                float gap = cp.Z - p.Z - 0.5f * car.bodySize.Z - 2.1f;
-                if (gap < -1f) continue;
-                nearestMeeting = MathF.Min(nearestMeeting, MathF.Max(gap, 0f) / MathF.Max(v - car.Velocity.Z, 1f));
-            }
+            watch.Sample(pilot.Transform.Position, run.rigid?.Velocity.Z ?? 0f, 1f / 60f);
         }
 
         Assert.False(run.gameOver, $"seed {seed}: game over at {run.distance:F2} km");
-        Assert.True(nearestMeeting > 2f, $"seed {seed}: an oncoming car {nearestMeeting:F1} s away");
-        Assert.True(across < 15f, $"seed {seed}: {across:F1} s over the centre line");
+        Assert.True(watch.NearestMeeting > 2f, $"seed {seed}: an oncoming car {watch.NearestMeeting:F1} s away");
+        Assert.True(watch.SecondsAcross < 15f, $"seed {seed}: {watch.SecondsAcross:F1} s over the centre line");
     }
 }
