@@ -14,14 +14,24 @@ namespace Quenza.Engine.Tests.Rendering;
 public class WindowSmokeTests(ITestOutputHelper output)
 {
     [Fact]
-    public void A_frame_draws_lit_geometry_with_plus_x_on_the_right_and_saves_a_screenshot()
+    public void The_window_draws_frames_shadows_textures_and_labels_without_allocating()
     {
         if (!RaylibPlatform.HasDisplay())
         {
             output.WriteLine("Skipped: no display (set DISPLAY or run under xvfb-run -a).");
             return;
         }
+        // One window for every check, as the game opens one: a test process that opened and closed a window per
+        // check crashed now and then.
         using var platform = new RaylibPlatform(new RaylibPlatformOptions { Width = 320, Height = 240, VSync = false, Title = "smoke" });
+        A_frame_draws_lit_geometry_with_plus_x_on_the_right_and_saves_a_screenshot(platform);
+        A_ground_shadow_darkens_the_road_under_its_object_along_its_heading_only(platform);
+        A_generated_texture_is_uploaded_once_and_shows_with_its_top_row_at_the_top(platform);
+        A_warmed_scene_with_shadows_far_copies_sprites_and_labels_draws_without_allocating(platform);
+    }
+
+    void A_frame_draws_lit_geometry_with_plus_x_on_the_right_and_saves_a_screenshot(RaylibPlatform platform)
+    {
         using var world = new World(1);
         platform.Attach(world);
         var cam = world.CreateObject("Camera");
@@ -41,7 +51,8 @@ public class WindowSmokeTests(ITestOutputHelper output)
         Box(1.5f, Color.Red);    // +X: must show on the right
         Box(-1.5f, Color.Green);
         int overlayCalls = 0;
-        platform.AddOverlay(10, () => { overlayCalls++; Raylib_cs.Raylib.DrawRectangle(0, 0, 20, 20, Raylib_cs.Color.White); });
+        Action whiteCorner = () => { overlayCalls++; Raylib_cs.Raylib.DrawRectangle(0, 0, 20, 20, Raylib_cs.Color.White); };
+        platform.AddOverlay(10, whiteCorner);
         for (int i = 0; i < 3; i++) world.RunFrame(platform.NextFrameSeconds());
         Assert.Equal(3, overlayCalls);
         Assert.False(platform.ShouldClose);
@@ -67,18 +78,15 @@ public class WindowSmokeTests(ITestOutputHelper output)
             }
             finally { Raylib_cs.Raylib.UnloadImage(image); }
         }
-        finally { Directory.Delete(Path.GetDirectoryName(dir)!, true); }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dir)!, true);
+            platform.RemoveOverlay(whiteCorner);
+        }
     }
 
-    [Fact]
-    public void A_ground_shadow_darkens_the_road_under_its_object_along_its_heading_only()
+    void A_ground_shadow_darkens_the_road_under_its_object_along_its_heading_only(RaylibPlatform platform)
     {
-        if (!RaylibPlatform.HasDisplay())
-        {
-            output.WriteLine("Skipped: no display (set DISPLAY or run under xvfb-run -a).");
-            return;
-        }
-        using var platform = new RaylibPlatform(new RaylibPlatformOptions { Width = 320, Height = 240, VSync = false, Title = "shadow smoke" });
         using var world = new World(1);
         platform.Attach(world);
         var cam = world.CreateObject("Camera");
@@ -115,15 +123,8 @@ public class WindowSmokeTests(ITestOutputHelper output)
         finally { File.Delete(path); }
     }
 
-    [Fact]
-    public void A_generated_texture_is_uploaded_once_and_shows_with_its_top_row_at_the_top()
+    void A_generated_texture_is_uploaded_once_and_shows_with_its_top_row_at_the_top(RaylibPlatform platform)
     {
-        if (!RaylibPlatform.HasDisplay())
-        {
-            output.WriteLine("Skipped: no display (set DISPLAY or run under xvfb-run -a).");
-            return;
-        }
-        using var platform = new RaylibPlatform(new RaylibPlatformOptions { Width = 320, Height = 240, VSync = false, Title = "texture smoke" });
         using var world = new World(1);
         platform.Attach(world);
         var cam = world.CreateObject("Camera");
@@ -177,15 +178,8 @@ public class WindowSmokeTests(ITestOutputHelper output)
         finally { File.Delete(path); }
     }
 
-    [Fact]
-    public void A_warmed_scene_with_shadows_far_copies_sprites_and_labels_draws_without_allocating()
+    void A_warmed_scene_with_shadows_far_copies_sprites_and_labels_draws_without_allocating(RaylibPlatform platform)
     {
-        if (!RaylibPlatform.HasDisplay())
-        {
-            output.WriteLine("Skipped: no display (set DISPLAY or run under xvfb-run -a).");
-            return;
-        }
-        using var platform = new RaylibPlatform(new RaylibPlatformOptions { Width = 320, Height = 240, VSync = false, Title = "allocation smoke" });
         using var world = new World(1);
         var ui = world.AddSystem(new UiSystem { ScreenSize = new Vector2(320, 240) });
         platform.Attach(world);
