@@ -65,12 +65,7 @@ public class FarDetailTests
     [InlineData(0.1f, 200f, "none")]  // 1.1 px
     public void Size_on_screen_picks_full_detail_the_far_copy_or_nothing(float radius, float distance, string expected)
     {
-        using var world = new World(1);
-        var backend = new NullRenderBackend(1280, 720);
-        world.AddSystem(new RenderSystem(backend));
-        var cam = world.CreateObject("Camera");
-        cam.Tag = Tags.MainCamera;
-        cam.AddComponent<Camera>(c => { c.FarClipPlane = 990f; c.NearClipPlane = 0.1f; });
+        using var world = RenderTestWorld.Create(out var backend, farClip: 990f);
         var ball = Ball(radius);
         var o = world.CreateObject("Ball");
         o.Transform.Position = new Vector3(0, 0, distance);
@@ -97,12 +92,7 @@ public class FarDetailTests
     [Fact]
     public void Collecting_near_and_far_objects_allocates_nothing_once_warm()
     {
-        using var world = new World(1);
-        var backend = new NullRenderBackend(1280, 720);
-        world.AddSystem(new RenderSystem(backend));
-        var cam = world.CreateObject("Camera");
-        cam.Tag = Tags.MainCamera;
-        cam.AddComponent<Camera>(c => { c.FarClipPlane = 990f; c.NearClipPlane = 0.1f; });
+        using var world = RenderTestWorld.Create(out var backend, farClip: 990f);
         var ball = Ball(0.5f);
         var mat = new Material();
         for (int i = 0; i < 40; i++)
@@ -120,12 +110,7 @@ public class FarDetailTests
     [Fact]
     public void Far_copies_are_built_in_the_frame_renderers_arrive_even_when_switched_off_again_at_once()
     {
-        using var world = new World(1);
-        var backend = new NullRenderBackend(1280, 720);
-        world.AddSystem(new RenderSystem(backend));
-        var cam = world.CreateObject("Camera");
-        cam.Tag = Tags.MainCamera;
-        cam.AddComponent<Camera>();
+        using var world = RenderTestWorld.Create(out var backend);
         // Out of view, and a pooled copy made at load and put away in the same frame.
         Mesh behind = Ball(), pooled = Ball();
         var o = world.CreateObject("Behind");

@@ -33,12 +33,7 @@ public class TextureTests
     [Fact]
     public void One_mesh_batches_once_per_texture_and_a_copied_material_keeps_its_texture()
     {
-        var world = new World(1);
-        var backend = new NullRenderBackend();
-        world.AddSystem(new RenderSystem(backend));
-        var cam = world.CreateObject("Camera");
-        cam.Tag = Tags.MainCamera;
-        cam.AddComponent<Camera>(c => { c.FarClipPlane = 500; c.NearClipPlane = 0.1f; });
+        using var world = RenderTestWorld.Create(out var backend, farClip: 500f);
         var box = MeshBuilder.CreateBox(Vector3.One);
         Texture a = new(4, 4, "A"), b = new(4, 4, "B");
         var plain = new Material();
@@ -75,12 +70,7 @@ public class TextureTests
         try
         {
             QualitySettings.SetQualityLevel(level);
-            var world = new World(1);
-            var backend = new NullRenderBackend();
-            world.AddSystem(new RenderSystem(backend));
-            var cam = world.CreateObject("Camera");
-            cam.Tag = Tags.MainCamera;
-            cam.AddComponent<Camera>(c => { c.FarClipPlane = 500; c.NearClipPlane = 0.1f; });
+            using var world = RenderTestWorld.Create(out var backend, farClip: 500f);
             var grain = new Texture(2, 1, "Grain");
             grain.SetPixel(0, 0, new Color(0.2f, 0.4f, 0.6f, 1f));
             grain.SetPixel(1, 0, new Color(0.6f, 0.4f, 0.2f, 1f));
