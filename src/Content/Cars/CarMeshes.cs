@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
 
@@ -34,16 +35,22 @@ public static class CarMeshes
         }
     }
 
-    static readonly Dictionary<string, Material> Paints = [];
+    // Paint belongs to one world: two worlds (a test beside another, a scene loaded beside the menu's leftovers)
+    // repainting the same model must not see each other's colour.
+    static readonly ConditionalWeakTable<World, Dictionary<string, Material>> Paints = new();
 
-    /// <summary>The body paint of one car model (by name), shared by every copy of it and by nothing else.</summary>
-    public static Material Paint(string carName, Color color)
+    /// <summary>
+    /// The body paint of one car model (by name) in <paramref name="world"/>, shared by every copy of it there and
+    /// by nothing else.
+    /// </summary>
+    public static Material Paint(World world, string carName, Color color)
     {
         lock (Gate)
         {
-            if (Paints.TryGetValue(carName, out var m)) return m;
+            var paints = Paints.GetOrCreateValue(world);
+            if (paints.TryGetValue(carName, out var m)) return m;
             m = new Material(carName + " Paint") { Color = color, Smoothness = 0.6f, Metallic = 0.3f };
-            Paints[carName] = m;
+            paints[carName] = m;
             return m;
         }
     }

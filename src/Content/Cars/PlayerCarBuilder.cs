@@ -27,8 +27,8 @@ public static class PlayerCarBuilder
         AddBody(root, design);
 
         var chassis = world.CreateObject("Chassis", root);
-        // The paint is one material per car model, shared by its copies, so the garage can repaint it.
-        var bodywork = PlayerCarBody.Create(chassis, design, CarMeshes.Paint(design.Name, design.BodyColor));
+        // The paint is one material per car model and world, shared by its copies, so the garage can repaint it.
+        var bodywork = PlayerCarBody.Create(chassis, design, CarMeshes.Paint(world, design.Name, design.BodyColor));
         var body = bodywork.BodyRenderer;
 
         var com = world.CreateObject("COM", root);

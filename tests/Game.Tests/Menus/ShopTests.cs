@@ -37,6 +37,22 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_paint_applied_in_one_world_is_not_undone_by_the_same_model_loading_in_another()
+    {
+        var (f1, _, a1) = OpenShop(500);
+        using var _f1 = f1;
+        var red = f1.Find<QZ_ModificationColor>("PaintRed");
+        red.OnClick();
+        red.OnClick();
+        // A second garage shows the same model in its own (default) paint.
+        var (f2, _, a2) = OpenShop(0);
+        using var _f2 = f2;
+        Assert.Equal(Color.Red, a1.bodyRenderer!.SharedMaterial!.Color);
+        Assert.NotSame(a1.bodyRenderer.SharedMaterial, a2.bodyRenderer!.SharedMaterial);
+        Assert.NotEqual(Color.Red, a2.bodyRenderer.SharedMaterial!.Color);
+    }
+
+    [Fact]
     public void Orange_arrives_with_full_alpha_and_a_free_paint_is_owned_once_shown()
     {
         var (f, _, a) = OpenShop(0);

@@ -34,7 +34,7 @@ public class PlayerCarTemplateTests
 
         // The garage repaints through the applier's renderer: the model's shared paint, under the leaning chassis.
         var body = car.SceneObject.GetComponent<QZ_ModApplier>()!.bodyRenderer!;
-        Assert.Same(CarMeshes.Paint(design.Name, design.BodyColor), body.SharedMaterial);
+        Assert.Same(CarMeshes.Paint(car.World, design.Name, design.BodyColor), body.SharedMaterial);
         Assert.Same(car.chassis, body.Transform.Parent!.Parent);
         var second = t.Spawn(design, new Vector3(6f, 0.05f, 0f));
         Assert.Same(body.SharedMaterial, second.SceneObject.GetComponent<QZ_ModApplier>()!.bodyRenderer!.SharedMaterial);
