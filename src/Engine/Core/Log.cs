@@ -1,7 +1,7 @@
 namespace Quenza.Engine.Core;
 
 /// <summary>Severity of a platform log line.</summary>
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>
 /// The platform log. Every line goes to standard error, prefixed with its level for warnings and errors;
@@ -15,6 +15,11 @@ public static class Log
     /// <summary>When false nothing is written to standard error (captures still receive lines).</summary>
     public static bool WriteToStandardError { get; set; } = true;
 
+    /// <summary>Lines below this level reach captures but not standard error.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Per-frame and per-step chatter: quiet unless asked for.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -23,7 +28,7 @@ public static class Log
     {
         if (captures is { Count: > 0 })
             foreach (var c in captures) c.Add(level, message);
-        if (!WriteToStandardError) return;
+        if (!WriteToStandardError || level < MinimumLevel) return;
         string line = level switch
         {
             LogLevel.Warning => "warning: " + message,
