@@ -1,3 +1,5 @@
+using Quenza.Engine.Input;
+using Quenza.Content.Highway;
 using Quenza.Testing;
 using System.Numerics;
 using Quenza.Engine.Core;
@@ -171,6 +173,36 @@ public sealed class HighwayUiTests
         Assert.Equal(2, fx.HighwayLoads);
         Assert.Equal("Highway", fx.World.Scenes.ActiveScene.Name);
         Assert.Equal(1f, fx.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Replay_answers_at_once_and_a_second_click_does_not_restart_the_new_run()
+    {
+        using var fx = new HighwayUiFixture();
+        var run = fx.AddPlayer();
+        fx.World.Tick(2);
+        run.OnGameOver();
+        fx.Run("wait until totalMoney contains 0 within 3\nwait 0.5\nclick replayButton\nwait 0.1");
+        var curtain = fx.World.FindObjectOfType<RestartCurtain>()!;
+        Assert.True(curtain.curtain!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("RESTARTING…", curtain.restartingLabel!.Content);
+        Assert.True(curtain.curtain.Color.A > 0.4f);
+        // A second click where the button is lands on the curtain; a second call finds the restart under way.
+        int clicks = 0;
+        fx.Parts.ResultsParts.Replay.OnClick.AddListener(() => clicks++);
+        fx.Input.MovePointer(new Vector2(400f, 124f));
+        fx.Input.Press(MouseButton.Left, 3);
+        fx.World.Tick(6);
+        Assert.Equal(0, clicks);
+        float waited = fx.Handler.restartElapsed;
+        fx.Handler.RestartGame();
+        Assert.Equal(waited, fx.Handler.restartElapsed);
+        fx.World.TickSeconds(3f);
+        Assert.Equal(2, fx.HighwayLoads);
+        // The new run stands clear: no curtain, and no reload on the way from the second click.
+        Assert.False(fx.World.FindObjectOfType<RestartCurtain>()!.curtain!.SceneObject.ActiveInHierarchy);
+        fx.World.TickSeconds(4f);
+        Assert.Equal(2, fx.HighwayLoads);
     }
 
     [Fact]
