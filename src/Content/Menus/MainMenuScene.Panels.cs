@@ -88,6 +88,9 @@ public static partial class MainMenuScene
         h.selectCarButton = MenuUi.Button(p, "selectCarButton", "SELECT", new V(420, -255), Mid, flow.Choose, MenuUi.AccentColor, 28f).SceneObject;
         flow.changeCarButton = MenuUi.Button(p, "changeCarButton", "CHANGE CAR", new V(-420, -255), Mid, flow.ChangeCar, fontSize: 24f).SceneObject;
         flow.changeCarButton.SetActive(false);
+        flow.lockedBackButton = BackButton(p, flow.ChangeCar);
+        flow.lockedBackButton.Name = "lockedBackButton";
+        flow.lockedBackButton.SetActive(false);
         h.SelectCarBtn = h.selectCarButton;
         h._selectMulNExt = MenuUi.Button(p, "_selectMulNExt", "NEXT", new V(420, -255), Mid, () => OpenCircuit(h), MenuUi.AccentColor, 28f).SceneObject;
         h.modCarPanel = MenuUi.Button(p, "modCarPanel", "UPGRADE", new V(-420, -255), Mid, () => Shop.Open(h), fontSize: 26f).SceneObject;
