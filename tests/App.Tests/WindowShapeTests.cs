@@ -38,4 +38,30 @@ public class WindowShapeTests(ITestOutputHelper output)
         var head = File.ReadAllBytes(shot).AsSpan(0, 24);
         Assert.Equal((width, height), (BinaryPrimitives.ReadInt32BigEndian(head[16..]), BinaryPrimitives.ReadInt32BigEndian(head[20..])));
     }
+
+    [Fact]
+    public async Task A_windowed_start_prints_the_games_own_lines_and_none_of_the_native_libraries()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("Skipped: no display (set DISPLAY or run under xvfb-run -a).");
+            return;
+        }
+        string dir = Directory.CreateTempSubdirectory("quenza-quiet").FullName;
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(typeof(App).Assembly.Location);
+        foreach (var a in new[] { "--frames", "30" }) info.ArgumentList.Add(a);
+        info.Environment["QUENZA_PREFS"] = Path.Combine(dir, "prefs.json");
+        info.Environment.Remove("QUENZA_NATIVE_LOG");
+        using var p = Process.Start(info)!;
+        var error = p.StandardError.ReadToEndAsync();
+        var text = p.StandardOutput.ReadToEndAsync();
+        await p.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(90));
+        string all = await error + await text;
+        output.WriteLine(all);
+        Assert.Equal(0, p.ExitCode);
+        Assert.DoesNotContain("ALSA lib", all);
+        Assert.DoesNotContain("WARNING:", all);
+        Assert.DoesNotContain("INFO:", all);
+    }
 }
