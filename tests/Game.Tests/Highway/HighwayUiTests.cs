@@ -326,12 +326,46 @@ public sealed class HighwayUiTests
         Assert.Same(low._green, low.GetComponent<Image>()!.Sprite);
         Assert.Same(high._blue, high.GetComponent<Image>()!.Sprite);
 
-        fx.Run("click qualityHigh\nwait 0.1\nset dropdown controlType 1");
+        fx.Run("click qualityHigh\nwait 0.1");
         Assert.Equal(2, fx.Services.QualityLevel);
         Assert.Same(high._green, high.GetComponent<Image>()!.Sprite);
-        Assert.Equal(1, Prefs.GetInt(PrefKeys.ControllerType));
-        fx.Run("set dropdown controlType 0");
+    }
+
+    // The choice offered touch buttons and tilt, and on a desktop (the keyboard scheme) neither did anything.
+    [Fact]
+    public void The_steering_choice_offers_the_desktop_schemes_and_each_takes_effect_at_once()
+    {
+        using var settings = VX_Settings.Use(new VX_Settings());
+        using var vxInput = VX_Input.Use(new VX_EngineInput());
+        using var fx = new HighwayUiFixture();
+        VX_MobileButtons buttons;
+        using (fx.World.BeginBuild()) buttons = Quenza.Content.Cars.TouchControls.Build(null);
+        fx.World.Tick(2);
+        Assert.False(buttons.Enabled);
+        Assert.False(buttons.gasButton!.SceneObject.ActiveSelf);
+        fx.Run("click pauseButton\nclick optionsButton");
+        Assert.Equal("KEYBOARD / GAMEPAD", fx.World.Find("controlType Text")!.GetComponent<Text>()!.Content);
+        fx.Run("set dropdown controlType 1\nwait 0.1");
+        var vx = VX_Settings.Instance!;
+        Assert.Equal((VX_Settings.ControllerType.Mobile, VX_Settings.MobileController.TouchScreen), (vx.controllerType, vx.mobileController));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.ControllerType));
+        Assert.True(buttons.Enabled);
+        Assert.True(buttons.gasButton.SceneObject.ActiveSelf && buttons.leftButton!.SceneObject.ActiveSelf);
+
+        fx.Run("set dropdown controlType 2\nwait 0.1");
+        Assert.Equal(VX_Settings.MobileController.Gyro, vx.mobileController);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.ControllerType));
+        Assert.False(buttons.leftButton.SceneObject.ActiveSelf);
+        // Tilt comes from its keys: E tilts right, and the buttons' steering follows.
+        fx.Input.Hold(Key.E);
+        fx.World.Tick(60);
+        fx.Input.Release(Key.E);
+        Assert.True(buttons.gyroInput > 0.5f, $"tilt {buttons.gyroInput}");
+
+        fx.Run("set dropdown controlType 0\nwait 0.1");
+        Assert.Equal(VX_Settings.ControllerType.Keyboard, vx.controllerType);
+        Assert.False(buttons.Enabled);
+        Assert.False(buttons.gasButton.SceneObject.ActiveSelf);
     }
 
     [Fact]
