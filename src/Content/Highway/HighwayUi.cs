@@ -27,6 +27,7 @@ public static class HighwayUi
         var root = world.CreateObject("Highway UI");
         var parts = new HighwayUiParts(HighwayHud.Build(root), ResultsPanel.Build(root), PauseMenu.Build(root, music));
         RestartCurtain.Build(root);
+        SpeedStreaks.Build(root);
         return parts;
     }
 }

@@ -50,7 +50,7 @@ public sealed partial class QZ_CarCamera
         crashShakeLeft *= MathF.Exp(-3.5f * dt);
         float top = 0f;
         if (!gameover && playerController is { maxspeed: > 1f } c)
-            top = topSpeedShake * MathX.Clamp01((c.speed / c.maxspeed - 0.9f) / 0.1f);
+            top = topSpeedShake * MathX.Clamp01((speed / c.maxspeed - 0.9f) / 0.1f);
         float a = crashShakeLeft + top;
         if (a < 0.0005f) return Vector3.Zero;
         float t = shakeClock;
