@@ -81,6 +81,7 @@ internal static class App
         QZ_MenuHandoffs.Quit = () => stopRequested = true;
 
         var stats = new FrameStats();
+        if (options.ReportPath is not null) world.Profile = new FrameProfile();
         var renderFigures = new RenderFigures();
         var window = platform as RaylibPlatform;
         LaunchOptions.SetReportSection("render", renderFigures.Section);

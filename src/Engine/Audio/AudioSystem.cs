@@ -39,6 +39,8 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Where the mix goes.</summary>
     public IAudioSink Sink { get; }
 
+    public override FramePhase Phase => FramePhase.Audio;
+
     /// <summary>Enabled sources.</summary>
     public IReadOnlyList<AudioSource> Sources => sources;
 

@@ -24,22 +24,28 @@ public sealed partial class PhysicsWorld
         if (disposed || dt <= 0) return;
         stepIndex++;
         var prof = Profile;
+        var fp = World?.Profile;
         prof?.Mark(0);
         FlushTopology();
         SyncStatics();
         SyncBodies(dt);
         prof?.Mark(1);
+        fp?.Lap(FramePhase.PhysicsSync);
         for (int i = 0; i < joints.Count; i++) joints[i].Solve(dt);
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].wheels.Count > 0) WheelSolver.Step(this, bodies[i], dt);
         prof?.Mark(2);
+        fp?.Lap(FramePhase.PhysicsWheels);
         jw.Step(dt, false);
         prof?.Mark(3);
+        fp?.Lap(FramePhase.PhysicsSolver);
         float f = World is null ? 1f : World.StepInterpolation;
         for (int i = 0; i < bodies.Count; i++) ReadBack(bodies[i], f);
         prof?.Mark(4);
+        fp?.Lap(FramePhase.PhysicsWriteBack);
         DispatchReports();
         prof?.Mark(5);
+        fp?.Lap(FramePhase.PhysicsReports);
     }
 
     void SyncStatics()

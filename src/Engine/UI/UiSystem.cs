@@ -32,6 +32,8 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The pointer's state as the UI routes it.</summary>
     public PointerEventData Pointer { get; } = new();
 
+    public override FramePhase Phase => FramePhase.UI;
+
     internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
