@@ -57,8 +57,7 @@ public sealed partial class PhysicsWorld
             if (t.Version == c.staticVersion) continue;
             c.staticVersion = t.Version;
             if (t.LossyScale != c.staticScale) { QueuePending(c); c.shapeDirty = true; continue; }
-            c.host!.Position = t.TransformPoint(c.LocalCenter).J();
-            c.host.Orientation = Quaternion.Normalize(t.Rotation * c.AxisRotation).J();
+            c.host!.SetPose(Quaternion.Normalize(t.Rotation * c.AxisRotation).J(), t.TransformPoint(c.LocalCenter).J());
         }
         if (pendingColliders.Count > 0) FlushTopology();
     }
@@ -75,8 +74,7 @@ public sealed partial class PhysicsWorld
                 // Moved by game code: teleport, without a blend from the old pose.
                 rb.simPosition = rb.prevPosition = t.Position;
                 rb.simRotation = rb.prevRotation = t.Rotation;
-                b.Orientation = rb.simRotation.J();
-                b.Position = (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J();
+                b.SetPose(rb.simRotation.J(), (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J());
                 rb.writtenVersion = t.Version;
             }
             rb.prevPosition = rb.simPosition;
@@ -87,8 +85,7 @@ public sealed partial class PhysicsWorld
                 if (rb.hasMoveTarget) rb.simPosition = rb.moveTarget;
                 if (rb.hasRotateTarget) rb.simRotation = rb.rotateTarget;
                 rb.hasMoveTarget = rb.hasRotateTarget = false;
-                b.Orientation = rb.simRotation.J();
-                b.Position = (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J();
+                b.SetPose(rb.simRotation.J(), (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J());
             }
             rb.preStepVelocity = b.Velocity.N();
             rb.preStepAngularVelocity = b.AngularVelocity.N();

@@ -210,8 +210,7 @@ public partial class Rigidbody : Component
 
     void PushPose()
     {
-        body!.Orientation = simRotation.J();
-        body.Position = (simPosition + Vector3.Transform(comInUse, simRotation)).J();
+        body!.SetPose(simRotation.J(), (simPosition + Vector3.Transform(comInUse, simRotation)).J());
         Transform.SetPositionAndRotation(simPosition, simRotation);
         writtenVersion = Transform.Version;
     }
