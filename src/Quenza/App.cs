@@ -98,6 +98,16 @@ internal static class App
             if (window is not null) renderFigures.Sample(window.Renderer, window.RenderSystem);
         }
         wall.Stop();
+        if (Environment.GetEnvironmentVariable("QZ_DUMP") is { } dump && world.Profile is { } pf)
+        {
+            using var w = new StreamWriter(dump);
+            for (int f = 0; f < pf.Frames; f++)
+            {
+                w.Write(f);
+                for (int ph = 0; ph < FrameProfile.PhaseCount; ph++) w.Write("," + pf.Milliseconds(f, (FramePhase)ph).ToString("0.0000", System.Globalization.CultureInfo.InvariantCulture));
+                w.WriteLine();
+            }
+        }
 
         int exit = ExitOk;
         if (runner is { Failed: true })
@@ -147,6 +157,8 @@ internal static class App
     /// there, at the device's pace (or game time's, without one).</summary>
     static IAudioSink OpenAudioSink(IPlatform platform, string? wavPath)
     {
+        // Headless with nothing recording, nobody hears the mix: the voices advance without it.
+        if (platform.IsHeadless && wavPath is null) return new NullAudioSink { SkipsMixing = true };
         IAudioSink device = platform.IsHeadless ? new NullAudioSink() : RaylibAudioSink.OpenOrNull();
         if (wavPath is null) return device;
         try { return new WavFileSink(wavPath, device); }
@@ -162,7 +174,8 @@ internal static class App
     {
         bool windowed = !platform.IsHeadless;
         world.AddSystem(new InputSystem(windowed ? new RaylibInputBackend() : new ScriptedInputBackend()));
-        var ui = world.AddSystem(new UiSystem());
+        // Headless, nothing paints the UI: lay it out and route the pointer, but build no draw list.
+        var ui = world.AddSystem(new UiSystem { BuildDrawList = windowed });
         KeepQualityLevel(world.AddSystem(new PlatformServices()), prefs);
         world.AddSystem(new AudioSystem(sink));
         VX_Input.Install(new VX_EngineInput());
