@@ -98,16 +98,6 @@ internal static class App
             if (window is not null) renderFigures.Sample(window.Renderer, window.RenderSystem);
         }
         wall.Stop();
-        if (Environment.GetEnvironmentVariable("QZ_DUMP") is { } dump && world.Profile is { } pf)
-        {
-            using var w = new StreamWriter(dump);
-            for (int f = 0; f < pf.Frames; f++)
-            {
-                w.Write(f);
-                for (int ph = 0; ph < FrameProfile.PhaseCount; ph++) w.Write("," + pf.Milliseconds(f, (FramePhase)ph).ToString("0.0000", System.Globalization.CultureInfo.InvariantCulture));
-                w.WriteLine();
-            }
-        }
 
         int exit = ExitOk;
         if (runner is { Failed: true })
