@@ -71,6 +71,7 @@ internal static class App
             return ExitUsage;
         }
         InstallSystems(world, platform, sink, prefs);
+        if (platform is RaylibPlatform scaledWindow) ApplyRenderScale(scaledWindow, options.RenderScale, prefs);
         world.Scenes.LoadNow(sceneName);
         UiScriptRunner? runner = script is null ? null : UiScriptRunner.Start(world, script, platform);
 
@@ -176,6 +177,13 @@ internal static class App
             window.AddOverlay(100, painter.Draw);
         }
     }
+
+    /// <summary>Preference key of the 3D view's size relative to the window (float, 0.25–1; 1 when absent).</summary>
+    public const string RenderScaleKey = "RenderScale";
+
+    /// <summary>The 3D view's size: the command line's for this run if given, else the stored preference.</summary>
+    internal static void ApplyRenderScale(RaylibPlatform window, float? fromCommandLine, PrefStore prefs) =>
+        window.Renderer.RenderScale = fromCommandLine ?? (prefs.HasKey(RenderScaleKey) ? prefs.GetFloat(RenderScaleKey) : 1f);
 
     /// <summary>Preference key of the picture quality (0 Low, 1 Medium, 2 High), kept by the application itself.</summary>
     public const string QualityLevelKey = "QualityLevel";
