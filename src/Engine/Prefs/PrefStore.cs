@@ -196,9 +196,23 @@ public sealed partial class PrefStore
         return removed;
     }
 
-    /// <summary>Puts a value read from the file into the store without the capacity check.</summary>
-    void LoadEntry(string key, int? i, float? f, string? s)
+    /// <summary>Keys met in more than one section while loading ("key (ints, strings)"); null when none.</summary>
+    List<string>? duplicates;
+
+    /// <summary>
+    /// Puts a value read from the file into the store without the capacity check. A key already loaded from another
+    /// section keeps its first value; the later one is noted for the load's warning.
+    /// </summary>
+    void LoadEntry(string section, string key, int? i, float? f, string? s)
     {
+        string? held = ints.ContainsKey(key) ? PrefFile.IntsSection
+            : floats.ContainsKey(key) ? PrefFile.FloatsSection
+            : strings.ContainsKey(key) ? PrefFile.StringsSection : null;
+        if (held != null && held != section)
+        {
+            (duplicates ??= []).Add(key + " (" + held + ", " + section + ")");
+            return;
+        }
         RemoveAny(key);
         if (i is int iv) { ints[key] = iv; size += 2L * key.Length + 4; }
         else if (f is float fv) { floats[key] = fv; size += 2L * key.Length + 4; }

@@ -53,6 +53,18 @@ public sealed class ResultsPayoutTests
     }
 
     [Fact]
+    public void A_payout_past_the_largest_balance_stops_there_instead_of_wrapping_negative()
+    {
+        using var fx = new HighwayFixture(seed: s => s.SetInt(PrefKeys.Currency, int.MaxValue - 100));
+        var panel = new SceneObject(fx.World, "Results").AddComponent<QZ_GameOverPanel>();
+        var run = fx.AddPlayer();
+        run.distance = 2.5f;
+        panel.ShowResults(run);
+        Assert.Equal(int.MaxValue, Prefs.GetInt(PrefKeys.Currency));
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.subTotalMoneyText);
+    }
+
+    [Fact]
     public void Results_appear_one_real_second_after_death_while_time_stands_still()
     {
         using var fx = new HighwayFixture();
