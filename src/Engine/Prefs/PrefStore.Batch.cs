@@ -17,6 +17,7 @@ public sealed partial class PrefStore
         {
             if (key == null || !Utf16.IsValid(key))
             {
+                RefusedWrites++;
                 if (!badKeyLogged) Log.Error("Refused a preference key that is not valid text");
                 badKeyLogged = true;
                 return false;

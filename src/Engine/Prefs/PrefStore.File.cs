@@ -21,6 +21,9 @@ public sealed partial class PrefStore
     string? tempPath, folder;
     bool folderReady;
 
+    /// <summary>Why the latest save failed; null once a save succeeds.</summary>
+    public string? SaveError { get; private set; }
+
     /// <summary>The temporary file a save writes before renaming it over <see cref="Path"/>.</summary>
     public string? TempPath => Path == null ? null : tempPath ??= Path + ".tmp";
 
@@ -65,7 +68,7 @@ public sealed partial class PrefStore
     bool SaveCore()
     {
         string path = Path!;
-        if (saveBlocked) return false;
+        if (saveBlocked) { SaveError ??= "the unreadable file there could not be kept aside"; return false; }
         string temp = TempPath!;
         try
         {
@@ -87,6 +90,7 @@ public sealed partial class PrefStore
         catch (Exception e)
         {
             folderReady = false; // the folder may have gone: create it again on the next attempt
+            SaveError = e.Message;
             TryDelete(temp);
             if (!failing)
                 Log.Warning("Could not save preferences to " + path + " (" + e.Message +
@@ -96,6 +100,7 @@ public sealed partial class PrefStore
         }
         if (failing) Log.Info("Preferences saved to " + path + " again");
         failing = false;
+        SaveError = null;
         dirty = false;
         dirtySince = double.NaN;
         nextAttempt = double.NegativeInfinity;

@@ -162,6 +162,7 @@ public sealed partial class PrefStore
     {
         if (key == null || !Utf16.IsValid(key))
         {
+            RefusedWrites++;
             if (!badKeyLogged) Log.Error("Refused a preference key that is not valid text");
             badKeyLogged = true;
             return false;
@@ -174,8 +175,12 @@ public sealed partial class PrefStore
         return true;
     }
 
+    /// <summary>How many writes the store has refused since it was opened (full, or a key that is not valid text).</summary>
+    public int RefusedWrites { get; private set; }
+
     bool RefuseFull(string key)
     {
+        RefusedWrites++;
         if (!fullLogged)
             Log.Warning("Preference store is full (" + Capacity + " bytes); refused to write " + key);
         fullLogged = true;

@@ -196,11 +196,11 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
     public void RestartGame()
     {
         World.Time.TimeScale = 1f;
-        Log.Info("play Again music play");
+        Log.Debug("play Again music play");
         if (shoot1.Length > 0)
         {
             shootClip1 = shoot1[World.EffectsRandom.Range(0, shoot1.Length)];
-            Log.Info("audio is" + (shootClip1?.Name ?? ""));
+            Log.Debug("audio is" + (shootClip1?.Name ?? ""));
             PlayClipAtOrigin(shootClip1);
         }
         StartCoroutine(PlayAgain());
@@ -209,7 +209,7 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
     public IEnumerator PlayAgain()
     {
         yield return new WaitForSeconds(3f);
-        Log.Info("scene load for play Again Btn");
+        Log.Debug("scene load for play Again Btn");
         World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex);
     }
 

@@ -140,24 +140,24 @@ public sealed partial class QZ_PlayerHandler : Component, IVX_PlayerLights
     {
         audioSource_2?.Stop();
         playAudio = false;
-        Log.Info("PlaySound" + (playAudio ? "True" : "False"));
+        Log.Debug("PlaySound" + (playAudio ? "True" : "False"));
     }
 
     /// <summary>The brake button: the car's rear lamps follow the press (true) and release (false).</summary>
     public void SelectedCarLight(bool on)
     {
-        Log.Info("LightEnableBeforeIfCondition");
+        Log.Debug("LightEnableBeforeIfCondition");
         if (!SceneObject.ActiveInHierarchy) return;
-        Log.Info("LightEnable");
+        Log.Debug("LightEnable");
         CarLights()?.EnableTheLight(on);
     }
 
     /// <summary>The horn button: the car's front lamps flash while it is held.</summary>
     public void SelectedCarFrontLight(bool on)
     {
-        Log.Info("FrontLightEnableBeforeIfCondition");
+        Log.Debug("FrontLightEnableBeforeIfCondition");
         if (!SceneObject.ActiveInHierarchy) return;
-        Log.Info("FrontLightEnableOnHorn");
+        Log.Debug("FrontLightEnableOnHorn");
         CarLights()?.EnableTheFrontLight(on);
     }
 
