@@ -58,9 +58,6 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
         }
     }
 
-    public static event Action? OnPaused;
-    public static event Action? OnResumed;
-
     protected override void Awake()
     {
         World.Time.TimeScale = 1f;
@@ -153,7 +150,7 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
     {
         gameplayCanvas?.SetActive(false);
         yield return new WaitForSecondsRealtime(delayTime);
-        OnPaused?.Invoke();
+        Pauses.Paused?.Invoke();
         float playerScore = PlayerRun?.score ?? 0f;
         StoreBestScore(mode, playerScore);
         totalPlayedCount++;
@@ -188,8 +185,8 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
     {
         paused = !paused;
         World.Time.TimeScale = paused ? 0f : 1f;
-        if (paused) OnPaused?.Invoke();
-        else OnResumed?.Invoke();
+        if (paused) Pauses.Paused?.Invoke();
+        else Pauses.Resumed?.Invoke();
     }
 
     /// <summary>Plays a replay jingle and reloads the scene 3 s later.</summary>

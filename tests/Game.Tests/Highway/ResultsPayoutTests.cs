@@ -5,7 +5,6 @@ using Quenza.Game.Highway;
 
 namespace Quenza.Game.Tests.Highway;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class ResultsPayoutTests
 {
     [Theory]
