@@ -13,6 +13,7 @@ public sealed partial class PrefStore
     public bool SetInts(ReadOnlySpan<KeyValuePair<string, int>> entries)
     {
         long grow = 0;
+        string? firstNew = null;
         foreach (var (key, _) in entries)
         {
             if (key == null || !Utf16.IsValid(key))
@@ -22,9 +23,12 @@ public sealed partial class PrefStore
                 badKeyLogged = true;
                 return false;
             }
-            if (!ints.ContainsKey(key)) grow += 2L * key.Length + 4 - EntryBytes(key);
+            if (ints.ContainsKey(key)) continue;
+            grow += 2L * key.Length + 4 - EntryBytes(key);
+            firstNew ??= key;
         }
-        if (grow > 0 && size + grow > Capacity) return RefuseFull(entries[0].Key);
+        // Named after the first key that needed room: the one the write was for.
+        if (grow > 0 && size + grow > Capacity) return RefuseFull(firstNew!);
         foreach (var (key, value) in entries)
         {
             if (ints.TryGetValue(key, out int old))

@@ -1,4 +1,5 @@
 using Quenza.Engine.Core;
+using Quenza.Game.Data;
 using Quenza.Game.Highway;
 
 namespace Quenza.Game.Tests.Highway;
@@ -31,5 +32,21 @@ public sealed class WorldEventsTests
         // The first world still hears its own.
         one.Handler.Paused();
         Assert.Equal(["paused"], heardInOne);
+    }
+
+    [Fact]
+    public void A_component_enabled_while_another_world_is_current_subscribes_in_its_own()
+    {
+        using var fx = new HighwayFixture(seed: s => s.SetInt(PrefKeys.Currency, 1000));
+        using var other = new World(seed: 1); // current on this thread from here on
+        // The results panel subscribes to the player's death when enabled.
+        new SceneObject(fx.World, "Results").AddComponent<QZ_GameOverPanel>();
+        Assert.Same(other, World.Current);
+        var run = fx.AddPlayer();
+        fx.World.Tick(1);
+        run.nearMisses = 5; // 5 × 30 coins
+        run.OnGameOver();
+        fx.World.TickSeconds(2f);
+        Assert.Equal(1150, fx.Store.GetInt(PrefKeys.Currency));
     }
 }
