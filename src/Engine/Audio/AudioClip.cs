@@ -41,9 +41,10 @@ public sealed class AudioClip
     }
 
     /// <summary>True once the samples exist (always, for a clip made from samples).</summary>
-    public bool IsReady => samples is not null || pending!.IsCompleted;
+    public bool IsReady => Volatile.Read(ref samples) is not null || pending!.IsCompleted;
 
-    float[] Resolved => samples ?? Resolve();
+    // Read once published: the channel count and rate are written before the samples (see Resolve).
+    float[] Resolved => Volatile.Read(ref samples) ?? Resolve();
 
     float[] Resolve()
     {
