@@ -35,6 +35,8 @@ public static class CombatLayers
         physics.IgnoreLayerCollision(Projectile, Layers.Default);
         physics.IgnoreLayerCollision(Projectile, Projectile);
         physics.IgnoreLayerCollision(Projectile, TrafficLayers.TrafficCarVolume);
+        // Wrecks roll on this layer: they leave the living traffic alone.
+        physics.IgnoreLayerCollision(Projectile, TrafficLayers.BodyLayer);
         physics.IgnoreLayerCollision(Projectile, VX_GroundLayer.Ground, false);
     }
 }

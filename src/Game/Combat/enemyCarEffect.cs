@@ -28,6 +28,7 @@ public sealed class enemyCarEffect : Component
 
     protected override void OnEnable()
     {
+        if (pool is { Active: false }) return; // parked in the recycler
         a = WeaponSystemManager.Random.Range(1, 3);
         (_speed, _rot) = a == 1 ? (30f, 10f) : (-30f, -10f);
         QZ_MenuHandoffs.Missions(World)?._showData();

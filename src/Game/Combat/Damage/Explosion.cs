@@ -20,10 +20,17 @@ public sealed class Explosion : Component
     [NonCopied] Collider[] overlap = new Collider[32];
     [NonCopied] AudioSource? source;
 
-    protected override void Awake() => source = GetComponent<AudioSource>();
+    [NonCopied] ObjectPool? pool;
+
+    protected override void Awake()
+    {
+        source = GetComponent<AudioSource>();
+        pool = GetComponent<ObjectPool>();
+    }
 
     protected override void OnEnable()
     {
+        if (pool is { Active: false }) return; // parked in the recycler, not going off
         var p = Transform.Position;
         CameraEffects.Shake(ShakeForce, p);
         if (Sounds.Length > 0 && source is not null && Sounds[World.EffectsRandom.Range(0, Sounds.Length)] is { } clip)

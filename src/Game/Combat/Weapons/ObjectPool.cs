@@ -50,18 +50,19 @@ public sealed class ObjectPool : Component
     public void OnSpawn(Vector3 position, Vector3 scale, Quaternion rotation, Template? template, float lifeTime)
     {
         if (lifeTime != -1f) LifeTime = lifeTime;
-        for (int i = 0; i < renderers.Length; i++) renderers[i].Enabled = true;
         Prefab = template;
         Transform.SetPositionAndRotation(position, rotation);
         Transform.LocalScale = scale;
         positionTemp = position;
         rotationTemp = rotation;
         scaleTemp = scale;
+        Active = true;
+        // Shown first: a record parked before it ever woke finds its parts when it wakes here.
+        SceneObject.SetActive(true);
+        for (int i = 0; i < renderers.Length; i++) renderers[i].Enabled = true;
         if (rigidBody is not null && !rigidBody.IsKinematic) { rigidBody.Velocity = Vector3.Zero; rigidBody.AngularVelocity = Vector3.Zero; }
         CollapseLine();
         for (int i = 0; i < trailRenderers.Length; i++) { trailRenderers[i].Time = trailTemp[i]; trailRenderers[i].Clear(); trailRenderers[i].Emitting = true; }
-        Active = true;
-        SceneObject.SetActive(true);
         for (int i = 0; i < particles.Length; i++) { particles[i].Clear(); particles[i].Play(); }
         if (LifeTime > 0f) SetDestroy(LifeTime);
     }

@@ -24,6 +24,9 @@ public sealed class ObjectPoolManager : Component
         var copy = template.Instantiate(position, rotation);
         if (copy.GetComponent<ObjectPool>() is { } pool)
         {
+            // Parked first, so a fresh record is enabled by its spawn like a recycled one (its effects start then).
+            pool.Prefab = template;
+            pool.Destroying();
             pool.OnSpawn(position, Vector3.One, rotation, template, lifeTime);
             usedObject.Add(pool);
         }

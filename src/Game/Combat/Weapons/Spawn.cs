@@ -16,7 +16,8 @@ public static class Spawn
         var copy = template.Instantiate(position, rotation);
         if (copy.GetComponent<ObjectPool>() is { } record)
         {
-            // Without a recycler the record still ends by itself; a copy is then destroyed rather than kept.
+            // Without a recycler the record still runs its spawn (its effects start then); the copy is destroyed, not kept.
+            record.Destroying();
             record.OnSpawn(position, Vector3.One, rotation, template, lifeTime);
         }
         if (lifeTime > 0f) SceneObject.Destroy(copy, lifeTime);
