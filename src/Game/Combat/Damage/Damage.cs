@@ -136,6 +136,6 @@ public sealed class Damage : DamageBase
     {
         if (radius <= 0f) return damage;
         float k = 1f - 0.9f * Math.Clamp(distance / radius, 0f, 1f);
-        return (int)MathF.Ceiling(damage * k);
+        return (int)MathF.Ceiling(damage * k - 1e-4f);
     }
 }

@@ -26,6 +26,7 @@ public sealed class GunSelection : Component, IQZ_GunSelection
     public SceneObject? _next, _back;
     public GunOffer[] offers = [];
     [NonCopied] public int shown;
+    [NonCopied] bool shownOwned;
     public Text? titleText, blurbText, priceText;
     public QZ_MainMenuHandler? menu;
 
@@ -53,6 +54,7 @@ public sealed class GunSelection : Component, IQZ_GunSelection
         if (titleText is not null) titleText.Content = g.title;
         if (blurbText is not null) blurbText.Content = g.blurb;
         bool owned = GunShop.IsOwned(g.index);
+        shownOwned = owned;
         if (priceText is not null) priceText.Content = owned ? "OWNED" : g.price + " COINS";
         if (menu is null) return;
         menu._gunName = GunShop.OwnedKey(g.index);
@@ -62,4 +64,10 @@ public sealed class GunSelection : Component, IQZ_GunSelection
 
     /// <summary>Re-reads ownership after a purchase.</summary>
     public void Refresh() => Show(shown);
+
+    // A purchase (the menu's buy button) turns the price into "OWNED" and the buy button into the select button.
+    protected override void Update()
+    {
+        if (Current is { } g && GunShop.IsOwned(g.index) != shownOwned) Show(shown);
+    }
 }

@@ -27,7 +27,10 @@ public static class GunTrigger
     }
 
     /// <summary>The input step of <paramref name="car"/> (either scheme): fires the gun mounted on it.</summary>
-    public static void Step(VX_CarControllerV3 car, bool keyboardScheme)
+    public static void Step(VX_CarControllerV3 car, bool keyboardScheme) => Step(car.SceneObject, keyboardScheme);
+
+    /// <summary>The input step of the car <paramref name="car"/>; the scheme does not change the rule.</summary>
+    public static void Step(SceneObject car, bool keyboardScheme)
     {
         if (WeaponController.instance is not { } gun || !gun.SceneObject.ActiveInHierarchy) return;
         if (gun.Transform.Root != car.Transform.Root) return;

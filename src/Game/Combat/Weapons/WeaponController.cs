@@ -49,6 +49,9 @@ public sealed class WeaponController : Component
     [NonCopied] long lastRequestFrame = -10;
     [NonCopied] bool budgetDirty;
 
+    /// <summary>The fire-time budget now, s: the running value during a hold, else the stored one.</summary>
+    public float Budget => budgetDirty ? budget : Prefs.GetFloat(PrefKeys.GunFireTime);
+
     protected override void Awake()
     {
         instance = this;
