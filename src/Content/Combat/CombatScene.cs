@@ -18,9 +18,9 @@ public static class CombatScene
     /// <summary>Recycled copies made while the scene loads, so the first shots build nothing.</summary>
     static readonly (Template Template, int Count)[] Warm =
     [
-        (Projectiles.Tracer, 48), (Projectiles.Rocket, 10), (Projectiles.CannonShell, 8),
-        (CombatEffects.MuzzleFlash, 6), (CombatEffects.CannonFlash, 4), (CombatEffects.Casing, 60),
-        (CombatEffects.BulletImpact, 24), (CombatEffects.RocketBlast, 6), (CombatEffects.CannonBlast, 6),
+        (Projectiles.Tracer, 48), (Projectiles.Rocket, 16), (Projectiles.CannonShell, 12),
+        (CombatEffects.MuzzleFlash, 6), (CombatEffects.CannonFlash, 4), (CombatEffects.Casing, 64),
+        (CombatEffects.BulletImpact, 72), (CombatEffects.RocketBlast, 12), (CombatEffects.CannonBlast, 10),
     ];
 
     public static void Build(World world, SceneObject hud, SceneObject camera)

@@ -71,16 +71,20 @@ public sealed class GunModeRunTests
     }
 
     // Firing in steady state builds nothing: rounds, flashes, casings, impacts and blasts are recycled.
-    [Fact]
-    public void Five_seconds_of_firing_once_warm_allocate_almost_nothing()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Five_seconds_of_firing_once_warm_allocate_almost_nothing(int gun)
     {
         using var prefs = Prefs.Use(new PrefStore());
-        using var world = Run(1);
+        using var world = Run(1, gun);
         world.AddSystem(new RenderSystem(new NullRenderBackend()));
         world.Tick(20 * 60);
         int shots = WeaponController.instance!.ShotsFired;
         long bytes = Allocations.Least(() => world.Tick(300));
-        Assert.True(WeaponController.instance!.ShotsFired > shots + 50, "the gun fired");
+        Assert.True(WeaponController.instance!.ShotsFired > shots + 5, "the gun fired");
+        Console.WriteLine($"gun {gun}: {bytes} B over 300 frames, {WeaponController.instance!.ShotsFired - shots} shots");
         // The traffic pool's own placements allocate now and then (see the highway's allocation test).
         Assert.True(bytes <= 4096, $"{bytes} B over 300 frames");
     }

@@ -34,7 +34,13 @@ public sealed class DamageManager : Component
     [NonCopied] public int Deaths;
     [NonCopied] bool dead;
 
-    protected override void Awake() => objPool = GetComponent<ObjectPool>();
+    protected override void Awake()
+    {
+        objPool = GetComponent<ObjectPool>();
+        // The messages a hit and a death send are looked up now, at load, not at the first kill of the run.
+        SceneObject.WarmMessage("ApplyDamage");
+        SceneObject.WarmMessage("OnDead");
+    }
 
     protected override void OnEnable()
     {
