@@ -6,7 +6,6 @@ using Quenza.Game.Combat;
 namespace Quenza.Game.Tests.Combat;
 
 /// <summary>The health of a traffic car, what a hit and a blast do, and the wreck left behind.</summary>
-[Collection(CombatWorlds.Name)]
 public sealed class DamageTests
 {
     [Theory]

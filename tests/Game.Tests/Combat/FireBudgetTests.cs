@@ -10,7 +10,6 @@ namespace Quenza.Game.Tests.Combat;
 /// that runs it out fires nothing, writes 0, empties the gauge, sounds the warning and starts the refill, which
 /// blocks the trigger until the gauge is full and the budget is 10 again.
 /// </summary>
-[Collection(CombatWorlds.Name)]
 public sealed class FireBudgetTests
 {
     [Fact]

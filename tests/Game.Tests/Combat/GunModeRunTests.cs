@@ -7,13 +7,11 @@ using Quenza.Engine.Rendering;
 using Quenza.Game.Data;
 using Quenza.Game.Highway;
 using Quenza.Game.Progression;
-using Quenza.Game.Tests.Highway;
 using Quenza.Testing;
 
 namespace Quenza.Game.Tests.Combat;
 
 /// <summary>The gun mode on the real highway under the autopilot: it shoots traffic, the results count the wrecks.</summary>
-[Collection(HighwayWorlds.Name)]
 public sealed class GunModeRunTests
 {
     static World Run(int seed, int gun = 1)

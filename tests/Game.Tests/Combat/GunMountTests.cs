@@ -8,7 +8,6 @@ using Quenza.Game.Highway;
 namespace Quenza.Game.Tests.Combat;
 
 /// <summary>Which gun a car shows, by scene, mode and the garage's choice, and how the gun turns.</summary>
-[Collection(CombatWorlds.Name)]
 public sealed class GunMountTests
 {
     static (World World, Guns Guns) Mounted(string scene)

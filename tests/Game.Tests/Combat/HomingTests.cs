@@ -5,7 +5,6 @@ using Quenza.Engine.Core;
 namespace Quenza.Game.Tests.Combat;
 
 /// <summary>Missiles: a seeker launcher locks the nearest car in its cone, and its missiles turn onto it.</summary>
-[Collection(CombatWorlds.Name)]
 public sealed class HomingTests
 {
     static readonly Template Missile = new("TestMissile", root =>

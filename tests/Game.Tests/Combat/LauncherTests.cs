@@ -5,7 +5,6 @@ using Quenza.Engine.Core;
 namespace Quenza.Game.Tests.Combat;
 
 /// <summary>The launcher's shot rules: interval, spread, muzzle points, magazine and reload, and the recycler.</summary>
-[Collection(CombatWorlds.Name)]
 public sealed class LauncherTests
 {
     /// <summary>Game times of the shots of <paramref name="l"/> over <paramref name="frames"/> frames of trying every frame.</summary>
