@@ -14,7 +14,7 @@ namespace Quenza.Content.Combat;
 /// </summary>
 public static class CombatEffects
 {
-    public static readonly Template MuzzleFlash = new("MuzzleFlash", root => Flash(root, 0.35f, 6f));
+    public static readonly Template MuzzleFlash = new("MuzzleFlash", root => Flash(root, 0.35f, 0f));
     public static readonly Template CannonFlash = new("CannonFlash", root => Flash(root, 0.8f, 12f));
     public static readonly Template Casing = new("ShellCasing", BuildCasing);
     public static readonly Template BulletImpact = new("BulletImpact", BuildImpact);
@@ -40,7 +40,7 @@ public static class CombatEffects
         return b.ToMesh("Casing");
     });
 
-    /// <summary>A muzzle flash: the glowing star, a spray of sparks and a short orange light; it lasts 0.1 s.</summary>
+    /// <summary>A muzzle flash: the glowing star, a spray of sparks and (with a range) a short orange light; it lasts 0.1 s.</summary>
     static void Flash(SceneObject root, float size, float light)
     {
         root.Layer = CombatLayers.Projectile;
@@ -56,10 +56,14 @@ public static class CombatEffects
             p.StartColor = new Color(1f, 0.8f, 0.4f, 1f); p.EndColorMultiplier = new Color(1f, 0.4f, 0.1f, 0f);
             p.Additive = true; p.SimulationSpace = ParticleSimulationSpace.World; p.MaxParticles = 16; p.PlayOnAwake = false;
         });
-        var lamp = new SceneObject(root.World, "Flash Light", root);
-        lamp.Transform.LocalPosition = new Vector3(0f, 0f, 0.3f);
-        var l = lamp.AddComponent<Light>(x => { x.Type = LightType.Point; x.Color = new Color(1f, 0.7f, 0.35f); x.Range = light; x.Intensity = 3f; });
-        root.AddComponent<EffectFade>(f => { f.flash = l; f.seconds = 0.1f; f.intensity = 3f; });
+        // A light only for the slow heavy guns: at twenty rounds a second a lamp per flash costs every lit pixel.
+        if (light > 0f)
+        {
+            var lamp = new SceneObject(root.World, "Flash Light", root);
+            lamp.Transform.LocalPosition = new Vector3(0f, 0f, 0.3f);
+            var l = lamp.AddComponent<Light>(x => { x.Type = LightType.Point; x.Color = new Color(1f, 0.7f, 0.35f); x.Range = light; x.Intensity = 3f; });
+            root.AddComponent<EffectFade>(f => { f.flash = l; f.seconds = 0.1f; f.intensity = 3f; });
+        }
         root.AddComponent<ObjectPool>();
         root.AddComponent<disableMuzzle>();
     }
@@ -126,12 +130,12 @@ public static class CombatEffects
         var smoke = new SceneObject(world, "Smoke", root);
         smoke.AddComponent<ParticleSystem>(p =>
         {
-            p.Looping = false; p.Duration = 0.8f; p.RateOverTime = 35f * scale;
+            p.Looping = false; p.Duration = 0.8f; p.RateOverTime = 22f * scale;
             p.Shape = ParticleShape.Cone; p.ShapeAngle = 30f; p.ShapeRadius = 0.8f * scale;
             p.StartSpeed = 3f; p.SpeedVariation = 1f; p.GravityModifier = -0.15f; p.Damping = 0.6f;
             p.StartLifetime = 2.2f; p.LifetimeVariation = 0.6f; p.StartSize = 1.8f * scale; p.SizeVariation = 0.6f; p.EndSizeMultiplier = 3f;
             p.StartColor = new Color(0.2f, 0.19f, 0.18f, 0.8f); p.EndColorMultiplier = new Color(0.7f, 0.7f, 0.7f, 0f);
-            p.SimulationSpace = ParticleSimulationSpace.World; p.MaxParticles = 80; p.PlayOnAwake = false;
+            p.SimulationSpace = ParticleSimulationSpace.World; p.MaxParticles = 40; p.PlayOnAwake = false;
         });
         smoke.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
         var lamp = new SceneObject(world, "Flash", root);

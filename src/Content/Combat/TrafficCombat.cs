@@ -60,16 +60,16 @@ public static class TrafficCombat
         smoke.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
         smoke.AddComponent<ParticleSystem>(p =>
         {
-            p.Looping = true; p.RateOverTime = 22f; p.Shape = ParticleShape.Cone; p.ShapeAngle = 15f; p.ShapeRadius = size.X * 0.35f;
+            p.Looping = true; p.RateOverTime = 10f; p.Shape = ParticleShape.Cone; p.ShapeAngle = 15f; p.ShapeRadius = size.X * 0.35f;
             p.StartSpeed = 2.5f; p.SpeedVariation = 0.8f; p.GravityModifier = -0.1f; p.StartLifetime = 2.4f; p.LifetimeVariation = 0.6f;
             p.StartSize = 1.2f; p.SizeVariation = 0.4f; p.EndSizeMultiplier = 3f;
             p.StartColor = new Color(0.08f, 0.075f, 0.07f, 0.85f); p.EndColorMultiplier = new Color(1.6f, 1.6f, 1.6f, 0f);
-            p.SimulationSpace = ParticleSimulationSpace.World; p.MaxParticles = 64; p.PlayOnAwake = false;
+            p.SimulationSpace = ParticleSimulationSpace.World; p.MaxParticles = 28; p.PlayOnAwake = false;
         });
         var fire = new SceneObject(parent.World, "Flames", smoke);
         fire.AddComponent<ParticleSystem>(p =>
         {
-            p.Looping = true; p.RateOverTime = 30f; p.Shape = ParticleShape.Cone; p.ShapeAngle = 10f; p.ShapeRadius = size.X * 0.3f;
+            p.Looping = true; p.RateOverTime = 16f; p.Shape = ParticleShape.Cone; p.ShapeAngle = 10f; p.ShapeRadius = size.X * 0.3f;
             p.StartSpeed = 1.6f; p.StartLifetime = 0.45f; p.LifetimeVariation = 0.15f; p.StartSize = 0.7f; p.EndSizeMultiplier = 0.3f;
             p.StartColor = new Color(1f, 0.55f, 0.15f, 1f); p.EndColorMultiplier = new Color(1f, 0.2f, 0.05f, 0f);
             p.Additive = true; p.SimulationSpace = ParticleSimulationSpace.World; p.MaxParticles = 32; p.PlayOnAwake = false;
