@@ -9,9 +9,9 @@ using Quenza.Game.Highway;
 namespace Quenza.Content.Combat;
 
 /// <summary>
-/// Mounts the gun set on the player's car when it appears in a run: the turret ring on the roof and the three guns
-/// on it, under one object tagged "gun" that carries <see cref="Guns"/> (which shows the chosen gun in the gun mode
-/// and hides them all otherwise). The showroom uses the same car templates without a gun.
+/// Mounts the gun set on the player's car when it appears in a run: the three guns, each on its turret ring, under
+/// one object tagged "gun" that carries <see cref="Guns"/> (which shows the chosen gun in the gun mode and hides
+/// them all otherwise). The showroom uses the same car templates without a gun.
 /// </summary>
 public sealed class GunFitting : Component
 {
@@ -39,9 +39,6 @@ public sealed class GunFitting : Component
         var mount = new SceneObject(world, MountName, car) { Tag = "gun" };
         // Forward of the bomb's case, on the front half of the roof.
         mount.Transform.LocalPosition = new Vector3(0f, roof - 0.02f, 0.25f);
-        var ring = new SceneObject(world, "Turret Ring", mount).AddComponent<MeshRenderer>();
-        ring.Mesh = GunModels.RingMesh;
-        ring.SharedMaterial = RingMaterial;
         var guns = new SceneObject?[GunModels.All.Count];
         var prices = new int[guns.Length];
         for (int i = 0; i < guns.Length; i++)
@@ -49,6 +46,10 @@ public sealed class GunFitting : Component
             var design = GunModels.All[i];
             var gun = new SceneObject(world, "gun_" + design.Number, mount);
             gun.SetActive(false);
+            // Each gun carries its own ring, so nothing of the gun shows on the roof outside the gun mode.
+            var ring = new SceneObject(world, "Turret Ring", gun).AddComponent<MeshRenderer>();
+            ring.Mesh = GunModels.RingMesh;
+            ring.SharedMaterial = RingMaterial;
             design.Build(gun);
             guns[i] = gun;
             prices[i] = design.Price;

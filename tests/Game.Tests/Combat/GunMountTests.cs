@@ -41,6 +41,9 @@ public sealed class GunMountTests
             Assert.Equal(shown, guns.shownGun);
             for (int i = 0; i < guns._guns.Length; i++) Assert.Equal(i + 1 == shown, guns._guns[i]!.ActiveSelf);
             Assert.Equal(3, guns._guns.Length);
+            // Outside the gun mode nothing of the gun shows on the roof, not even its ring.
+            int visible = guns.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Length;
+            Assert.Equal(shown == 0, visible == 0);
         }
     }
 
