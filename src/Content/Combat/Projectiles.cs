@@ -96,7 +96,7 @@ public static class Projectiles
         tail.Transform.LocalPosition = new Vector3(0f, 0f, -0.55f);
         tail.AddComponent<TrailRenderer>(t =>
         {
-            t.Time = 0.7f; t.StartWidth = 0.12f; t.EndWidth = 0.55f; t.MinVertexDistance = 0.6f; t.MaxPoints = 64;
+            t.Time = 0.35f; t.StartWidth = 0.12f; t.EndWidth = 0.45f; t.MinVertexDistance = 0.6f; t.MaxPoints = 64;
             t.StartColor = new Color(0.92f, 0.9f, 0.86f, 0.5f); t.EndColor = new Color(0.7f, 0.7f, 0.7f, 0f); t.Additive = false;
         });
         tail.AddComponent<ParticleSystem>(p =>
