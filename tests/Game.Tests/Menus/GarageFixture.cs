@@ -7,6 +7,7 @@ using Quenza.Engine.Input;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
 using Quenza.Engine.UI.Automation;
+using Quenza.Game.Data;
 using Quenza.Game.Highway;
 using Quenza.Game.Menus;
 using Quenza.Game.Vehicle;
@@ -50,8 +51,12 @@ internal sealed class GarageFixture : IDisposable
             buttonClickAudioClip = Assets.Get<AudioClip>("ui_click"),
             attachableSiren = Assets.Get<Template>("Siren"),
         });
+        // The garage as a returning player sees it: the profile panel opened on an earlier start.
+        Store.SetInt(PrefKeys.PlayerProfile, 1);
         seed?.Invoke(Store);
         World = new World(seed: 3);
+        // House ads stay empty: the garage's own screens are under test, not the ad panels over them.
+        World.AddSystem(new Quenza.Engine.Services.Ads.AdService { Fill = false });
         if (withUi)
         {
             World.AddSystem(new InputSystem(new ScriptedInputBackend { ScreenSize = new Vector2(1280, 720) }));
