@@ -51,8 +51,6 @@ internal sealed class GarageFixture : IDisposable
             buttonClickAudioClip = Assets.Get<AudioClip>("ui_click"),
             attachableSiren = Assets.Get<Template>("Siren"),
         });
-        // The garage as a returning player sees it: the profile panel opened on an earlier start.
-        Store.SetInt(PrefKeys.PlayerProfile, 1);
         seed?.Invoke(Store);
         World = new World(seed: 3);
         // House ads stay empty: the garage's own screens are under test, not the ad panels over them.
@@ -68,6 +66,8 @@ internal sealed class GarageFixture : IDisposable
     /// <summary>Loads the real menu scene and runs its first frame.</summary>
     public QZ_MainMenuHandler LoadMenu()
     {
+        // The garage as a returning player sees it (the profile panel opened on an earlier start), unless seeded.
+        if (!Store.HasKey(PrefKeys.PlayerProfile)) Store.SetInt(PrefKeys.PlayerProfile, 1);
         World.Scenes.LoadNow(MainMenuScene.Name);
         World.Tick(1);
         return World.FindObjectOfType<QZ_MainMenuHandler>()!;
