@@ -12,7 +12,7 @@ public static class AdsObjects
     {
         Interstitial = "Quenza — drive further, earn more",
         Banner = "Near misses pay double on the night highway",
-        AppOpen = "Welcome back to Quenza",
+        AppOpen = "Quenza — the highway is open",
         Rewarded = "Watch to earn your reward",
         NativeHeadline = "Quenza Pro — every car unlocked",
         NativeCallToAction = "LEARN MORE",
