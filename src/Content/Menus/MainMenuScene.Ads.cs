@@ -34,6 +34,8 @@ public static partial class MainMenuScene
     {
         var panel = MenuUi.Card(title, "adNativePanel", new V(445, 40), new V(330, 230), new Color(0.95f, 0.95f, 0.97f, 0.97f));
         panel.GetComponent<Image>()!.CornerRadius = 14f;
+        // Hidden until an ad has arrived: the native controller shows it.
+        panel.SetActive(false);
         panel.AddComponent<contentAds>();
         var badge = MenuUi.Card(panel, "AdBadge", new V(-138, 94), new V(40, 22), new Color(0.95f, 0.75f, 0.2f, 1f));
         badge.GetComponent<Image>()!.CornerRadius = 5f;

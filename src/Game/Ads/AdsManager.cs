@@ -55,6 +55,8 @@ public sealed partial class AdsManager : Component
     {
         if (Instance != this) return;
         canCAllAds = GetRamSizeSystem() > LowMemoryMegabytes;
+        if (!canCAllAds)
+            Log.Info($"Device memory {GetRamSizeSystem():0} MB: no interstitials or rewarded videos");
         StartCoroutine(LateActive());
     }
 
