@@ -16,12 +16,16 @@ public sealed partial class AdsManager
     /// A fresh banner a second from now. The second is real time: banners are asked for on pause, when game
     /// time stands still, and a game-time wait would hold the pause banner back until the game resumed.
     /// </summary>
-    public void ShowBanner() => StartCoroutine(ShowBannerLater());
+    public void ShowBanner() => StartCoroutine(ShowBannerLater(hides));
 
-    IEnumerator ShowBannerLater()
+    /// <summary>Counts <see cref="HideBanner"/> calls: a banner asked for before the last hide is not shown.</summary>
+    int hides;
+
+    IEnumerator ShowBannerLater(int hidesWhenAsked)
     {
         yield return new WaitForSecondsRealtime(BannerDelay);
-        ShowBanner1();
+        // Hidden in the meantime (a run started, a native panel opened): the banner would cover what hid it.
+        if (hides == hidesWhenAsked) ShowBanner1();
     }
 
     /// <summary>Replaces both banners with a fresh one at the top.</summary>
@@ -60,6 +64,7 @@ public sealed partial class AdsManager
     /// <summary>Hides both banners; the next <see cref="ShowBanner"/> replaces them.</summary>
     public void HideBanner()
     {
+        hides++;
         bannerView?.Hide();
         bannerView2?.Hide();
     }

@@ -170,6 +170,21 @@ public sealed class AdsManagerTests
         Assert.NotSame(view, m.bannerView);
     }
 
+    [Fact]
+    public void A_banner_asked_for_just_before_a_hide_does_not_come_up_after_it()
+    {
+        using var rig = new AdsRig();
+        var m = rig.StartedManager();
+        m.ShowBanner();          // e.g. the menu leaving its title panel
+        rig.Seconds(0.5f);
+        m.HideBanner();          // the run starts and hides the banners
+        rig.Seconds(1.5f);
+        Assert.Null(m.bannerView);
+        m.ShowBanner();          // the pause menu asks again
+        rig.Seconds(1.6f);
+        Assert.True(m.bannerView!.Visible);
+    }
+
     [Theory]
     [InlineData("Android OS 11 / API-30 (RP1A.200720.012/G981BXXU5DUA5)", 30)]
     [InlineData("Android OS 8.1.0 / API-27 (OPM1)", 27)]

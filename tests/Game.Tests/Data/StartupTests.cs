@@ -123,4 +123,44 @@ public sealed class StartupTests
         Assert.True(launch.World.TickUntil(() => launch.InMenu, 150));
         Assert.Equal(1, launch.Rig.Log.Messages.Count(l => l == "Loaded scene " + ConsentScript.MenuScene));
     }
+
+    [Fact]
+    public void The_timed_start_up_loads_the_menu_after_6_game_seconds()
+    {
+        using var rig = new AdsRig();
+        rig.World.Scenes.Register(ConsentScript.MenuScene, 1, _ => { });
+        rig.World.CreateObject("Start").AddComponent<StartNextScene>();
+        rig.World.TickSeconds(5.9f);
+        Assert.NotEqual(ConsentScript.MenuScene, rig.World.Scenes.ActiveScene.Name);
+        rig.World.TickSeconds(0.2f);
+        Assert.Equal(ConsentScript.MenuScene, rig.World.Scenes.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Replay_plays_a_jingle_when_there_is_one_and_reloads_the_scene_half_a_second_later(bool withJingle)
+    {
+        using var rig = new AdsRig();
+        int builds = 0;
+        rig.World.Scenes.Register("Run", 3, _ =>
+        {
+            builds++;
+            var button = rig.World.CreateObject("replayButton");
+            button.AddComponent<Quenza.Engine.Audio.AudioSource>();
+            button.AddComponent<playBtnMusic>(p => p.shoot1 = withJingle ? [new Quenza.Engine.Audio.AudioClip("jingle", new float[4800], 1, 48000)] : []);
+        });
+        rig.World.Scenes.LoadNow("Run");
+        rig.World.Tick(1);
+        rig.World.Time.TimeScale = 0f; // replay from the paused results
+        var replay = rig.World.FindObjectOfType<playBtnMusic>()!;
+        replay.RestartGame1();
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+        Assert.Equal(withJingle, replay.audioSource1!.IsPlaying);
+        Assert.Equal(withJingle, rig.Log.Messages.Contains("audio is jingle"));
+        rig.World.TickSeconds(0.45f);
+        Assert.Equal(1, builds);
+        rig.World.TickSeconds(0.1f);
+        Assert.Equal(2, builds);
+    }
 }
