@@ -47,6 +47,9 @@ public sealed class showAdd : Component, IRewardedOffer
         if (panel is null) return;
         string text = doubled.ToString("F0", CultureInfo.InvariantCulture);
         panel.totalMoneyText = text;
+        // The balance beside it would otherwise show the coins before the second payment.
+        panel.subTotalMoneyText = Prefs.GetInt(PrefKeys.Currency).ToString(CultureInfo.InvariantCulture);
+        if (panel.subTotalMoney is { } balance) balance.Content = panel.subTotalMoneyText;
         if (panel.totalMoney is not { } label) return;
         label.Content = text;
         // A total still counting up would count to the old amount.

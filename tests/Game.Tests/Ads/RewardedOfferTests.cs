@@ -82,7 +82,8 @@ public sealed class RewardedOfferTests
     {
         var canvas = rig.World.CreateObject("Gameover Canvas");
         var total = rig.World.CreateObject("totalMoney", canvas).AddComponent<Text>();
-        var panel = canvas.AddComponent<QZ_GameOverPanel>(p => p.totalMoney = total);
+        var balance = rig.World.CreateObject("subTotalMoney", canvas).AddComponent<Text>();
+        var panel = canvas.AddComponent<QZ_GameOverPanel>(p => { p.totalMoney = total; p.subTotalMoney = balance; });
         var row = rig.World.CreateObject("EARNED Row", canvas);
         var button = rig.World.CreateObject("DoubleMoneyButton", row);
         button.AddComponent<RewardedVideoBridge>(b => b.Index = 1);
@@ -100,7 +101,7 @@ public sealed class RewardedOfferTests
     {
         using var rig = new AdsRig();
         rig.StartedManager();
-        var (_, offer, total) = Results(rig, money);
+        var (panel, offer, total) = Results(rig, money);
         offer._reward();
         rig.World.Tick(2);
         Assert.Equal(100 + (int)money, Coins); // asking for the video pays nothing
@@ -108,6 +109,7 @@ public sealed class RewardedOfferTests
         Assert.Equal(doubled, Prefs.GetFloat(PrefKeys.TotalMoney), 3);
         Assert.Equal(balance, Coins);
         Assert.Equal(label, total.Content);
+        Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.subTotalMoney!.Content);
         Assert.False(offer.SceneObject.ActiveSelf);
         Assert.Contains("show add", rig.Log.Messages);
     }
