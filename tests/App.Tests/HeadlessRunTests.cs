@@ -75,8 +75,8 @@ public class HeadlessRunTests
     {
         using var temp = new TempFolder("quenza-app");
         string script = temp.File("rate.txt");
-        File.WriteAllLines(script, ["wait 1", "click RateButton", "wait 0.2"]);
-        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", temp.File("prefs.json")], out _)!;
+        File.WriteAllLines(script, ["wait 1", "click AdCloseButton", "click RateButton", "wait 0.2"]);
+        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", ReturningPlayer(temp.Path)], out _)!;
         using var log = Quenza.Engine.Core.Log.Capture();
 
         Assert.Equal(App.ExitOk, App.Run(options));
