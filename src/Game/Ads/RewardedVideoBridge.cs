@@ -1,5 +1,4 @@
 using Quenza.Engine.Core;
-using Quenza.Engine.Prefs;
 using Quenza.Game.Data;
 
 namespace Quenza.Game.Ads;
@@ -28,7 +27,7 @@ public sealed class RewardedVideoBridge : Component
     /// <summary>Called by the ad manager when the player earned the reward.</summary>
     public void RewardAfterAd()
     {
-        if (Index == 0) Prefs.SetInt(PrefKeys.Currency, Prefs.GetInt(PrefKeys.Currency) + Coins);
+        if (Index == 0) Wallet.Earn(Coins);
         if (IsDestroyed || SceneObject is null) return;
         foreach (var offer in SceneObject.GetComponents<IRewardedOffer>()) offer._rewaredCompleted();
     }

@@ -35,7 +35,7 @@ public sealed class showAdd : Component, IRewardedOffer
         // The results have already paid the whole part of the run's money once: only the rest of the
         // doubled amount is added, so the balance does not hold it three times over.
         int added = (int)doubled - (int)paid;
-        Prefs.SetInt(PrefKeys.Currency, Prefs.GetInt(PrefKeys.Currency) + added);
+        Wallet.Earn(added);
         ShowTotal(doubled);
         Log.Info("add");
     }
