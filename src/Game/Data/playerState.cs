@@ -42,8 +42,12 @@ public sealed class playerState : Component
             Prefs.SetInt(PrefKeys.PlayerProfile, 1);
         }
         // "Guest" is offered as the placeholder rather than typed in: typing would otherwise add to it.
-        if (playerName is { Text.Length: 0, Placeholder: Text hint }) hint.Content = GuestName;
+        offeringGuest = playerName is { Text.Length: 0 };
+        if (offeringGuest && playerName!.Placeholder is Text hint) hint.Content = GuestName;
     }
+
+    /// <summary>The name input started empty and offers "Guest": confirming it untouched takes that name.</summary>
+    bool offeringGuest;
 
     protected override void OnEnable()
     {
@@ -76,7 +80,9 @@ public sealed class playerState : Component
     /// <summary>The confirm button: stores the trimmed name (<see cref="BlankName"/> when blank) and closes the panel.</summary>
     public void CreateProfile()
     {
-        string name = (playerName?.Text ?? "").Trim();
+        string typed = playerName?.Text ?? "";
+        if (typed.Length == 0 && offeringGuest) typed = GuestName;
+        string name = typed.Trim();
         myAudio?.Play();
         if (name.Length == 0) name = BlankName;
         if (playerName is not null) playerName.Text = name;

@@ -37,6 +37,15 @@ public sealed class ProfileTests
     }
 
     [Fact]
+    public void Confirming_the_offered_name_untouched_stores_guest()
+    {
+        using var f = FirstStart();
+        f.LoadMenu();
+        f.Run($"click CreateProfileButton\nassert text playerNameText is {playerState.GuestName}");
+        Assert.Equal(playerState.GuestName, f.Store.GetString(PrefKeys.ProfileName));
+    }
+
+    [Fact]
     public void The_chosen_avatar_is_kept_and_shown_with_its_highlight()
     {
         using var f = FirstStart();
