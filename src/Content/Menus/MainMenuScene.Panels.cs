@@ -41,6 +41,8 @@ public static partial class MainMenuScene
         CurrencyBox(canvas, h);
         Loading(canvas, h);
         NotEnoughCoins(canvas, h);
+        Ads(canvas, h);
+        Profile(canvas, h);
         PurchaseNotice(canvas);
         canvas.AddComponent<QZ_TitlePanel>(t => { t.menu = h; t.extraPanels = [shop]; });
         // The panel the results named on the way back from a run: the title or the garage.
