@@ -74,18 +74,23 @@ public sealed class SoundLibrary
     public static IReadOnlyList<string> Names => AllNames;
 
     /// <summary>
-    /// The clip called <paramref name="name"/>, generated on first request (a few to a few tens of milliseconds;
-    /// the music loops take longest). Unknown names log a warning and give null.
+    /// The clip called <paramref name="name"/>, generated from the first request on (a few to a few tens of
+    /// milliseconds; the music loops take longest). Unknown names log a warning and give null.
     /// </summary>
     public AudioClip? Get(string name)
     {
-        if (cache.TryGetValue(name, out var clip)) return clip;
-        foreach (var (n, make) in Recipes)
+        lock (cache)
         {
-            if (n != name) continue;
-            clip = make();
-            cache[name] = clip;
-            return clip;
+            if (cache.TryGetValue(name, out var clip)) return clip;
+            foreach (var (n, make) in Recipes)
+            {
+                if (n != name) continue;
+                // Synthesized on a worker from now on: the launch registers a few dozen clips (the music loops take a
+                // few hundred milliseconds each) and waits for none of them until one is played or measured.
+                clip = new AudioClip(name, make);
+                cache[name] = clip;
+                return clip;
+            }
         }
         Log.Warning("Unknown sound \"" + name + "\"");
         return null;
@@ -109,6 +114,7 @@ public sealed class SoundLibrary
     {
         var sw = Stopwatch.StartNew();
         foreach (string name in AllNames) Get(name);
+        foreach (string name in AllNames) _ = Get(name)!.Samples;
         return sw.Elapsed;
     }
 
