@@ -22,8 +22,6 @@ public static class VehicleContent
     public static void Install(World world)
     {
         RegisterClips();
-        // The horn source of a car with the siren fitted plays the highway settings' siren.
-        VX_GameHooks.SirenClip ??= () => Game.Highway.QZ_QuenzaProperties.Instance?.sirenAudioClip;
         PlayerCars.Register();
         TestTrackScene.Register(world);
     }
@@ -39,6 +37,8 @@ public static class VehicleContent
                 if (SoundLibrary.Shared.Get(name) is { } clip) Assets.Register(name, clip);
             GroundEmitter.Register();
             ContactSparkle.Register();
+            // The horn source of a car with the siren fitted plays the highway settings' siren.
+            VX_GameHooks.SirenClip ??= () => Game.Highway.QZ_QuenzaProperties.Instance?.sirenAudioClip;
             clipsRegistered = true;
             // Settings read before the clips existed would hold empty clip slots.
             VX_Settings.Reload();

@@ -18,6 +18,8 @@ public sealed partial class VX_CarControllerV3
 
     [NonCopied] AudioSource?[] crashSources = [];
     [NonCopied] int nextCrashSource;
+    /// <summary>Crash sounds started since the car was made.</summary>
+    [NonCopied] internal int crashSoundsPlayed;
 
     const int IdleLayer = 0, LowLayer = 1, MediumLayer = 2, HighLayer = 3;
 
@@ -199,7 +201,7 @@ public sealed partial class VX_CarControllerV3
         source.Stop();
         source.Clip = clips[World.EffectsRandom.Range(0, clips.Length)];
         source.Volume = VXSettings.maxCrashSoundVolume;
-        if (source.Clip is not null && source.IsActiveAndEnabled) source.Play();
+        if (source.Clip is not null && source.IsActiveAndEnabled) { source.Play(); crashSoundsPlayed++; }
         crashSound = source;
     }
 

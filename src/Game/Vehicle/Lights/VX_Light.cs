@@ -8,7 +8,7 @@ namespace Quenza.Game.Vehicle;
 /// <summary>
 /// A lamp of a car: head lamp (low and high beam), brake lamp, reverse lamp or indicator. Its light on the node
 /// moves smoothly (<see cref="inertia"/>) to the level the car's state asks for, 0..1 of the light's authored
-/// brightness; a trail on the node streaks behind it in proportion. Indicators blink on the car's
+/// brightness, and is switched off while dark; a trail on the node streaks behind it in proportion. Indicators blink on the car's
 /// <c>indicatorTimer</c> (one-second cycle) and tick. <see cref="lightColor"/> is the colour the lamp shines
 /// with (the customization repaints head lamps). The engine has no light projectors: <see cref="projector"/> stays empty.
 /// </summary>
@@ -30,6 +30,8 @@ public sealed class VX_Light : Component
 
     /// <summary>Level of the lamp now, 0 (dark) .. 1 (the light's authored brightness).</summary>
     public float intensity;
+    /// <summary>Level below which the light is switched off.</summary>
+    public const float DarkLevel = 0.005f;
     /// <summary>The light's brightness at level 1, read from the light at start.</summary>
     [NonCopied] float fullIntensity = 1f;
     [NonCopied] Color seenColor;
@@ -48,7 +50,7 @@ public sealed class VX_Light : Component
         {
             fullIntensity = _light.Intensity;
             _light.Intensity = 0f;
-            _light.Enabled = true;
+            _light.Enabled = false;
             _light.RenderMode = VXSettings.useLightsAsVertexLights ? LightRenderMode.ForceVertex : LightRenderMode.ForcePixel;
         }
         if (carController is not null)
@@ -91,15 +93,16 @@ public sealed class VX_Light : Component
         }
         if (trailRenderer is not null)
         {
-            trailRenderer.Enabled = _light.Enabled;
             trailRenderer.Time = MathX.Lerp(0f, 0.1f, intensity);
-            trailRenderer.Emitting = intensity > 0.01f;
+            trailRenderer.Emitting = _light.Enabled;
         }
     }
 
     void Indicate(VX_CarControllerV3 car)
     {
         indicatorsOn = car.indicatorsOn;
+        // The cycle wraps before any lamp reads it, so every indicator of the car shows the same phase.
+        if (car.indicatorTimer >= 1f) car.indicatorTimer = 0f;
         switch (indicatorsOn)
         {
             case VX_CarControllerV3.IndicatorsOn.Off:
@@ -114,7 +117,6 @@ public sealed class VX_Light : Component
                 Blink(car);
                 break;
         }
-        if (car.indicatorTimer >= 1f) car.indicatorTimer = 0f;
     }
 
     void Blink(VX_CarControllerV3 car)
@@ -136,7 +138,11 @@ public sealed class VX_Light : Component
     public void Lighting(float target)
     {
         intensity = MathX.Lerp(intensity, target, World.Time.FrameDeltaTime * inertia * 20f);
-        if (_light is not null) _light.Intensity = intensity * fullIntensity;
+        if (_light is null) return;
+        _light.Intensity = intensity * fullIntensity;
+        // A dark lamp leaves the renderer's bounded set of lamps to the ones that shine.
+        bool on = intensity > DarkLevel;
+        if (_light.Enabled != on) _light.Enabled = on;
     }
 
     /// <summary>As <see cref="Lighting(float)"/>, with the beam's reach (m) and full cone angle (degrees).</summary>
