@@ -15,6 +15,9 @@ public static class PlayerCarBody
     /// <summary>Stripe half-gap and width across the car (m) and how far they float off the paint.</summary>
     const float StripeGap = 0.05f, StripeWidth = 0.2f, StripeLift = 0.006f;
 
+    /// <summary>Longest triangle edge of the painted body, metres: the resolution of its dents.</summary>
+    const float DentDetail = 0.25f;
+
     static readonly Dictionary<string, Built> Cache = [];
     static readonly object Gate = new();
 
@@ -48,7 +51,10 @@ public static class PlayerCarBody
         {
             if (Cache.TryGetValue(car.Name, out var known)) return known;
             var design = Fit(car);
-            var built = new Built(CarBodyKit.Build(design), car.Stripes ? BuildStripes(design) : null, BuildDetails(design, car.Exhausts));
+            var kit = CarBodyKit.Build(design);
+            // The paint is cut finer than its shape needs so that a hit dents it where it lands.
+            kit = kit with { Body = MeshSubdivider.Split(kit.Body, DentDetail) };
+            var built = new Built(kit, car.Stripes ? BuildStripes(design) : null, BuildDetails(design, car.Exhausts));
             Cache[car.Name] = built;
             return built;
         }

@@ -58,12 +58,13 @@ public static class PlayerCarLampRig
             var tail = Lamp(lights, "BrakeLight_" + sides[i], tailAt + new Vector3(0f, 0f, -0.15f), VX_Light.LightType.BrakeLight, BrakeColor);
             // Facing backwards and down: the glow falls on the road behind, not on the car's own boot.
             tail.Transform.LocalRotation = Rotation.Euler(20f, 180f, 0f);
-            Point(tail, BrakeColor, BrakeRange, BrakeIntensity);
+            // A wide spot rather than a point: the car's own tail is behind the cone and stays unlit.
+            Spot(tail, BrakeColor, BrakeRange, 150f, BrakeIntensity);
             Glow(tail, bodywork.TailLightRenderer, 1f / BrakeIntensity);
             tail.AddComponent<TrailRenderer>(t =>
             {
-                t.StartWidth = 0.14f; t.EndWidth = 0.02f; t.MinVertexDistance = 0.25f; t.MaxPoints = 32;
-                t.StartColor = new Color(1f, 0.1f, 0.06f, 0.9f); t.EndColor = new Color(1f, 0.05f, 0.02f, 0f);
+                t.StartWidth = 0.05f; t.EndWidth = 0f; t.MinVertexDistance = 0.25f; t.MaxPoints = 32;
+                t.StartColor = new Color(1f, 0.12f, 0.06f, 0.45f); t.EndColor = new Color(1f, 0.05f, 0.02f, 0f);
             });
             var button = Node(tail, "BrakeButton", Vector3.Zero);
             brakeButtons[i] = Point(button, BrakeColor, BrakeRange, BrakeIntensity);
