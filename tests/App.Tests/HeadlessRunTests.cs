@@ -1,3 +1,4 @@
+using Quenza.Testing;
 using System.Text.Json;
 
 namespace Quenza.AppShell.Tests;
@@ -7,7 +8,8 @@ public class HeadlessRunTests
     [Fact]
     public void A_headless_run_writes_its_report()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
         string report = Path.Combine(dir, "sub", "r.json");
         var options = CommandLine.Parse(["--headless", "--frames", "90", "--report", report, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
 
@@ -26,7 +28,8 @@ public class HeadlessRunTests
     [Fact]
     public void A_headless_run_records_its_sound_mix_with_audio_out()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
         string wav = Path.Combine(dir, "mix.wav");
         var options = CommandLine.Parse(["--headless", "--frames", "90", "--audio-out", wav, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
 
@@ -42,7 +45,8 @@ public class HeadlessRunTests
     [Fact]
     public void An_unknown_scene_is_a_usage_error()
     {
-        string prefs = Path.Combine(Directory.CreateTempSubdirectory("quenza-app").FullName, "prefs.json");
+        using var temp = new TempFolder("quenza-app");
+        string prefs = temp.File("prefs.json");
         var options = CommandLine.Parse(["--headless", "--scene", "Nowhere", "--frames", "1", "--prefs", prefs], out _)!;
         Assert.Equal(App.ExitUsage, App.Run(options));
     }
@@ -50,7 +54,8 @@ public class HeadlessRunTests
     [Fact]
     public void The_menu_quit_button_ends_the_run_normally()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
         string script = Path.Combine(dir, "quit.txt");
         File.WriteAllLines(script, ["wait 1", "click exitBtn", "wait 5"]);
         string report = Path.Combine(dir, "r.json");
@@ -64,9 +69,25 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_headless_run_logs_an_address_instead_of_starting_a_browser()
+    {
+        using var temp = new TempFolder("quenza-app");
+        string script = temp.File("rate.txt");
+        File.WriteAllLines(script, ["wait 1", "click RateButton", "wait 0.2"]);
+        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", temp.File("prefs.json")], out _)!;
+        using var log = Quenza.Engine.Core.Log.Capture();
+
+        Assert.Equal(App.ExitOk, App.Run(options));
+
+        Assert.Contains(log.Messages, m => m.StartsWith("Not opening http", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Messages, m => m.StartsWith("Could not open", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_quality_chosen_in_the_options_is_kept_for_the_next_launch()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
         string prefs = Path.Combine(dir, "prefs.json");
         string script = Path.Combine(dir, "low.txt");
         File.WriteAllLines(script, ["wait 1", "click OptionsButton", "click qualityLow", "wait 0.5"]);

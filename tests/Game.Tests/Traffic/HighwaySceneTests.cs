@@ -12,7 +12,6 @@ using Quenza.Game.Tests.Highway;
 
 namespace Quenza.Game.Tests.Traffic;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class HighwaySceneTests
 {
     sealed class Run : IDisposable
