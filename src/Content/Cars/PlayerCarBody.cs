@@ -8,7 +8,7 @@ namespace Quenza.Content.Cars;
 /// <summary>
 /// The visible bodywork of a player car, built with the procedural car body kit from the car's style and fitted to
 /// the car's wheel layout: the kit body is centred on its axles, its arches sit over the wheel nodes and its length,
-/// width and wheel size are the car's. Meshes are built once per car model and shared by its copies.
+/// width and wheel size are the car's. Meshes are built once per car model; every car copy dents a copy of its own.
 /// </summary>
 public static class PlayerCarBody
 {

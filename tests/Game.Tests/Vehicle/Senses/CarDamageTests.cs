@@ -30,7 +30,7 @@ public class CarDamageTests
         car.rigid.Rotation = Quaternion.Identity;
         car.rigid.AngularVelocity = Vector3.Zero;
         car.rigid.Velocity = new Vector3(0f, 0f, 15f);
-        t.World.TickUntil(() => car.crashSoundsPlayed > before, 60);
+        for (int i = 0; i < 60 && car.crashSoundsPlayed == before; i++) t.World.RunFrame(1f / 60f);
     }
 
     static Vector3[] BodyVertices(VX_CarControllerV3 car) => car.Transform.Find("Chassis/Bodywork/Body")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Vertices;
@@ -127,6 +127,12 @@ public class CarDamageTests
         int nodes = car.Transform.Find(VX_CreateAudioSource.ContainerName)!.SceneObject.GetComponentsInChildren<Engine.Audio.AudioSource>(true)
             .Count(s => s.SceneObject.Name == "Crash Sound AudioSource");
         Assert.InRange(nodes, 1, car.maxCrashSources);
+
+        // Once the pools are filled, a hit (sparks, dents of every body mesh, a crash) allocates nothing.
+        int deformed = car.deformations;
+        long bytes = Allocations.Least(() => Hit(t, car));
+        Assert.True(car.deformations > deformed);
+        Assert.Equal(0, bytes);
     }
 
     /// <summary>Runs an action on the car's first collision (the report is only valid inside the callback).</summary>
