@@ -15,8 +15,9 @@ public static class PlayerCarBody
     /// <summary>Stripe half-gap and width across the car (m) and how far they float off the paint.</summary>
     const float StripeGap = 0.05f, StripeWidth = 0.2f, StripeLift = 0.006f;
 
-    /// <summary>Longest triangle edge of the painted body, metres: the resolution of its dents.</summary>
-    const float DentDetail = 0.25f;
+    /// <summary>Each triangle of the painted body is cut into this many squared, the resolution of its dents
+    /// (about 1000 triangles instead of 120).</summary>
+    const int DentDetail = 3;
 
     static readonly Dictionary<string, Built> Cache = [];
     static readonly object Gate = new();
