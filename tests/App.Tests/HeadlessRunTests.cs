@@ -56,7 +56,7 @@ public class HeadlessRunTests
         using var temp = new TempFolder("quenza-app");
         string dir = temp.Path;
         string wav = Path.Combine(dir, "mix.wav");
-        var options = CommandLine.Parse(["--headless", "--frames", "90", "--audio-out", wav, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
+        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--frames", "90", "--audio-out", wav, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
 
         Assert.Equal(App.ExitOk, App.Run(options));
 
@@ -82,10 +82,12 @@ public class HeadlessRunTests
         using var temp = new TempFolder("quenza-app");
         string dir = temp.Path;
         string script = Path.Combine(dir, "quit.txt");
-        File.WriteAllLines(script, ["wait 1", "click exitBtn", "wait 5"]);
+        // A returning player (the profile panel was shown before) closes the app-open ad first.
+        File.WriteAllLines(script, ["wait 1", "click AdCloseButton", "click exitBtn", "wait 5"]);
         string report = Path.Combine(dir, "r.json");
+        string prefs = ReturningPlayer(dir);
         var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--seconds", "20", "--script", script,
-            "--report", report, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
+            "--report", report, "--prefs", prefs], out _)!;
 
         Assert.Equal(App.ExitOk, App.Run(options));
 
@@ -98,8 +100,8 @@ public class HeadlessRunTests
     {
         using var temp = new TempFolder("quenza-app");
         string script = temp.File("rate.txt");
-        File.WriteAllLines(script, ["wait 1", "click RateButton", "wait 0.2"]);
-        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", temp.File("prefs.json")], out _)!;
+        File.WriteAllLines(script, ["wait 1", "click AdCloseButton", "click RateButton", "wait 0.2"]);
+        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", ReturningPlayer(temp.Path)], out _)!;
         using var log = Quenza.Engine.Core.Log.Capture();
 
         Assert.Equal(App.ExitOk, App.Run(options));
@@ -113,9 +115,9 @@ public class HeadlessRunTests
     {
         using var temp = new TempFolder("quenza-app");
         string dir = temp.Path;
-        string prefs = Path.Combine(dir, "prefs.json");
+        string prefs = ReturningPlayer(dir);
         string script = Path.Combine(dir, "low.txt");
-        File.WriteAllLines(script, ["wait 1", "click OptionsButton", "click qualityLow", "wait 0.5"]);
+        File.WriteAllLines(script, ["wait 1", "click AdCloseButton", "click OptionsButton", "click qualityLow", "wait 0.5"]);
         try
         {
             var first = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", prefs], out _)!;
@@ -129,5 +131,13 @@ public class HeadlessRunTests
             Assert.Equal("Low", Quenza.Engine.Rendering.QualitySettings.Current.Name);
         }
         finally { Quenza.Engine.Rendering.QualitySettings.SetQualityLevel(3); }
+    }
+
+    /// <summary>A preference file of a player who has seen the profile panel already.</summary>
+    static string ReturningPlayer(string dir)
+    {
+        string prefs = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(prefs, "{\"ints\":{\"playerprofile\":1,\"IsFirstTime\":1},\"floats\":{},\"strings\":{}}");
+        return prefs;
     }
 }
