@@ -137,6 +137,11 @@ public class EngineSoundTests
     public void The_horn_source_plays_the_siren_when_one_is_fitted_and_sounds_with_the_high_beam(int sirenAttached, string clip)
     {
         using var t = new TrackFixture();
+        // This thread's highway settings: the shared record may have been read by another test before the clips existed.
+        using var properties = Quenza.Game.Highway.QZ_QuenzaProperties.Use(new Quenza.Game.Highway.QZ_QuenzaProperties
+        {
+            sirenAudioClip = Engine.Core.Assets.Get<AudioClip>("siren"),
+        });
         Prefs.SetInt(PrefKeys.CarSirenAttached(PlayerCars.Template(PlayerCars.Sedan).Name + "(Clone)"), sirenAttached);
         var car = t.Spawn(PlayerCars.Sedan);
         Assert.Equal(clip, car.hornSound!.Clip?.Name);
