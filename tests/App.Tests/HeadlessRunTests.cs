@@ -64,6 +64,31 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_test_track_report_lists_the_player_cars_sources_lamps_and_dent()
+    {
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
+        string report = Path.Combine(dir, "r.json");
+        var options = CommandLine.Parse(["--headless", "--scene", "TestTrack", "--seconds", "3", "--report", report, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
+
+        Assert.Equal(App.ExitOk, App.Run(options));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var car = doc.RootElement.GetProperty("playerCar");
+        var sources = car.GetProperty("audioSources").EnumerateArray().ToDictionary(s => s.GetProperty("name").GetString()!);
+        var idle = sources["Engine Sound Idle AudioSource"];
+        Assert.Equal("engine_idle", idle.GetProperty("clip").GetString());
+        Assert.True(idle.GetProperty("playing").GetBoolean());
+        Assert.True(idle.GetProperty("volume").GetDouble() > 0);
+        Assert.True(idle.GetProperty("pitch").GetDouble() > 0);
+        Assert.False(sources["Horn/Siren Sound AudioSource"].GetProperty("playing").GetBoolean());
+        var lamps = car.GetProperty("lights").EnumerateArray().ToList();
+        Assert.Equal(10, lamps.Count);
+        Assert.Contains(lamps, l => l.GetProperty("type").GetString() == "Indicator");
+        Assert.Equal(0, car.GetProperty("maxVertexOffset").GetDouble());
+    }
+
+    [Fact]
     public void A_headless_run_records_its_sound_mix_with_audio_out()
     {
         using var temp = new TempFolder("quenza-app");

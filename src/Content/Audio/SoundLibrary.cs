@@ -17,10 +17,13 @@ public sealed class SoundLibrary
     static readonly string[] EngineNames = ["engine_idle", "engine_low", "engine_medium", "engine_high"];
 
     const float MenuMusicPeak = 0.5f;
+    const float IdlePeak = 0.3f;
 
     static readonly (string Name, Func<AudioClip> Make)[] Recipes =
     [
-        ("engine_idle", () => Mono("engine_idle", EngineSounds.Generate(EngineRpm[0], 0.1f, 101))),
+        // The car plays its idle loop at up to full volume and the other layers at its engine volume (about a third):
+        // made quieter, the idle sits level with them and the summed layers keep clear of the limiter.
+        ("engine_idle", () => Mono("engine_idle", EngineSounds.Generate(EngineRpm[0], 0.1f, 101, peak: IdlePeak))),
         ("engine_low", () => Mono("engine_low", EngineSounds.Generate(EngineRpm[1], 0.3f, 102))),
         ("engine_medium", () => Mono("engine_medium", EngineSounds.Generate(EngineRpm[2], 0.55f, 103))),
         ("engine_high", () => Mono("engine_high", EngineSounds.Generate(EngineRpm[3], 0.85f, 104))),
@@ -38,6 +41,7 @@ public sealed class SoundLibrary
         ("nitrous", () => Mono("nitrous", EffectSounds.Nitrous(207))),
         ("turbo", () => Mono("turbo", EffectSounds.Turbo(208))),
         ("blow_off", () => Mono("blow_off", EffectSounds.BlowOff(209))),
+        ("exhaust_pop", () => Mono("exhaust_pop", ExhaustSounds.Pop(213))),
         ("gear_shift", () => Mono("gear_shift", EffectSounds.GearShift(210))),
         ("reverse", () => Mono("reverse", EffectSounds.Reverse(211))),
         ("indicator", () => Mono("indicator", InterfaceSounds.Click(212))),
