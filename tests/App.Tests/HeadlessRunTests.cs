@@ -1,3 +1,4 @@
+using Quenza.Testing;
 using System.Text.Json;
 
 namespace Quenza.AppShell.Tests;
@@ -7,7 +8,8 @@ public class HeadlessRunTests
     [Fact]
     public void A_headless_run_writes_its_report()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
         string report = Path.Combine(dir, "sub", "r.json");
         var options = CommandLine.Parse(["--headless", "--frames", "90", "--report", report, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
 
@@ -23,12 +25,76 @@ public class HeadlessRunTests
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
     }
 
+    static JsonElement HighwayRun(string dir, int seed, string name)
+    {
+        string report = Path.Combine(dir, name + ".json");
+        var options = CommandLine.Parse(["--headless", "--scene", "HighwayDay", "--autopilot", "--seconds", "25",
+            "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report,
+            "--prefs", Path.Combine(dir, name + "-prefs.json")], out _)!;
+        Assert.Equal(App.ExitOk, App.Run(options));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        return doc.RootElement.Clone();
+    }
+
+    /// <summary>However the frame loop is sped up, a seed still fixes the run: two runs with one seed end with the
+    /// same figures to the last digit, and another seed gives another run.</summary>
+    [Fact]
+    public void Seeded_highway_runs_repeat_exactly_and_profile_their_frames()
+    {
+        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        var first = HighwayRun(dir, 5, "a");
+        var second = HighwayRun(dir, 5, "b");
+        var other = HighwayRun(dir, 6, "c");
+
+        string run = first.GetProperty("run").GetRawText();
+        Assert.Equal(run, second.GetProperty("run").GetRawText());
+        Assert.NotEqual(run, other.GetProperty("run").GetRawText());
+        Assert.True(first.GetProperty("run").GetProperty("distanceKm").GetDouble() > 0.2);
+
+        var profile = first.GetProperty("frameProfile");
+        foreach (var phase in new[] { "input", "physics", "components", "audio", "ui", "rendering", "present" })
+            Assert.True(profile.GetProperty(phase).GetDouble() >= 0, phase);
+        Assert.True(profile.GetProperty("physics").GetDouble() > 0);
+        foreach (var part in new[] { "fixedUpdate", "sync", "wheels", "solver", "writeBack", "reports" })
+            Assert.True(profile.GetProperty("physicsParts").TryGetProperty(part, out _), part);
+        Assert.True(profile.GetProperty("physicsParts").GetProperty("solver").GetDouble() > 0);
+        Assert.Equal(0, profile.GetProperty("rendering").GetDouble()); // headless: nothing draws
+        // The phases are parts of the frame: their medians together stay within a few frames' worth.
+        Assert.True(profile.GetProperty("physics").GetDouble() <= first.GetProperty("frameMs").GetProperty("p99").GetDouble() * 1.5);
+    }
+
+    [Fact]
+    public void A_test_track_report_lists_the_player_cars_sources_lamps_and_dent()
+    {
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
+        string report = Path.Combine(dir, "r.json");
+        var options = CommandLine.Parse(["--headless", "--scene", "TestTrack", "--seconds", "3", "--report", report, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
+
+        Assert.Equal(App.ExitOk, App.Run(options));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var car = doc.RootElement.GetProperty("playerCar");
+        var sources = car.GetProperty("audioSources").EnumerateArray().ToDictionary(s => s.GetProperty("name").GetString()!);
+        var idle = sources["Engine Sound Idle AudioSource"];
+        Assert.Equal("engine_idle", idle.GetProperty("clip").GetString());
+        Assert.True(idle.GetProperty("playing").GetBoolean());
+        Assert.True(idle.GetProperty("volume").GetDouble() > 0);
+        Assert.True(idle.GetProperty("pitch").GetDouble() > 0);
+        Assert.False(sources["Horn/Siren Sound AudioSource"].GetProperty("playing").GetBoolean());
+        var lamps = car.GetProperty("lights").EnumerateArray().ToList();
+        Assert.Equal(10, lamps.Count);
+        Assert.Contains(lamps, l => l.GetProperty("type").GetString() == "Indicator");
+        Assert.Equal(0, car.GetProperty("maxVertexOffset").GetDouble());
+    }
+
     [Fact]
     public void A_headless_run_records_its_sound_mix_with_audio_out()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
         string wav = Path.Combine(dir, "mix.wav");
-        var options = CommandLine.Parse(["--headless", "--frames", "90", "--audio-out", wav, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
+        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--frames", "90", "--audio-out", wav, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
 
         Assert.Equal(App.ExitOk, App.Run(options));
 
@@ -42,7 +108,8 @@ public class HeadlessRunTests
     [Fact]
     public void An_unknown_scene_is_a_usage_error()
     {
-        string prefs = Path.Combine(Directory.CreateTempSubdirectory("quenza-app").FullName, "prefs.json");
+        using var temp = new TempFolder("quenza-app");
+        string prefs = temp.File("prefs.json");
         var options = CommandLine.Parse(["--headless", "--scene", "Nowhere", "--frames", "1", "--prefs", prefs], out _)!;
         Assert.Equal(App.ExitUsage, App.Run(options));
     }
@@ -50,12 +117,15 @@ public class HeadlessRunTests
     [Fact]
     public void The_menu_quit_button_ends_the_run_normally()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
         string script = Path.Combine(dir, "quit.txt");
-        File.WriteAllLines(script, ["wait 1", "click exitBtn", "wait 5"]);
+        // A returning player (the profile panel was shown before) closes the app-open ad first.
+        File.WriteAllLines(script, ["wait 1", "click AdCloseButton", "click exitBtn", "wait 5"]);
         string report = Path.Combine(dir, "r.json");
+        string prefs = ReturningPlayer(dir);
         var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--seconds", "20", "--script", script,
-            "--report", report, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
+            "--report", report, "--prefs", prefs], out _)!;
 
         Assert.Equal(App.ExitOk, App.Run(options));
 
@@ -64,12 +134,28 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_headless_run_logs_an_address_instead_of_starting_a_browser()
+    {
+        using var temp = new TempFolder("quenza-app");
+        string script = temp.File("rate.txt");
+        File.WriteAllLines(script, ["wait 1", "click AdCloseButton", "click RateButton", "wait 0.2"]);
+        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", ReturningPlayer(temp.Path)], out _)!;
+        using var log = Quenza.Engine.Core.Log.Capture();
+
+        Assert.Equal(App.ExitOk, App.Run(options));
+
+        Assert.Contains(log.Messages, m => m.StartsWith("Not opening http", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Messages, m => m.StartsWith("Could not open", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_quality_chosen_in_the_options_is_kept_for_the_next_launch()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
-        string prefs = Path.Combine(dir, "prefs.json");
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
+        string prefs = ReturningPlayer(dir);
         string script = Path.Combine(dir, "low.txt");
-        File.WriteAllLines(script, ["wait 1", "click OptionsButton", "click qualityLow", "wait 0.5"]);
+        File.WriteAllLines(script, ["wait 1", "click AdCloseButton", "click OptionsButton", "click qualityLow", "wait 0.5"]);
         try
         {
             var first = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", prefs], out _)!;
@@ -83,5 +169,13 @@ public class HeadlessRunTests
             Assert.Equal("Low", Quenza.Engine.Rendering.QualitySettings.Current.Name);
         }
         finally { Quenza.Engine.Rendering.QualitySettings.SetQualityLevel(3); }
+    }
+
+    /// <summary>A preference file of a player who has seen the profile panel already.</summary>
+    static string ReturningPlayer(string dir)
+    {
+        string prefs = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(prefs, "{\"ints\":{\"playerprofile\":1,\"IsFirstTime\":1},\"floats\":{},\"strings\":{}}");
+        return prefs;
     }
 }

@@ -23,12 +23,15 @@ public class WindowShapeTests(ITestOutputHelper output)
         }
         string dir = Directory.CreateTempSubdirectory("quenza-shape").FullName;
         string script = Path.Combine(dir, "walk.txt"), shot = Path.Combine(dir, "shop.png");
-        File.WriteAllText(script, "wait 0.5\nclick HighwayRunButton\nwait 0.5\nclick modCarPanel\nclick rimButton\nclick upgradeButton\nwait 0.5\n");
+        File.WriteAllText(script, "wait until AdCloseLabel contains Close within 15\nclick AdCloseButton\nwait 0.5\nclick HighwayRunButton\nwait 0.5\nclick modCarPanel\nclick rimButton\nclick upgradeButton\nwait 0.5\n");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(typeof(App).Assembly.Location);
         foreach (var a in new[] { "--scene", "MainMenu", "--size", $"{width}x{height}", "--script", script, "--screenshot", shot })
             info.ArgumentList.Add(a);
-        info.Environment["QUENZA_PREFS"] = Path.Combine(dir, "prefs.json");
+        // A returning player (consent given, profile made): the menu opens with its house ad, closed first.
+        string prefs = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(prefs, "{\"ints\":{\"IsFirstTime\":1,\"playerprofile\":1},\"floats\":{},\"strings\":{}}");
+        info.Environment["QUENZA_PREFS"] = prefs;
         using var p = Process.Start(info)!;
         var error = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();

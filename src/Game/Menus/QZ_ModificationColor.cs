@@ -97,8 +97,7 @@ public sealed class QZ_ModificationColor : Component
             QZ_ModHandler.NotEnoughCoins();
             return;
         }
-        QZ_ModHandler.Find(World)?.BuyProperty(colorPrice, key);
-        unlocked = true;
+        if (QZ_ModHandler.Find(World)?.BuyProperty(colorPrice, key) == true) unlocked = true;
     }
 
     string? Key(QZ_ModApplier? car)

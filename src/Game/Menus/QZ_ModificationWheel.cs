@@ -72,8 +72,7 @@ public sealed class QZ_ModificationWheel : Component
             QZ_ModHandler.NotEnoughCoins();
             return;
         }
-        QZ_ModHandler.Find(World)?.BuyProperty(wheelPrice, key);
-        unlocked = true;
+        if (QZ_ModHandler.Find(World)?.BuyProperty(wheelPrice, key) == true) unlocked = true;
     }
 
     [NonCopied] Image? buttonImage;

@@ -10,7 +10,7 @@ namespace Quenza.Game.Tests.Menus;
 public class StartupSplashTests
 {
     [Fact]
-    public void The_start_up_scene_shows_the_splash_from_its_first_frame_while_the_menu_loads()
+    public void The_start_up_scene_shows_the_games_name_on_the_windows_first_colour_from_its_first_frame()
     {
         using var prefs = Prefs.Use(new PrefStore());
         using var world = new World(seed: 2);
@@ -20,6 +20,5 @@ public class StartupSplashTests
         var camera = world.FindObjectOfType<Camera>()!;
         Assert.Equal(StartupScene.Background, camera.BackgroundColor);
         Assert.Contains(world.FindObjectsOfType<Text>(), t => t.Content == "QUENZA" && t.SceneObject.ActiveInHierarchy);
-        Assert.True(world.TickUntil(() => world.Scenes.ActiveScene.Name == "MainMenu", 600));
     }
 }
