@@ -17,5 +17,10 @@ public sealed class StartupLoader : Component
 {
     public string nextScene = "MainMenu";
 
-    protected override void Start() => World.Scenes.LoadScene(nextScene);
+    protected override void Start()
+    {
+        // The first mission tracker made after the app starts may outlive its scene.
+        Engine.Prefs.Prefs.SetInt(Game.Data.PrefKeys.Reset, 1);
+        World.Scenes.LoadScene(nextScene);
+    }
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Quenza.Engine.Audio;
+using Quenza.Engine.Core;
+using Quenza.Engine.Physics;
+using Quenza.Engine.Rendering;
+
+namespace Quenza.Game.Progression;
+
+/// <summary>
+/// A coin on the road. It spins; the player car takes it with a pop-up, a sparkle on the car and the pickup
+/// sound (the run's money comes from its results, so nothing is credited here). A taken coin is gone for
+/// <see cref="ReturnSeconds"/> and then comes back with a new row of coins.
+/// </summary>
+public sealed class coinCollissionDetector : Component
+{
+    /// <summary>Spin about the coin's up axis, degrees per second.</summary>
+    public const float SpinDegreesPerSecond = 60f;
+    public const float ReturnSeconds = 4f;
+
+    public Template? _img;
+    public SceneObject? parent;
+    /// <summary>Not used.</summary>
+    public float counter;
+    public bool _yes;
+    public Template? Particle;
+    public AudioSource? _counting;
+
+    [NonCopied] Collider? body;
+    [NonCopied] MeshRenderer? look;
+
+    protected override void Awake()
+    {
+        body = GetComponent<Collider>();
+        look = GetComponent<MeshRenderer>();
+    }
+
+    protected override void Update()
+        => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, SpinDegreesPerSecond * (MathF.PI / 180f) * World.Time.DeltaTime);
+
+    /// <summary>Shows or hides the coin: its collider and its renderer together.</summary>
+    public void SetShown(bool on)
+    {
+        if (body is not null) body.Enabled = on;
+        if (look is not null) look.Enabled = on;
+    }
+
+    /// <summary>True while the coin can be taken.</summary>
+    public bool Shown => body is { Enabled: true };
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // The car's second collider arrives in the same step: a coin already taken ignores it.
+        if (!other.SceneObject.CompareTag(Tags.Player) || !Shown) return;
+        var car = other.Transform.Root;
+        if (_img is not null)
+        {
+            var popup = _img.Instantiate(Vector3.Zero, Quaternion.Identity);
+            popup.SetActive(true);
+            if (parent is not null) popup.Transform.SetParent(parent.Transform, true);
+        }
+        if (Particle is not null)
+        {
+            var fx = Particle.Instantiate(car.Position, car.Rotation);
+            fx.SetActive(true);
+            fx.Transform.SetParent(car, true);
+        }
+        mycontroller.instance?._coinPick?.Play();
+        SetShown(false);
+        Invoke(nameof(Reappear), ReturnSeconds);
+    }
+
+    public void Reappear()
+    {
+        SetShown(true);
+        CoinSystem.instance?.create_coins();
+    }
+}
