@@ -64,7 +64,9 @@ public sealed class coinCollissionDetector : Component
             fx.SetActive(true);
             fx.Transform.SetParent(car, true);
         }
-        mycontroller.instance?._coinPick?.Play();
+        var hub = mycontroller.instance;
+        hub?._coinPick?.Play();
+        if (hub is not null) hub.coinsTaken++;
         SetShown(false);
         Invoke(nameof(Reappear), ReturnSeconds);
     }

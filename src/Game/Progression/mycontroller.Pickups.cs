@@ -27,8 +27,17 @@ public sealed partial class mycontroller
     [NonCopied] public int clocksTaken;
     /// <summary>Nitrous bottles taken in this run.</summary>
     [NonCopied] public int bottlesTaken;
+    /// <summary>Coins taken in this run.</summary>
+    [NonCopied] public int coinsTaken;
 
-    protected override void Start() => Invoke(nameof(_addNos), FirstScanDelay);
+    /// <summary>The pickups of a run as the run report shows them.</summary>
+    public sealed record PickupFigures(int clocks, int bottles, int coins, int clocksOnRoad, int bottlesOnRoad);
+
+    protected override void Start()
+    {
+        Invoke(nameof(_addNos), FirstScanDelay);
+        LaunchOptions.SetReportSection("pickups", () => new PickupFigures(clocksTaken, bottlesTaken, coinsTaken, _myClock.Length, _mynos.Length));
+    }
 
     /// <summary>Collects the pickups present now and starts their cycles (clocks only in the time attack).</summary>
     public void _addNos()
