@@ -12,7 +12,7 @@ namespace Quenza.Game.Tests.Progression;
 
 /// <summary>
 /// A time-attack world with the run hub and the real player car floating (no gravity) at 1 m height, pointing
-/// along +z, 2 s into the run; pickups are placed on a road node that can be moved like a recycled segment.
+/// along +z, 5 s into the run; pickups are placed on a road node that can be moved like a recycled segment.
 /// </summary>
 internal sealed class PickupRig : IDisposable
 {
@@ -43,8 +43,8 @@ internal sealed class PickupRig : IDisposable
             Run = Car.GetComponentInChildren<QZ_PlayerHandler>(true) ?? Car.AddComponent<QZ_PlayerHandler>();
         }
         // The hub's first scan (2 s in) finds no pickups, so its cycles end at once and leave the pickups placed
-        // by a test alone; tests of the cycles call _addNos themselves.
-        world.TickSeconds(mycontroller.FirstScanDelay + 0.1f);
+        // by a test alone; tests of the cycles call _addNos themselves. By 5 s the run has started (its clock runs).
+        world.TickSeconds(5f);
     }
 
     public World World => Fx.World;

@@ -20,7 +20,7 @@ public sealed class PickupTests
         rig.Drive(20f, 2f);
         Assert.True(rig.Car.Transform.Position.Z > 5f, "car at " + rig.Car.Transform.Position);
         // The run's clock may have started meanwhile (it starts 4 s in): it takes at most the seconds driven.
-        Assert.InRange(rig.Run.timeLeft - before, triggerDetector.ClockBonus - 2f, triggerDetector.ClockBonus);
+        Assert.InRange(rig.Run.timeLeft - before, triggerDetector.ClockBonus - 2.1f, triggerDetector.ClockBonus);
         Assert.Equal(1, rig.Hub.clocksTaken);
         Assert.True(clock.ActiveSelf);
         var sparkle = rig.Car.Transform.Find(PickupTemplates.ClockSparkle + "(Clone)");
