@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
 using Quenza.Engine.UI;
 
 namespace Quenza.Content.Progression;
@@ -32,7 +33,7 @@ public sealed class PickupSpin : Component
     }
 }
 
-/// <summary>A HUD pop-up that rises and fades over <see cref="seconds"/> (real time: it also plays over a pause) and removes itself.</summary>
+/// <summary>A HUD pop-up that rises and fades over <see cref="seconds"/> (real time: it also plays over a pause), then hides for the next pickup to show it again.</summary>
 public sealed class PickupPopup : Component
 {
     public float seconds = 1.2f;
@@ -42,11 +43,18 @@ public sealed class PickupPopup : Component
     [NonCopied] RectTransform? rect;
     [NonCopied] CanvasGroup? group;
 
-    protected override void Start()
+    protected override void Awake()
     {
         rect = GetComponent<RectTransform>();
         group = GetComponent<CanvasGroup>();
         start = rect?.AnchoredPosition ?? Vector2.Zero;
+    }
+
+    protected override void OnEnable()
+    {
+        age = 0f;
+        if (rect is not null) rect.AnchoredPosition = start;
+        if (group is not null) group.Alpha = 1f;
     }
 
     protected override void Update()
@@ -55,20 +63,29 @@ public sealed class PickupPopup : Component
         float x = MathX.Clamp01(age / seconds);
         if (rect is not null) rect.AnchoredPosition = start + new Vector2(0f, rise * (1f - (1f - x) * (1f - x)));
         if (group is not null) group.Alpha = x < 0.6f ? 1f : 1f - (x - 0.6f) / 0.4f;
-        if (age >= seconds) SceneObject.Destroy(SceneObject);
+        if (age >= seconds) SceneObject.SetActive(false);
     }
 }
 
-/// <summary>Removes an effect copy after its particles have died.</summary>
+/// <summary>Plays an effect's particles each time it is shown and hides it again once they have died.</summary>
 public sealed class EffectLifetime : Component
 {
     public float seconds = 1.5f;
     [NonCopied] float age;
+    [NonCopied] ParticleSystem[] systems = [];
+
+    protected override void Awake() => systems = GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+
+    protected override void OnEnable()
+    {
+        age = 0f;
+        foreach (var p in systems) { p.Clear(); p.Play(); }
+    }
 
     protected override void Update()
     {
         age += World.Time.DeltaTime;
-        if (age >= seconds) SceneObject.Destroy(SceneObject);
+        if (age >= seconds) SceneObject.SetActive(false);
     }
 }
 

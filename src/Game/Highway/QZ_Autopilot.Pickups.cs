@@ -10,6 +10,8 @@ public sealed partial class QZ_Autopilot
     const float PickupReach = 220f;
     /// <summary>Closest a pickup may be for a lane change toward it still to make sense, m.</summary>
     const float PickupTooClose = 12f;
+    /// <summary>Most braking a lane may ask for (see LaneRisk) for a move toward a bottle: half a comfortable lane change's.</summary>
+    const float PickupRisk = 0.6f;
 
     /// <summary>Lane of the pickup the car heads for this frame; -1 when none.</summary>
     public int pickupLane = -1;
@@ -18,7 +20,7 @@ public sealed partial class QZ_Autopilot
     /// Heads for a shown clock (the time attack's seconds) or else a nitrous bottle ahead, as a player would: one
     /// lane at a time, only when the lane is as safe as a lane change for room would need, never onto the
     /// oncoming side and never in the bomb mode (whose lane choice is about speed). Once the car is in the
-    /// pickup's lane it holds the lane centre so that it drives through the pickup.
+    /// pickup's lane it drives the lane centre (no passing offset) so that it goes through the pickup.
     /// </summary>
     void SeekPickup(Vector3 p, float v, Mode mode)
     {
@@ -27,6 +29,9 @@ public sealed partial class QZ_Autopilot
         float bestGap = float.MaxValue;
         float pickupX = 0f;
         Nearest(hub._myClock, p, ref bestGap, ref pickupX);
+        // A clock is worth seconds of the run: it may ask for as much as a lane change for room does.
+        bool clock = bestGap != float.MaxValue;
+        float allowed = clock ? ComfortRisk : PickupRisk;
         if (bestGap == float.MaxValue) Nearest(hub._mynos, p, ref bestGap, ref pickupX);
         if (bestGap == float.MaxValue) return;
         int lane = NearestLane(pickupX);
@@ -34,12 +39,22 @@ public sealed partial class QZ_Autopilot
         if (IsOncoming(twoWay, lane)) return;
         pickupLane = lane;
         int cur = targetLane;
-        // In the pickup's lane: hold it (the lane choice still leaves it for a car it must escape).
-        if (lane == cur) { laneHold = MathF.Max(laneHold, 0.1f); return; }
+        // In a clock's lane the car stays until it has the clock (a collision in the time attack costs speed,
+        // not the run); for a bottle the lane choice stays free: holding the lane for one kept the car behind
+        // traffic it should have passed, into a crash.
+        if (lane == cur)
+        {
+            if (clock) laneHold = MathF.Max(laneHold, 0.1f);
+            return;
+        }
         if (bestGap < PickupTooClose) return;
         if (MathF.Abs(p.X - lanes[cur]) > 0.9f) return; // still crossing
         int next = cur + Math.Sign(lane - cur);
-        if (IsOncoming(twoWay, next) || LaneRisk(lanes[next], p.Z, v) > ComfortRisk) return;
+        // Only a calm move: the own lane asks for no braking now, the next one asks for less than a comfortable
+        // lane change would (a clock may ask for as much), and it has room ahead out to a bottle (no slower car to
+        // get stuck behind), or 40 m for a clock.
+        if (IsOncoming(twoWay, next) || LaneRisk(lanes[cur], p.Z, v) > allowed
+            || LaneRisk(lanes[next], p.Z, v) > allowed || LaneRoom(lanes[next], p, twoWay) < (clock ? 40f : MathF.Max(bestGap, 60f))) return;
         previousLane = cur;
         targetLane = next;
         laneHold = 0.8f;

@@ -15,6 +15,10 @@ public sealed class CoinSystem : Component
     public bool _coinBool;
 
     [ThreadStatic] static CoinSystem? current;
+    [NonCopied] RandomSource? random;
+
+    /// <summary>The run hub's pickup stream when the scene has a hub, else one of the coin system's own from the same seed.</summary>
+    RandomSource Random => mycontroller.instance?.PickupRandom ?? (random ??= mycontroller.PickupStream(World));
 
     public static CoinSystem? instance
     {
@@ -53,8 +57,8 @@ public sealed class CoinSystem : Component
     {
         int n = _coins.Length;
         if (n == 0) return;
-        int end = World.Random.Range(0, n);
-        int start = end == 0 ? 0 : World.Random.Range(0, end);
+        int end = Random.Range(0, n);
+        int start = end == 0 ? 0 : Random.Range(0, end);
         for (int i = start; i < end; i++) Coin(_coins[i])?.SetShown(true);
     }
 

@@ -27,6 +27,8 @@ public sealed class coinCollissionDetector : Component
 
     [NonCopied] Collider? body;
     [NonCopied] MeshRenderer? look;
+    /// <summary>Seconds until a taken coin comes back; 0 while none is due.</summary>
+    [NonCopied] float returnIn;
 
     protected override void Awake()
     {
@@ -35,7 +37,13 @@ public sealed class coinCollissionDetector : Component
     }
 
     protected override void Update()
-        => Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, SpinDegreesPerSecond * (MathF.PI / 180f) * World.Time.DeltaTime);
+    {
+        float dt = World.Time.DeltaTime;
+        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, SpinDegreesPerSecond * (MathF.PI / 180f) * dt);
+        if (returnIn <= 0f) return;
+        returnIn -= dt;
+        if (returnIn <= 0f) Reappear();
+    }
 
     /// <summary>Shows or hides the coin: its collider and its renderer together.</summary>
     public void SetShown(bool on)
@@ -52,23 +60,13 @@ public sealed class coinCollissionDetector : Component
         // The car's second collider arrives in the same step: a coin already taken ignores it.
         if (!other.SceneObject.CompareTag(Tags.Player) || !Shown) return;
         var car = other.Transform.Root;
-        if (_img is not null)
-        {
-            var popup = _img.Instantiate(Vector3.Zero, Quaternion.Identity);
-            popup.SetActive(true);
-            if (parent is not null) popup.Transform.SetParent(parent.Transform, true);
-        }
-        if (Particle is not null)
-        {
-            var fx = Particle.Instantiate(car.Position, car.Rotation);
-            fx.SetActive(true);
-            fx.Transform.SetParent(car, true);
-        }
+        if (_img is not null) mycontroller.ShowEffect(_img, Vector3.Zero, Quaternion.Identity, parent?.Transform);
+        if (Particle is not null) mycontroller.ShowEffect(Particle, car.Position, car.Rotation, car);
         var hub = mycontroller.instance;
         hub?._coinPick?.Play();
         if (hub is not null) hub.coinsTaken++;
         SetShown(false);
-        Invoke(nameof(Reappear), ReturnSeconds);
+        returnIn = ReturnSeconds;
     }
 
     public void Reappear()

@@ -21,7 +21,17 @@ public sealed partial class mycontroller
     /// <summary>A chosen pickup stays up for its wait plus this, s; the cycle then rests for its wait plus <see cref="RestSeconds"/>.</summary>
     public const float ShowSeconds = 15f, RestSeconds = 25f;
 
-    Coroutine? nosRoutine, clockRoutine;
+    [NonCopied] Coroutine? nosRoutine, clockRoutine;
+    [NonCopied] RandomSource? pickupRandom;
+
+    /// <summary>
+    /// The pickups' draws (which pickup, how long to wait, which coins): a seeded stream of their own, so the
+    /// pickups leave the traffic of a seeded run as it was without them.
+    /// </summary>
+    public RandomSource PickupRandom => pickupRandom ??= PickupStream(World);
+
+    /// <summary>The pickup stream of <paramref name="world"/>, derived from its seed.</summary>
+    public static RandomSource PickupStream(World world) => new(world.Random.Seed ^ RandomSource.StableSeed("pickups"));
 
     /// <summary>Clocks taken in this run (the run report's figure).</summary>
     [NonCopied] public int clocksTaken;
@@ -71,8 +81,8 @@ public sealed partial class mycontroller
             yield return new WaitForSeconds(time);
             time = 0f;
             if (_myClock.Length == 0) yield break;
-            int a = World.Random.Range(0, _myClock.Length);
-            float waitTime = World.Random.Range(1f, 3f);
+            int a = PickupRandom.Range(0, _myClock.Length);
+            float waitTime = PickupRandom.Range(1f, 3f);
             yield return new WaitForSeconds(waitTime);
             var clock = _myClock[a];
             if (clock is null || clock.IsDestroyed) continue;
@@ -96,8 +106,8 @@ public sealed partial class mycontroller
             yield return new WaitForSeconds(time);
             time = 0f;
             if (_mynos.Length == 0) yield break;
-            int a = World.Random.Range(0, _mynos.Length);
-            float waitTime = World.Random.Range(1f, 3f);
+            int a = PickupRandom.Range(0, _mynos.Length);
+            float waitTime = PickupRandom.Range(1f, 3f);
             yield return new WaitForSeconds(waitTime);
             var bottle = _mynos[a];
             if (bottle is null || bottle.IsDestroyed) continue;

@@ -50,18 +50,14 @@ public sealed class triggerDetector : Component
     {
         Log.Info("PlayerDetected");
         var hub = mycontroller.instance;
-        if (_img is not null)
-        {
-            var popup = _img.Instantiate(Vector3.Zero, Quaternion.Identity);
-            popup.SetActive(true);
-            if (parent is not null) popup.Transform.SetParent(parent.Transform, true);
-        }
+        if (_img is not null) mycontroller.ShowEffect(_img, Vector3.Zero, Quaternion.Identity, parent?.Transform);
         if (Particle is not null)
         {
             AttachEffect(car);
             hub?._coinPick?.Play();
         }
-        if (car.GetComponentInChildren<QZ_PlayerHandler>(includeInactive: true) is { } run) run.timeLeft += ClockBonus;
+        // A run that is over keeps its final time: the car rolling on through a clock adds nothing.
+        if (car.GetComponentInChildren<QZ_PlayerHandler>(includeInactive: true) is { gameOver: false } run) run.timeLeft += ClockBonus;
         if (hub is not null) hub.clocksTaken++;
     }
 
@@ -84,10 +80,5 @@ public sealed class triggerDetector : Component
     /// The pickup effect rides with the car: it is placed at the car, not at the world origin where it would be
     /// far out of sight.
     /// </summary>
-    void AttachEffect(SceneObject car)
-    {
-        var fx = Particle!.Instantiate(car.Transform.Position, car.Transform.Rotation);
-        fx.SetActive(true);
-        fx.Transform.SetParent(car.Transform, true);
-    }
+    void AttachEffect(SceneObject car) => mycontroller.ShowEffect(Particle!, car.Transform.Position, car.Transform.Rotation, car.Transform);
 }
