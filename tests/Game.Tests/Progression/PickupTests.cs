@@ -2,6 +2,7 @@ using System.Numerics;
 using Quenza.Content.Progression;
 using Quenza.Engine.Core;
 using Quenza.Game.Highway;
+using Quenza.Game.Vehicle;
 using Quenza.Game.Progression;
 using Quenza.Game.Tests.Highway;
 
@@ -35,5 +36,30 @@ public sealed class PickupTests
         rig.Drive(20f, 3f);
         Assert.InRange(rig.Run.timeLeft - second, triggerDetector.ClockBonus - 3.1f, triggerDetector.ClockBonus - 2.9f);
         Assert.Equal(2, rig.Hub.clocksTaken);
+
+        // Once the run is over the car may still roll through a clock: the final time stays.
+        rig.Run.gameOver = true;
+        float final = rig.Run.timeLeft;
+        rig.Road.Transform.Position = new Vector3(0f, 0f, rig.Car.Transform.Position.Z + 30f);
+        rig.Drive(20f, 3f);
+        Assert.Equal(final, rig.Run.timeLeft);
+    }
+
+    [Fact]
+    public void The_race_nitrous_button_holds_the_throttle_and_plays_while_pressed()
+    {
+        using var world = new World();
+        mynosController nos;
+        VX_UIController1 gas;
+        using (world.BeginBuild())
+        {
+            gas = world.CreateObject("Gas").AddComponent<VX_UIController1>();
+            var sound = world.CreateObject("Nos Sound").AddComponent<Engine.Audio.AudioSource>(a => a.Clip = new Engine.Audio.AudioClip("n", new float[4410], 1, 44100));
+            nos = world.CreateObject("NOS").AddComponent<mynosController>(n => { n._gas = gas.SceneObject; n._nos = sound; });
+        }
+        nos._mouseDown();
+        Assert.True(gas.pressing && nos.nos && nos._nos!.IsPlaying);
+        nos._mouseUp();
+        Assert.False(gas.pressing || nos.nos || nos._nos!.IsPlaying);
     }
 }
