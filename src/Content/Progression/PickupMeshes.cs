@@ -63,17 +63,16 @@ public static class PickupMeshes
         return b.ToMesh("Clock Face");
     }
 
-    /// <summary>The rim, the twelve hour marks, the bell on top and its two feet.</summary>
+    /// <summary>The rim round the face, the twelve hour marks, the bell on top and its two feet.</summary>
     static Mesh BuildClockRim()
     {
         var b = new MeshBuilder();
-        b.AddCylinder(new Vector3(0f, 0f, -0.1f), new Vector3(0f, 0f, -0.055f), 0.78f, 36);
-        b.AddCylinder(new Vector3(0f, 0f, 0.055f), new Vector3(0f, 0f, 0.1f), 0.78f, 36);
         for (int i = 0; i < 36; i++)
         {
-            // A ring of bars joins the two rim discs round the face's edge.
+            // The rim: a ring of short bars round the face's edge, each turned along the circle.
             float a = i * MathF.Tau / 36f;
-            b.AddBox(new Vector3(MathF.Sin(a) * 0.72f, MathF.Cos(a) * 0.72f, 0f), new Vector3(0.13f, 0.13f, 0.2f));
+            using (b.Push(new Vector3(MathF.Sin(a) * 0.72f, MathF.Cos(a) * 0.72f, 0f), new Vector3(0f, 0f, -a * 180f / MathF.PI)))
+                b.AddBox(Vector3.Zero, new Vector3(0.14f, 0.16f, 0.22f));
         }
         for (int h = 0; h < 12; h++)
         {

@@ -37,11 +37,11 @@ public static class PickupTemplates
         public readonly Material Bottle = PickupMeshes.Glow("Nitrous Bottle", NitrousBlue, 0.55f, 0.6f);
         public readonly Material Label = PickupMeshes.Glow("Nitrous Label", new Color(0.95f, 0.97f, 1f), 0.35f, 0f);
         public readonly Material Cap = PickupMeshes.Glow("Nitrous Cap", new Color(0.75f, 0.78f, 0.82f), 0.1f, 0.9f);
-        public readonly Material Face = PickupMeshes.Glow("Clock Face", new Color(1f, 0.97f, 0.9f), 0.7f, 0f);
-        public readonly Material Rim = PickupMeshes.Glow("Clock Rim", ClockAmber, 0.6f, 0.6f);
+        public readonly Material Face = PickupMeshes.Glow("Clock Face", new Color(0.96f, 0.94f, 0.88f), 0.22f, 0f);
+        public readonly Material Rim = PickupMeshes.Glow("Clock Rim", new Color(0.95f, 0.45f, 0.08f), 0.35f, 0.6f);
         public readonly Material Hands = PickupMeshes.Glow("Clock Hands", new Color(0.1f, 0.1f, 0.12f), 0f, 0.2f);
-        public readonly Material Gold = PickupMeshes.Glow("Coin Gold", CoinGold, 0.5f, 0.9f);
-        public readonly Material GoldDeep = PickupMeshes.Glow("Coin Emboss", new Color(0.85f, 0.55f, 0.08f), 0.4f, 0.9f);
+        public readonly Material Gold = PickupMeshes.Glow("Coin Gold", CoinGold, 0.55f, 0.3f);
+        public readonly Material GoldDeep = PickupMeshes.Glow("Coin Emboss", new Color(0.95f, 0.62f, 0.1f), 0.4f, 0.3f);
         public readonly Material NitrousRing = PickupMeshes.RingGlow("Nitrous Ring", NitrousBlue);
         public readonly Material ClockRing = PickupMeshes.RingGlow("Clock Ring", ClockAmber);
     }
@@ -102,6 +102,7 @@ public static class PickupTemplates
         root.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.1f; });
         root.AddComponent<MeshRenderer>(r => { r.Mesh = PickupMeshes.Coin; r.SharedMaterial = l.Gold; });
         KitObjects.AddRenderer(root, "Emboss", PickupMeshes.CoinFace, l.GoldDeep, castShadows: false);
+        root.AddComponent<Halo>(h => { h.UseLightColor = false; h.Color = CoinGold; h.Size = 0.8f; h.Brightness = 0.3f; });
         root.AddComponent<coinCollissionDetector>(c =>
         {
             c._img = Assets.Get<Template>(CoinPopup);
@@ -117,7 +118,7 @@ public static class PickupTemplates
         marker = new SceneObject(root.World, "Marker", root);
         marker.Transform.LocalPosition = new Vector3(0f, MarkerHeight, 0f);
         marker.AddComponent<PickupSpin>();
-        marker.AddComponent<Halo>(h => { h.UseLightColor = false; h.Color = glow; h.Size = 1.6f; h.Brightness = 0.8f; });
+        marker.AddComponent<Halo>(h => { h.UseLightColor = false; h.Color = glow; h.Size = 1.3f; h.Brightness = 0.35f; });
     }
 
     /// <summary>A burst of sparks round the car that rises and fades; the copy removes itself.</summary>
