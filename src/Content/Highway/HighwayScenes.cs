@@ -66,6 +66,7 @@ public static class HighwayScenes
         TouchControls.Build(hud, HighwayHud.SortingOrder + 1);
         Progression.RunPickups.Build(world, road, hud);
         world.CreateObject("Run Car Fitting").AddComponent<RunCarFitting>();
+        Combat.CombatScene.Build(world, hud, camera);
         var handler = world.CreateObject("GamePlay Handler").AddComponent<QZ_GamePlayHandler>(h =>
         {
             h.dayOrNight = variant;
@@ -74,7 +75,6 @@ public static class HighwayScenes
             h.gameoverCanvas = results;
             h.shoot1 = [Assets.Get<AudioClip>("jingle_replay")];
         });
-        _ = camera;
         return handler;
     }
 
