@@ -47,6 +47,15 @@ public static class RunPickups
         }
         world.CreateObject("Coin System").AddComponent<CoinSystem>();
         var hub = Hub(world, hud);
+        // Coins come in rows: a few of their pop-ups and sparkles play at once.
+        hub.WarmEffect(Assets.Get<Template>(PickupTemplates.CoinPopup), 4, hud.Transform);
+        hub.WarmEffect(Assets.Get<Template>(PickupTemplates.CoinSparkle), 4);
+        hub.WarmEffect(Assets.Get<Template>(PickupTemplates.NitrousSparkle), 1);
+        if (clocks)
+        {
+            hub.WarmEffect(Assets.Get<Template>(PickupTemplates.ClockPopup), 1, hud.Transform);
+            hub.WarmEffect(Assets.Get<Template>(PickupTemplates.ClockSparkle), 1);
+        }
         NitrousGauge(hud);
         MissionsPanel.Build(world);
         return hub;

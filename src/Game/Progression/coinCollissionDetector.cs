@@ -45,15 +45,21 @@ public sealed class coinCollissionDetector : Component
         if (returnIn <= 0f) Reappear();
     }
 
-    /// <summary>Shows or hides the coin: its collider and its renderer together.</summary>
+    /// <summary>True while the coin can be taken.</summary>
+    [NonCopied] bool shown = true;
+
+    /// <summary>
+    /// Shows or hides the coin. A hidden coin keeps its collider but ignores the car: switching a collider off and
+    /// on rebuilds its physics shape, which costs an allocation for every coin taken.
+    /// </summary>
     public void SetShown(bool on)
     {
-        if (body is not null) body.Enabled = on;
+        shown = on;
+        if (body is not null && !body.Enabled) body.Enabled = true;
         if (look is not null) look.Enabled = on;
     }
 
-    /// <summary>True while the coin can be taken.</summary>
-    public bool Shown => body is { Enabled: true };
+    public bool Shown => shown && body is { Enabled: true };
 
     protected override void OnTriggerEnter(Collider other)
     {

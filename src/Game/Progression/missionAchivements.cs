@@ -129,18 +129,22 @@ public sealed class missionAchivements : Component, IQZ_MissionTracker
         hub._achivementUnlocked?.SetActive(true);
     }
 
+    /// <summary>The values last written into the labels: a re-check with nothing changed (every wreck of the gun mode asks for one) writes nothing.</summary>
+    [NonCopied] (int Cars, int Near, int Coins, float Km, float Speed, int Bikes)? shown;
+
     void FillLabels()
     {
+        var values = (Prefs.GetInt(PrefKeys.CarsDestroy), Prefs.GetInt(PrefKeys.NearMiss), Prefs.GetInt(PrefKeys.Currency),
+            Prefs.GetFloat(PrefKeys.Distance), Prefs.GetFloat(PrefKeys.MaxSpeed), Prefs.GetInt(PrefKeys.BikesUnlock));
+        if (shown == values) return;
+        shown = values;
         var inv = CultureInfo.InvariantCulture;
-        if (_carsDestroy is not null) _carsDestroy.Content = Prefs.GetInt(PrefKeys.CarsDestroy).ToString("F0", inv);
-        if (_nearMiss is not null) _nearMiss.Content = Prefs.GetInt(PrefKeys.NearMiss).ToString("F0", inv);
-        if (_score is not null) _score.Content = Prefs.GetInt(PrefKeys.Currency).ToString("F0", inv);
-        if (_distance is not null) _distance.Content = Prefs.GetFloat(PrefKeys.Distance).ToString("F2", inv);
-        if (_maxSpeed is not null) _maxSpeed.Content = Prefs.GetFloat(PrefKeys.MaxSpeed).ToString("F0", inv);
-        if (_BikesUnlock is not null)
-        {
-            int bikes = Prefs.GetInt(PrefKeys.BikesUnlock);
-            _BikesUnlock.Content = bikes < 1 ? "Free" : bikes.ToString(inv);
-        }
+        var (cars, near, coins, km, speed, bikes) = values;
+        if (_carsDestroy is not null) _carsDestroy.Content = cars.ToString("F0", inv);
+        if (_nearMiss is not null) _nearMiss.Content = near.ToString("F0", inv);
+        if (_score is not null) _score.Content = coins.ToString("F0", inv);
+        if (_distance is not null) _distance.Content = km.ToString("F2", inv);
+        if (_maxSpeed is not null) _maxSpeed.Content = speed.ToString("F0", inv);
+        if (_BikesUnlock is not null) _BikesUnlock.Content = bikes < 1 ? "Free" : bikes.ToString(inv);
     }
 }

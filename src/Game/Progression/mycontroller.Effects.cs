@@ -12,6 +12,22 @@ public sealed partial class mycontroller
     [NonCopied] readonly Dictionary<Template, List<SceneObject>> effectPool = [];
 
     /// <summary>
+    /// Makes <paramref name="count"/> hidden copies of <paramref name="template"/> ready under
+    /// <paramref name="parent"/> while the scene loads, so the first pickups of a run build nothing either.
+    /// </summary>
+    public void WarmEffect(Template? template, int count, Transform? parent = null)
+    {
+        if (template is null) return;
+        if (!effectPool.TryGetValue(template, out var list)) effectPool[template] = list = [];
+        for (int i = 0; i < count; i++)
+        {
+            var copy = template.Instantiate(Vector3.Zero, Quaternion.Identity, parent);
+            copy.SetActive(false);
+            list.Add(copy);
+        }
+    }
+
+    /// <summary>
     /// Shows a copy of <paramref name="template"/> at <paramref name="position"/> under <paramref name="parent"/>
     /// (keeping that placement): a hidden one from the pool, else a new one. Without a hub a new copy is made.
     /// </summary>

@@ -4,7 +4,7 @@ using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Progression;
 
-namespace Quenza.Game.Tests.Progression;
+namespace Quenza.Game.Tests.Progress;
 
 public sealed class GaugeAndCoinTests
 {

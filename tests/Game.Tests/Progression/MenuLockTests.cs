@@ -1,7 +1,7 @@
 using Quenza.Game.Data;
 using Quenza.Game.Tests.Menus;
 
-namespace Quenza.Game.Tests.Progression;
+namespace Quenza.Game.Tests.Progress;
 
 /// <summary>The mode locks in the real menu, clicked where a player would click.</summary>
 public sealed class MenuLockTests

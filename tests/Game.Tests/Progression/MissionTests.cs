@@ -3,7 +3,7 @@ using Quenza.Engine.Prefs;
 using Quenza.Game.Data;
 using Quenza.Game.Progression;
 
-namespace Quenza.Game.Tests.Progression;
+namespace Quenza.Game.Tests.Progress;
 
 public sealed class MissionTests
 {

@@ -3,7 +3,7 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Game.Progression;
 
-namespace Quenza.Game.Tests.Progression;
+namespace Quenza.Game.Tests.Progress;
 
 /// <summary>
 /// A world with its own preference store and two registered scenes, "MainMenu" and a highway stand-in, each

@@ -4,7 +4,7 @@ using Quenza.Game.Data;
 using Quenza.Game.Highway;
 using Quenza.Game.Progression;
 
-namespace Quenza.Game.Tests.Progression;
+namespace Quenza.Game.Tests.Progress;
 
 public sealed class ModeLockTests
 {

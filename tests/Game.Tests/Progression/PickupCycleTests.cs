@@ -7,7 +7,7 @@ using Quenza.Game.Highway;
 using Quenza.Game.Progression;
 using Quenza.Game.Tests.Highway;
 
-namespace Quenza.Game.Tests.Progression;
+namespace Quenza.Game.Tests.Progress;
 
 [Collection(HighwayWorlds.Name)]
 public sealed class PickupCycleTests
@@ -114,9 +114,12 @@ public sealed class PickupCycleTests
         c.SetShown(true);
         rig.Drive(20f, 2f);
         Assert.Equal(1, rig.Hub.coinsTaken);
-        Assert.False(coin.GetComponent<Collider>()!.Enabled);
+        Assert.False(c.Shown);
         Assert.False(coin.GetComponent<MeshRenderer>()!.Enabled);
-        rig.World.TickSeconds(coinCollissionDetector.ReturnSeconds);
+        rig.Park(new Vector3(0f, 1f, -10f));
+        rig.Drive(20f, 1.5f); // a hidden coin ignores the car
+        Assert.Equal(1, rig.Hub.coinsTaken);
+        rig.World.TickSeconds(coinCollissionDetector.ReturnSeconds - 1.5f);
         Assert.True(c.Shown);
         Assert.True(coin.GetComponent<MeshRenderer>()!.Enabled);
     }

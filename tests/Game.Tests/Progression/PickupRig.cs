@@ -8,7 +8,7 @@ using Quenza.Game.Highway;
 using Quenza.Game.Progression;
 using Quenza.Game.Tests.Highway;
 
-namespace Quenza.Game.Tests.Progression;
+namespace Quenza.Game.Tests.Progress;
 
 /// <summary>
 /// A time-attack world with the run hub and the real player car floating (no gravity) at 1 m height, pointing

@@ -6,7 +6,7 @@ using Quenza.Game.Vehicle;
 using Quenza.Game.Progression;
 using Quenza.Game.Tests.Highway;
 
-namespace Quenza.Game.Tests.Progression;
+namespace Quenza.Game.Tests.Progress;
 
 [Collection(HighwayWorlds.Name)]
 public sealed class PickupTests
