@@ -36,6 +36,29 @@ public sealed class MenuLockTests
     }
 
     [Fact]
+    public void The_time_trial_entry_starts_nothing_until_its_lock_is_bought()
+    {
+        using var f = new GarageFixture(seed: s => s.SetInt(PrefKeys.Currency, 5001), withUi: true);
+        var h = f.LoadMenu();
+        using var log = Engine.Core.Log.Capture();
+        h._goToTimeTrial();
+        Assert.Contains(log.Lines, l => l.Message == "Time trial is locked");
+        Assert.Equal("", f.Store.GetString(PrefKeys.RaceType));
+
+        f.Run("""
+            click CircuitRaceButton
+            click _selectMulNExt
+            click TimeTrialLock
+            assert inactive TimeTrialLock
+            """);
+        Assert.False(f.Obj("TimeTrialLock").ActiveSelf);
+        Assert.Equal((1, 1, 1), (f.Store.GetInt(PrefKeys.TimeTrialUnlock), f.Store.GetInt(PrefKeys.Currency), f.Store.GetInt(PrefKeys.TracksOpened)));
+        int locked = log.Lines.Count(l => l.Message == "Time trial is locked");
+        h._goToTimeTrial(); // open now: it goes on to the circuit race (none in this menu, so it says so)
+        Assert.Equal(locked, log.Lines.Count(l => l.Message == "Time trial is locked"));
+    }
+
+    [Fact]
     public void The_missions_button_opens_the_panel_with_the_stored_statistics()
     {
         using var f = new GarageFixture(seed: s => { s.SetInt(PrefKeys.NearMiss, 75); s.SetInt(PrefKeys.BikesUnlock, 2); }, withUi: true);
