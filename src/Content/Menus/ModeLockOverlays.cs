@@ -27,7 +27,7 @@ internal static class ModeLockOverlays
     /// <summary>The time trial's entry with its lock: <paramref name="play"/> starts the time trial once it is open.</summary>
     public static SceneObject TimeTrial(SceneObject panel, Vector2 position, Vector2 size, Action play)
     {
-        var entry = MenuUi.Button(panel, "TimeTrialButton", "TIME TRIAL", position, size, play, MenuUi.AccentColor, 26f).SceneObject;
+        var entry = MenuUi.Button(panel, "_goToTimeTrialButton", "TIME TRIAL", position, size, play, MenuUi.AccentColor, 26f).SceneObject;
         var lockObject = Overlay(entry, "TimeTrialLock", size, "TIME TRIAL  ·  UNLOCK ", ModeLocks.TimeTrialPrice, compact: true);
         var unlock = entry.AddComponent<unlocktimeTrial>(u => u._unlocktimetrial = lockObject);
         lockObject.GetComponent<Button>()!.OnClick.AddListener(unlock._unlocktimeTrial);

@@ -57,7 +57,7 @@ public static class MissionsPanel
             (m._distance, m._carsDestroy, m._nearMiss, m._score, m._maxSpeed, m._BikesUnlock) =
                 (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5]);
         });
-        var close = HighwayUiKit.Button(card, "closeMissionButton", "CLOSE", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(150f, 52f),
+        var close = HighwayUiKit.Button(card, "CrosBtn", "CLOSE", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(150f, 52f),
             tracker.closeMission, HighwayUiKit.AccentButton, 22f, new Vector2(1f, 1f));
         tracker.CrosBtn = close.SceneObject;
         root.AddComponent<AudioSource>(a => { a.Clip = SoundLibrary.Shared.Get("mission_tier"); a.Volume = 0.9f; a.SpatialBlend = 0f; });
@@ -92,9 +92,9 @@ public static class MissionsPanel
         for (int s = 0; s < count; s++)
         {
             var at = new Vector2(-24f - (count - 1 - s) * step, 0f);
-            HighwayUiKit.Label(row, "Slot " + (s + 1), "★", size, EmptyStar, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), at,
+            HighwayUiKit.Label(row, "Slot" + (s + 1), "★", size, EmptyStar, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), at,
                 new Vector2(step, 48f), pivot: new Vector2(1f, 0.5f));
-            var star = HighwayUiKit.Label(row, "Star " + (s + 1), "★", size, Star, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), at,
+            var star = HighwayUiKit.Label(row, "Star" + (s + 1), "★", size, Star, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), at,
                 new Vector2(step, 48f), pivot: new Vector2(1f, 0.5f)).SceneObject;
             star.SetActive(false);
             stars[s] = star;

@@ -69,7 +69,7 @@ public sealed class MenuLockTests
             assert text _nearMiss is 75
             assert text _BikesUnlock is 2
             wait 0.1
-            click closeMissionButton
+            click CrosBtn
             assert inactive _missions
             """);
         Assert.Equal(2, f.Store.GetInt("starNearMiss"));
