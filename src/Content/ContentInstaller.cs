@@ -18,5 +18,6 @@ public static class ContentInstaller
         Highway.HighwayScenes.Register(world);
         Menus.MenuContent.Install(world);
         Gallery.GalleryScene.Register(world);
+        Game.Progression.ProgressionStatics.Install(world);
     }
 }
