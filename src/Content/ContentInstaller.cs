@@ -17,5 +17,6 @@ public static class ContentInstaller
         Highway.HighwayScenes.Register(world);
         Menus.MenuContent.Install(world);
         Gallery.GalleryScene.Register(world);
+        Race.RaceContent.Install(world);
     }
 }
