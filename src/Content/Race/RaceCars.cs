@@ -92,7 +92,7 @@ public static class RaceCars
                 w.SuspensionSpring = new JointSpring(25000f, 2000f, 0.5f);
                 w.ForceAppPointDistance = 0.1f;
                 w.WheelDampingRate = 1f;
-                w.ForwardFriction = new WheelFrictionCurve(0.4f, 1.6f, 0.8f, 1.2f, 1f);
+                w.ForwardFriction = new WheelFrictionCurve(0.4f, 1.6f, 0.8f, 1.2f, 1.5f);
                 w.SidewaysFriction = new WheelFrictionCurve(0.22f, 1.5f, 0.6f, 1.15f, 1f);
             });
             node.AddComponent<Wheels>();

@@ -132,7 +132,9 @@ public sealed partial class OpponentControl : Component
 
         steerVector = t.InverseTransformPoint(offsetTargetPos);
         targetAngle = MathF.Atan2(steerVector.X, steerVector.Z) * (180f / MathF.PI);
-        newSteer = Math.Clamp(targetAngle * steerSensitivity, -1f, 1f) * MathF.Sign(currentSpeed);
+        // The speed is a magnitude, so its sign would be 0 at a standstill and a stopped car would never steer
+        // away from a wall it faces; it steers as when rolling forwards (reversing negates it when fed).
+        newSteer = Math.Clamp(targetAngle * steerSensitivity, -1f, 1f) * (currentSpeed < 0f ? -1f : 1f);
         Feed(car, throttle, throttle, newSteer);
     }
 
