@@ -17,6 +17,8 @@ public static class CircuitRoad
     /// <summary>Samples per drawn chunk: the road is drawn in pieces that can be culled.</summary>
     const int ChunkSamples = 40;
     public const float WallHeight = 1.1f, WallThickness = 0.5f;
+    /// <summary>Height of the catch fence on the walls (m above the road): no car is thrown over it.</summary>
+    public const float FenceHeight = 3f;
 
     public static void Build(World world, SceneObject parent, CircuitDesign design, CircuitGeometry g, CircuitLookStyle look)
     {
@@ -40,13 +42,16 @@ public static class CircuitRoad
         surface.Layer = RaceLayers.Track;
         surface.AddComponent<MeshCollider>().SetTriangles(verts.ToArray(), idx.ToArray());
 
-        Walls(world, root, g, edge);
+        Walls(world, root, g, edge, look.GroundY);
         for (int c = 0; c * ChunkSamples < g.Count; c++) Chunk(world, root, design, g, look, c);
         Ground(world, parent, g, look);
     }
 
-    /// <summary>Both walls as one inward-facing mesh collider each, with a top so a car launched onto them slides off.</summary>
-    static void Walls(World world, SceneObject root, CircuitGeometry g, float edge)
+    /// <summary>
+    /// Both walls as one inward-facing mesh collider each, from the ground up to the top of the catch fence, with
+    /// a top face: a car can neither be thrown over them nor slip under the road beside them.
+    /// </summary>
+    static void Walls(World world, SceneObject root, CircuitGeometry g, float edge, float groundY)
     {
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
         {
@@ -54,8 +59,9 @@ public static class CircuitRoad
             var idx = new List<int>();
             for (int i = 0; i < g.Count; i++)
             {
-                var basePoint = g.Position[i] + g.Right[i] * (side * edge) - g.Up[i] * 0.6f;
-                var top = g.Position[i] + g.Right[i] * (side * edge) + Vector3.UnitY * WallHeight;
+                var foot = g.Position[i] + g.Right[i] * (side * edge);
+                var basePoint = new Vector3(foot.X, MathF.Min(groundY, foot.Y - 0.6f), foot.Z);
+                var top = foot + Vector3.UnitY * FenceHeight;
                 var back = top + g.Right[i] * (side * WallThickness);
                 verts.Add(basePoint); verts.Add(top); verts.Add(back);
             }

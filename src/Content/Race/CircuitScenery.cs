@@ -25,13 +25,17 @@ public static class CircuitScenery
             return b;
         }
         float edge = design.Width * 0.5f + design.Shoulder + CircuitRoad.WallThickness;
-        // Posts on top of both walls every 20 m, a lamp every 60 m.
+        // Catch-fence posts on both walls every 20 m with a rail along their tops, a lamp every 60 m.
         for (int i = 0; i < g.Count; i += 5)
             foreach (int side in (ReadOnlySpan<int>)[-1, 1])
             {
                 var top = g.Position[i] + g.Right[i] * (side * (edge - CircuitRoad.WallThickness * 0.5f)) + Vector3.UnitY * CircuitRoad.WallHeight;
                 var b = At(top);
-                b.WithColor(i % 10 == 0 ? look.KerbA : look.WallTop).AddBox(top + Vector3.UnitY * 0.35f, new Vector3(0.14f, 0.7f, 0.14f));
+                float fence = CircuitRoad.FenceHeight - CircuitRoad.WallHeight;
+                b.WithColor(i % 10 == 0 ? look.KerbA : look.WallTop).AddBox(top + Vector3.UnitY * (fence * 0.5f), new Vector3(0.12f, fence, 0.12f));
+                int j = (i + 5) % g.Count;
+                var next = g.Position[j] + g.Right[j] * (side * (edge - CircuitRoad.WallThickness * 0.5f)) + Vector3.UnitY * CircuitRoad.FenceHeight;
+                b.WithColor(look.WallTop).AddCylinder(top + Vector3.UnitY * fence, next, 0.05f, 4, caps: false);
                 if (i % 15 == 0 && side > 0) Lamp(b, top, -g.Right[i], look);
             }
         var lamps = world.CreateObject("Lamps", parent);
