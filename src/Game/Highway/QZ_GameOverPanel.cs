@@ -81,14 +81,14 @@ public sealed partial class QZ_GameOverPanel : Component
         totalOverspeedMoneyText = money.Overspeed.ToString("F0", ci);
         totalOppositeDirectionMoneyText = money.OppositeDirection.ToString("F0", ci);
         totalCarShootMoneyText = money.CarShoot.ToString("F1", ci);
-        Log.Info(totalCarShootMoneyText);
+        Log.Debug(totalCarShootMoneyText);
 
         float m = money.Total;
         Prefs.SetFloat(PrefKeys.TotalMoney, m);
         totalMoneyText = m.ToString("F0", ci);
-        Prefs.SetInt(PrefKeys.Currency, Prefs.GetInt(PrefKeys.Currency) + (int)MathF.Floor(m));
-        subTotalMoneyText = Prefs.GetInt(PrefKeys.Currency).ToString(ci);
-        Log.Info("SubTotal" + subTotalMoneyText + Prefs.GetInt(PrefKeys.Currency).ToString(ci));
+        // The balance stops at the largest storable number instead of wrapping negative.
+        subTotalMoneyText = Wallet.Earn(m).ToString(ci);
+        Log.Debug("SubTotal" + subTotalMoneyText + Prefs.GetInt(PrefKeys.Currency).ToString(ci));
         ApplyTexts();
     }
 
