@@ -122,10 +122,13 @@ public sealed partial class RaceUI
     /// <summary>The grid fills in row by row, then the start controls appear.</summary>
     IEnumerator StartingGridPresentation()
     {
+        foreach (var r in startingGrid) r.row?.SetActive(false);
+        // The racers are placed on the grid in the coordinator's first frame.
+        while (RankManager.instance is not { totalRacers: > 0, racerRanks: [{ racer: not null }, ..] }) yield return null;
         var ranks = RankManager.instance;
         var rm = RaceManager.instance;
-        int n = ranks?.totalRacers ?? 0;
-        for (int i = 0; i < n && i < startingGrid.Count && ranks is not null && i < ranks.racerRanks.Count; i++)
+        int n = ranks.totalRacers;
+        for (int i = 0; i < n && i < startingGrid.Count && i < ranks.racerRanks.Count; i++)
         {
             var row = startingGrid[i];
             row.row?.SetActive(true);
