@@ -83,7 +83,7 @@ public sealed partial class RaceUI : Component, IRaceUI
         if (rm._raceState != shownState) UpdateUIPanels();
         if (player is null || player.IsDestroyed)
         {
-            player = rm.player;
+            player = rm.player ?? World.FindWithTag(Tags.Player)?.GetComponent<Statistics>();
             if (player is null) return;
             driftpointcontroller = player.GetComponent<DriftPointController>();
             car = player.GetComponent<Car_Controller>();
