@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Raylib.Rendering;
 using Quenza.Engine.Rendering;
+using Quenza.Engine.Services.Ads;
 using R = Raylib_cs.Raylib;
 using Key = Raylib_cs.KeyboardKey;
 
@@ -18,6 +19,8 @@ public sealed class RaylibPlatform : IPlatform
     readonly List<(int Order, Action Draw)> overlays = [];
     readonly FrameTimes frameTimes = new(4096);
     readonly Action drawOverlays;
+    readonly AppStateTracker appState = new();
+    World? world;
     long lastTicks;
     bool first = true, disposed;
 
@@ -60,6 +63,7 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Installs the renderer into the world (input and audio systems are installed alongside by their owners).</summary>
     public void Attach(World world)
     {
+        this.world = world;
         RenderSystem = world.GetSystem<RenderSystem>() is { Backend: RaylibRenderer } existing ? existing : world.AddSystem(new RenderSystem(Renderer));
     }
 
@@ -100,6 +104,9 @@ public sealed class RaylibPlatform : IPlatform
         lastTicks = now;
         bool alt = R.IsKeyDown(Key.LeftAlt) || R.IsKeyDown(Key.RightAlt);
         if (R.IsKeyPressed(Key.F11) || (alt && (R.IsKeyPressed(Key.Enter) || R.IsKeyPressed(Key.KpEnter)))) ToggleFullscreen();
+        // Focus lost or minimised is the background; focus back on a restored window is the foreground.
+        if (appState.Sample(R.IsWindowFocused(), R.IsWindowMinimized()) is { } change)
+            world?.GetSystem<AdService>()?.RaiseAppState(change);
         return seconds;
     }
 

@@ -19,13 +19,20 @@ namespace Quenza;
 /// <summary>Runs the game with parsed options: builds the world, opens the platform, drives frames, reports.</summary>
 internal static class App
 {
-    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoDisplay = 3;
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoDisplay = 3, ExitNotSaved = 4;
 
     /// <summary>Set by Ctrl+C or a termination signal: the run ends after the current frame, as if the window closed.</summary>
     static volatile bool stopRequested;
 
     public static int Run(CommandLine options)
     {
+        // Ctrl+C and SIGTERM end the run through the normal exit, so the preference file and the report are written;
+        // in place before anything loads, so a signal during start-up waits for the first frame instead of killing.
+        stopRequested = false;
+        using var stopOnSignal = StopOnSignals();
+        Log.ApplyLevelSetting(Environment.GetEnvironmentVariable(Log.LevelVariable));
+        Log.Debug("Stop signals are handled from here on");
+
         LaunchOptions.Autopilot = options.Autopilot;
         LaunchOptions.Headless = options.Headless;
         LaunchOptions.Seed = options.Seed;
@@ -35,6 +42,16 @@ internal static class App
             Console.Error.WriteLine("Quenza needs a display to open its window: none was found (DISPLAY is not set). " +
                                     "Run it with --headless, or under xvfb-run -a.");
             return ExitNoDisplay;
+        }
+
+        // Found out now rather than after a long run: where the results go must be writable.
+        foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath) })
+        {
+            if (path is not null && OutputFile.Unwritable(path) is { } why)
+            {
+                Console.Error.WriteLine($"{option}: cannot write {path}: {why}");
+                return ExitUsage;
+            }
         }
 
         UiScript? script = null;
@@ -74,9 +91,6 @@ internal static class App
         world.Scenes.LoadNow(sceneName);
         UiScriptRunner? runner = script is null ? null : UiScriptRunner.Start(world, script, platform);
 
-        // Ctrl+C and SIGTERM end the run through the normal exit, so the preference file and the report are written.
-        stopRequested = false;
-        using var stopOnSignal = StopOnSignals();
         // The menu's quit button ends the run the same way, after this frame.
         QZ_MenuHandoffs.Quit = () => stopRequested = true;
 
@@ -107,7 +121,27 @@ internal static class App
         if (options.ScreenshotPath is { } shot && !platform.SaveScreenshot(shot)) exit = ExitFailed;
         if (options.ReportPath is { } reportPath
             && !RunReport.Write(reportPath, RunReport.Build(world, stats, wall.Elapsed.TotalSeconds))) exit = ExitFailed;
+        // Shutting the world down makes the store's last save; what it could not keep is said once more, last.
+        world.Dispose();
+        if (!ProgressKept(prefs)) exit = ExitNotSaved;
         return exit;
+    }
+
+    /// <summary>False, with an error line, when the preference store ends the run holding changes it could not save.</summary>
+    internal static bool ProgressKept(PrefStore prefs)
+    {
+        bool kept = true;
+        if (!prefs.Save())
+        {
+            Log.Error("Progress could not be saved to " + prefs.Path + " (" + prefs.SaveError + "); this run's changes are lost");
+            kept = false;
+        }
+        if (prefs.RefusedWrites > 0)
+        {
+            Log.Error("The preference store was full: " + prefs.RefusedWrites + " change(s) could not be stored");
+            kept = false;
+        }
+        return kept;
     }
 
     /// <summary>
@@ -162,7 +196,8 @@ internal static class App
         bool windowed = !platform.IsHeadless;
         world.AddSystem(new InputSystem(windowed ? new RaylibInputBackend() : new ScriptedInputBackend()));
         var ui = world.AddSystem(new UiSystem());
-        KeepQualityLevel(world.AddSystem(new PlatformServices()), prefs);
+        // Without a window nobody could see a browser: addresses are logged, never handed to another program.
+        KeepQualityLevel(world.AddSystem(new PlatformServices(windowed ? null : new LoggedUrlOpener())), prefs);
         world.AddSystem(new AudioSystem(sink));
         VX_Input.Install(new VX_EngineInput());
         platform.Attach(world);

@@ -1,3 +1,4 @@
+using Quenza.Testing;
 using System.Text.Json;
 
 namespace Quenza.AppShell.Tests;
@@ -7,7 +8,8 @@ public class HeadlessRunTests
     [Fact]
     public void A_headless_run_writes_its_report()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
         string report = Path.Combine(dir, "sub", "r.json");
         var options = CommandLine.Parse(["--headless", "--frames", "90", "--report", report, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
 
@@ -26,9 +28,10 @@ public class HeadlessRunTests
     [Fact]
     public void A_headless_run_records_its_sound_mix_with_audio_out()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
         string wav = Path.Combine(dir, "mix.wav");
-        var options = CommandLine.Parse(["--headless", "--frames", "90", "--audio-out", wav, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
+        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--frames", "90", "--audio-out", wav, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
 
         Assert.Equal(App.ExitOk, App.Run(options));
 
@@ -42,7 +45,8 @@ public class HeadlessRunTests
     [Fact]
     public void An_unknown_scene_is_a_usage_error()
     {
-        string prefs = Path.Combine(Directory.CreateTempSubdirectory("quenza-app").FullName, "prefs.json");
+        using var temp = new TempFolder("quenza-app");
+        string prefs = temp.File("prefs.json");
         var options = CommandLine.Parse(["--headless", "--scene", "Nowhere", "--frames", "1", "--prefs", prefs], out _)!;
         Assert.Equal(App.ExitUsage, App.Run(options));
     }
@@ -50,12 +54,15 @@ public class HeadlessRunTests
     [Fact]
     public void The_menu_quit_button_ends_the_run_normally()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
         string script = Path.Combine(dir, "quit.txt");
-        File.WriteAllLines(script, ["wait 1", "click exitBtn", "wait 5"]);
+        // A returning player (the profile panel was shown before) closes the app-open ad first.
+        File.WriteAllLines(script, ["wait 1", "click AdCloseButton", "click exitBtn", "wait 5"]);
         string report = Path.Combine(dir, "r.json");
+        string prefs = ReturningPlayer(dir);
         var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--seconds", "20", "--script", script,
-            "--report", report, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
+            "--report", report, "--prefs", prefs], out _)!;
 
         Assert.Equal(App.ExitOk, App.Run(options));
 
@@ -64,12 +71,28 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_headless_run_logs_an_address_instead_of_starting_a_browser()
+    {
+        using var temp = new TempFolder("quenza-app");
+        string script = temp.File("rate.txt");
+        File.WriteAllLines(script, ["wait 1", "click AdCloseButton", "click RateButton", "wait 0.2"]);
+        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", ReturningPlayer(temp.Path)], out _)!;
+        using var log = Quenza.Engine.Core.Log.Capture();
+
+        Assert.Equal(App.ExitOk, App.Run(options));
+
+        Assert.Contains(log.Messages, m => m.StartsWith("Not opening http", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Messages, m => m.StartsWith("Could not open", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_quality_chosen_in_the_options_is_kept_for_the_next_launch()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
-        string prefs = Path.Combine(dir, "prefs.json");
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
+        string prefs = ReturningPlayer(dir);
         string script = Path.Combine(dir, "low.txt");
-        File.WriteAllLines(script, ["wait 1", "click OptionsButton", "click qualityLow", "wait 0.5"]);
+        File.WriteAllLines(script, ["wait 1", "click AdCloseButton", "click OptionsButton", "click qualityLow", "wait 0.5"]);
         try
         {
             var first = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", prefs], out _)!;
@@ -83,5 +106,13 @@ public class HeadlessRunTests
             Assert.Equal("Low", Quenza.Engine.Rendering.QualitySettings.Current.Name);
         }
         finally { Quenza.Engine.Rendering.QualitySettings.SetQualityLevel(3); }
+    }
+
+    /// <summary>A preference file of a player who has seen the profile panel already.</summary>
+    static string ReturningPlayer(string dir)
+    {
+        string prefs = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(prefs, "{\"ints\":{\"playerprofile\":1,\"IsFirstTime\":1},\"floats\":{},\"strings\":{}}");
+        return prefs;
     }
 }

@@ -5,7 +5,7 @@ namespace Quenza.Testing;
 /// <summary>
 /// Points the preference store's default file at a fresh temporary one before any test runs, so a test that reaches
 /// the process-wide store (or runs the app without --prefs) can never read, set aside or overwrite the preferences
-/// of the person running the tests.
+/// of the person running the tests. The folder is removed when the process ends.
 /// </summary>
 internal static class PrivatePreferences
 {
@@ -16,5 +16,7 @@ internal static class PrivatePreferences
     {
         string folder = Path.Combine(Path.GetTempPath(), "quenza-tests-" + Environment.ProcessId);
         Environment.SetEnvironmentVariable("QUENZA_PREFS", Path.Combine(folder, "prefs.json"));
+        // Whatever reached the default store is gone with the test process.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TempFolder.Delete(folder);
     }
 }

@@ -79,6 +79,7 @@ public static class ResultsPanel
         body.AddComponent<ResultsGunRow>(g => g.row = totalCarShoot.Transform.Parent?.SceneObject);
         var totalMoney = Row("EARNED", "totalMoney", null, true, false, out _, big: true);
         var subTotal = Row("BALANCE", "subTotalMoney", null, false, false, out _, big: true);
+        DoubleMoney(totalMoney);
 
         var buttons = Rect(body, "Results Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(RowWidth, 64f), new Vector2(0.5f, 0f)).SceneObject;
         buttons.AddComponent<Slide>(s => s.slideFrom = Slide.SlideFrom.Buttom);
@@ -105,6 +106,22 @@ public static class ResultsPanel
             QZ_GamePlayHandler.Instance?.MainMenu();
         }, fontSize: 24f);
         return new ResultsPanelParts(canvas, panel, content, replay, garage, menu);
+    }
+
+    /// <summary>
+    /// The double-money offer at the right of the earned row: a watched video pays the run's money a second time.
+    /// It hides itself once used; the next results screen is a new scene with a fresh button.
+    /// </summary>
+    static void DoubleMoney(Text earned)
+    {
+        // The earned amount moves left to make room for the button on the right of its row.
+        earned.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(40f, 0f);
+        var button = Button(earned.Transform.Parent!.SceneObject, "DoubleMoneyButton", "×2  WATCH VIDEO", Right, new Vector2(-12f, 0f), new Vector2(190f, 36f),
+            () => { }, AccentButton, 16f);
+        button.SceneObject.GetComponent<RectTransform>()!.Pivot = Right;
+        button.SceneObject.AddComponent<Quenza.Game.Ads.RewardedVideoBridge>(b => b.Index = 1);
+        var offer = button.SceneObject.AddComponent<Quenza.Game.Ads.showAdd>();
+        button.OnClick.AddListener(offer._reward);
     }
 
     /// <summary>Makes a number count up from 0 once its row has slid in.</summary>

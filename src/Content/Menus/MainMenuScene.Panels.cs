@@ -41,6 +41,9 @@ public static partial class MainMenuScene
         CurrencyBox(canvas, h);
         Loading(canvas, h);
         NotEnoughCoins(canvas, h);
+        Ads(canvas, h);
+        Profile(canvas, h);
+        PurchaseNotice(canvas);
         canvas.AddComponent<QZ_TitlePanel>(t => { t.menu = h; t.extraPanels = [shop]; });
         // The panel the results named on the way back from a run: the title or the garage.
         canvas.AddComponent<SceneCheck>(c => { c.MainMenu = h.MainMenue; c.Garage = h.carSelectionMenu; });
@@ -115,8 +118,8 @@ public static partial class MainMenuScene
         var p = h.GunSelectionMenu = MenuUi.Panel(canvas, "GunSelectionMenu", MenuUi.PanelColor);
         BackButton(p, () => h.EnableMenu(h.carSelectionMenu));
         MenuUi.Label(p, "Heading", "MOUNTED GUN", new V(0, 260), new V(600, 60), 40f, bold: true);
-        h.currentGun = MenuUi.Card(p, "currentGun", new V(0, 40), new V(360, 220));
-        MenuUi.Label(h.currentGun, "GunName", "GUN MODE ONLY", new V(0, 0), new V(340, 40), 24f, color: MenuUi.DimText);
+        h.currentGun = MenuUi.Card(p, "currentGun", new V(0, 40), new V(420, 240));
+        Combat.GunShopPanel.Fill(h.currentGun, h);
         h._gunLeft = ArrowButton(p, "_gunLeft", -300, right: false, h._backGun);
         h._gunRight = ArrowButton(p, "_gunRight", 300, right: true, h._nextGun);
         h.buyGunButton = MenuUi.Button(p, "buyGunButton", "BUY", new V(0, -160), Mid, h.BuyGun, new Color(0.1f, 0.55f, 0.25f)).SceneObject;
@@ -235,6 +238,17 @@ public static partial class MainMenuScene
         var box = MenuUi.Card(h._dontDestroy, "Box", V.Zero, new V(520, 240));
         MenuUi.Label(box, "Message", "NOT ENOUGH COINS", new V(0, 50), new V(480, 50), 32f, bold: true, color: MenuUi.AccentColor);
         MenuUi.Button(box, "Close", "OK", new V(0, -60), Mid, () => h._dontDestroy.SetActive(false));
+    }
+
+    /// <summary>Said when the store refused a purchase: no coins were taken.</summary>
+    static void PurchaseNotice(SceneObject canvas)
+    {
+        var panel = MenuUi.Panel(canvas, nameof(Game.Data.PurchaseNotice), new Color(0f, 0f, 0f, 0.6f));
+        var notice = panel.AddComponent<Game.Data.PurchaseNotice>();
+        var box = MenuUi.Card(panel, "Box", V.Zero, new V(640, 260));
+        MenuUi.Label(box, "Heading", "NOT SAVED", new V(0, 70), new V(600, 50), 32f, bold: true, color: MenuUi.AccentColor);
+        notice.message = MenuUi.Label(box, nameof(notice.message), Game.Data.Wallet.NotStoredText, new V(0, 10), new V(600, 60), 20f);
+        MenuUi.Button(box, "HideButton", "OK", new V(0, -70), Mid, notice.Hide);
     }
 
     static SceneObject Options(SceneObject canvas, QZ_MainMenuHandler h, string name, bool withEffects)

@@ -30,6 +30,8 @@ public static partial class MainMenuScene
         settings.AmbientEquatorColor = new Color(0.1f, 0.1f, 0.12f);
         settings.AmbientGroundColor = new Color(0.05f, 0.05f, 0.06f);
 
+        RegisterPictures(world);
+        AdsObjects.Manager(world);
         var spot = Studio(world);
         var handlerObject = new SceneObject(world, "MainMenuHandler");
         var handler = handlerObject.AddComponent<QZ_MainMenuHandler>(h => h.carSpawnLocation = spot);

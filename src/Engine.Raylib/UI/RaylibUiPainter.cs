@@ -111,9 +111,33 @@ public sealed unsafe partial class RaylibUiPainter : IUiPainter, ITextMeasurer, 
         if (c.OutlineWidth > 0) Rl.DrawRectangleRoundedLinesEx(ToRl(c.Rect), roundness, segments, c.OutlineWidth, ToRl(c.OutlineColor));
     }
 
+    /// <summary>A texture by name: one registered here, or one the UI system holds, uploaded on first use.</summary>
+    bool TryTexture(string? name, out Raylib_cs.Texture2D tex)
+    {
+        tex = default;
+        if (name is null) return false;
+        if (textures.TryGetValue(name, out tex)) return true;
+        if (!ui.TryGetTexture(name, out var source)) return false;
+        fixed (byte* p = source.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = p, Width = source.Width, Height = source.Height, Mipmaps = 1,
+                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Rl.LoadTextureFromImage(image);
+        }
+        Rl.SetTextureFilter(tex, source.Filter == Quenza.Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        textures[name] = tex;
+        uploaded.Add(tex);
+        return true;
+    }
+
+    readonly List<Raylib_cs.Texture2D> uploaded = [];
+
     void DrawTexture(in UiDrawCommand c)
     {
-        if (c.TextureName is null || !textures.TryGetValue(c.TextureName, out var tex))
+        if (!TryTexture(c.TextureName, out var tex))
         {
             // No such texture: the flat colour keeps the layout readable.
             var flat = c;
@@ -162,6 +186,8 @@ public sealed unsafe partial class RaylibUiPainter : IUiPainter, ITextMeasurer, 
 
     public void Dispose()
     {
+        foreach (var t in uploaded) Rl.UnloadTexture(t);
+        uploaded.Clear();
         if (!loaded || fallback) return;
         foreach (var f in regular) Rl.UnloadFont(f);
         foreach (var f in bold) Rl.UnloadFont(f);

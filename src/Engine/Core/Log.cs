@@ -15,8 +15,41 @@ public static class Log
     /// <summary>When false nothing is written to standard error (captures still receive lines).</summary>
     public static bool WriteToStandardError { get; set; } = true;
 
-    /// <summary>Lines below this level reach captures but not standard error.</summary>
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    /// <summary>
+    /// Lines below this level reach captures but not standard error. Warnings by default: a run prints only what
+    /// needs attention unless asked for more (the program sets it from the environment variable <see cref="LevelVariable"/>).
+    /// </summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Warning;
+
+    /// <summary>The environment variable that sets <see cref="MinimumLevel"/>: debug, info, warning or error.</summary>
+    public const string LevelVariable = "QUENZA_LOG";
+
+    /// <summary>
+    /// Reads a level name (debug, info, warning or error, any case, surrounding blanks ignored). False for anything
+    /// else, including null or empty text.
+    /// </summary>
+    public static bool TryParseLevel(string? text, out LogLevel level)
+    {
+        switch (text?.Trim().ToLowerInvariant())
+        {
+            case "debug": level = LogLevel.Debug; return true;
+            case "info": level = LogLevel.Info; return true;
+            case "warning" or "warn": level = LogLevel.Warning; return true;
+            case "error": level = LogLevel.Error; return true;
+            default: level = LogLevel.Warning; return false;
+        }
+    }
+
+    /// <summary>
+    /// Sets <see cref="MinimumLevel"/> from <paramref name="text"/> (the value of <see cref="LevelVariable"/>): unset or
+    /// empty leaves the default; an unknown value keeps the default with a warning naming the accepted ones.
+    /// </summary>
+    public static void ApplyLevelSetting(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return;
+        if (TryParseLevel(text, out var level)) MinimumLevel = level;
+        else Warning(LevelVariable + "=" + text + " is not debug, info, warning or error; logging " + MinimumLevel.ToString().ToLowerInvariant() + " and above");
+    }
 
     /// <summary>Per-frame and per-step chatter: quiet unless asked for.</summary>
     public static void Debug(string message) => Write(LogLevel.Debug, message);

@@ -142,9 +142,16 @@ public sealed partial class World
         }
     }
 
+    /// <summary>
+    /// Runs a lifecycle call with the component's world current, so what it reaches through static names (events,
+    /// scene lookups) is its own world's even while another world was made current on this thread since.
+    /// </summary>
     static void Call(Component c, Action<Component> hook, string what)
     {
+        var previous = current;
+        current = c.SceneObject.World;
         try { hook(c); }
         catch (Exception e) { Log.Error($"{what} of {c} failed: {e}"); }
+        finally { current = previous; }
     }
 }

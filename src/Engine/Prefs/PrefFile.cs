@@ -105,56 +105,64 @@ static class PrefFile
     }
 
     /// <summary>
-    /// Parses a file's bytes, handing every entry to <paramref name="add"/> as (key, int, float, string) with one of
-    /// the three set. Throws <see cref="FormatException"/> or <see cref="JsonException"/> on anything malformed.
+    /// Parses a file's bytes, handing every entry that reads to <paramref name="add"/> as (section, key, int, float,
+    /// string) with one of the three set. An entry of the wrong type (a string or a fraction among the integers, an
+    /// object anywhere) and a section that is not an object are left out and named, "section.key" or "section", in the
+    /// returned list (null when nothing was left out). Throws <see cref="FormatException"/> or
+    /// <see cref="JsonException"/> only when the file as a whole is not a JSON object.
     /// </summary>
-    public static void Decode(ReadOnlyMemory<byte> bytes, Action<string, int?, float?, string?> add)
+    public static List<string>? Decode(ReadOnlyMemory<byte> bytes, Action<string, string, int?, float?, string?> add)
     {
         // Editors on some systems start UTF-8 files with a byte-order mark, which the reader does not skip.
         if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
         using var doc = JsonDocument.Parse(bytes, ReaderOptions);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        List<string>? dropped = null;
         foreach (var section in root.EnumerateObject())
         {
             if (section.Name is not (IntsSection or FloatsSection or StringsSection)) continue;
             if (section.Value.ValueKind != JsonValueKind.Object)
-                throw new FormatException("\"" + section.Name + "\" is not an object");
+            {
+                (dropped ??= []).Add(section.Name);
+                continue;
+            }
             foreach (var entry in section.Value.EnumerateObject())
             {
                 var v = entry.Value;
+                bool read = true;
                 switch (section.Name)
                 {
                     case IntsSection:
-                        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
-                            throw new FormatException("\"" + entry.Name + "\" is not a 32-bit integer");
-                        add(entry.Name, i, null, null);
+                        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) add(section.Name, entry.Name, i, null, null);
+                        else read = false;
                         break;
                     case FloatsSection:
-                        add(entry.Name, null, ReadFloat(entry.Name, v), null);
+                        if (TryReadFloat(v, out float f)) add(section.Name, entry.Name, null, f, null);
+                        else read = false;
                         break;
                     default:
-                        if (v.ValueKind != JsonValueKind.String)
-                            throw new FormatException("\"" + entry.Name + "\" is not a string");
-                        add(entry.Name, null, null, v.GetString()!);
+                        if (v.ValueKind == JsonValueKind.String) add(section.Name, entry.Name, null, null, v.GetString()!);
+                        else read = false;
                         break;
                 }
+                if (!read) (dropped ??= []).Add(section.Name + "." + entry.Name);
             }
         }
+        return dropped;
     }
 
-    static float ReadFloat(string key, JsonElement v)
+    static bool TryReadFloat(JsonElement v, out float f)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f)) return f;
-        if (v.ValueKind == JsonValueKind.String)
+        f = 0f;
+        if (v.ValueKind == JsonValueKind.Number) return v.TryGetSingle(out f);
+        if (v.ValueKind != JsonValueKind.String) return false;
+        switch (v.GetString())
         {
-            switch (v.GetString())
-            {
-                case "NaN": return float.NaN;
-                case "Infinity": return float.PositiveInfinity;
-                case "-Infinity": return float.NegativeInfinity;
-            }
+            case "NaN": f = float.NaN; return true;
+            case "Infinity": f = float.PositiveInfinity; return true;
+            case "-Infinity": f = float.NegativeInfinity; return true;
+            default: return false;
         }
-        throw new FormatException("\"" + key + "\" is not a float");
     }
 }

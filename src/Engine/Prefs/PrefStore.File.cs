@@ -21,6 +21,9 @@ public sealed partial class PrefStore
     string? tempPath, folder;
     bool folderReady;
 
+    /// <summary>Why the latest save failed; null once a save succeeds.</summary>
+    public string? SaveError { get; private set; }
+
     /// <summary>The temporary file a save writes before renaming it over <see cref="Path"/>.</summary>
     public string? TempPath => Path == null ? null : tempPath ??= Path + ".tmp";
 
@@ -65,7 +68,7 @@ public sealed partial class PrefStore
     bool SaveCore()
     {
         string path = Path!;
-        if (saveBlocked) return false;
+        if (saveBlocked) { SaveError ??= "the unreadable file there could not be kept aside"; return false; }
         string temp = TempPath!;
         try
         {
@@ -87,6 +90,7 @@ public sealed partial class PrefStore
         catch (Exception e)
         {
             folderReady = false; // the folder may have gone: create it again on the next attempt
+            SaveError = e.Message;
             TryDelete(temp);
             if (!failing)
                 Log.Warning("Could not save preferences to " + path + " (" + e.Message +
@@ -96,6 +100,7 @@ public sealed partial class PrefStore
         }
         if (failing) Log.Info("Preferences saved to " + path + " again");
         failing = false;
+        SaveError = null;
         dirty = false;
         dirtySince = double.NaN;
         nextAttempt = double.NegativeInfinity;
@@ -107,10 +112,11 @@ public sealed partial class PrefStore
     {
         string path = Path!;
         if (!File.Exists(path)) return;
+        List<string>? dropped;
         try
         {
             byte[] bytes = File.ReadAllBytes(path);
-            PrefFile.Decode(bytes, LoadEntry);
+            dropped = PrefFile.Decode(bytes, LoadEntry);
         }
         catch (Exception e)
         {
@@ -118,12 +124,28 @@ public sealed partial class PrefStore
             floats.Clear();
             strings.Clear();
             size = 0;
-            SetAside(path, e.Message);
+            duplicates = null;
+            SetAside(path, e.Message, copy: false);
+            return;
         }
+        if (dropped == null && duplicates == null) return;
+        // Keep what reads; the original goes aside whole, and the next save writes the entries that were kept.
+        string? target = SetAside(path, null, copy: true);
+        if (dropped != null)
+            Log.Warning("Preference file " + path + " had entries that could not be read, dropped them: " +
+                        string.Join(", ", dropped) + (target == null ? "" : "; the original is kept as " + target));
+        if (duplicates != null)
+            Log.Warning("Preference file " + path + " had keys in two sections, kept the first of each: " +
+                        string.Join(", ", duplicates) + (target == null ? "" : "; the original is kept as " + target));
+        duplicates = null;
+        MarkDirty();
     }
 
-    /// <summary>Moves an unreadable file out of the way so that it is kept for inspection, never overwritten.</summary>
-    void SetAside(string path, string reason)
+    /// <summary>
+    /// Moves (or copies) an unreadable file out of the way so that it is kept for inspection, never overwritten.
+    /// Returns where it went, or null when it could not be kept, in which case saves are blocked.
+    /// </summary>
+    string? SetAside(string path, string? reason, bool copy)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = path + ".corrupt-" + stamp;
@@ -131,15 +153,19 @@ public sealed partial class PrefStore
             target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, target);
-            Log.Warning("Preference file " + path + " could not be read (" + reason + "); moved it to " + target +
-                        " and starting with empty preferences");
+            if (copy) File.Copy(path, target);
+            else File.Move(path, target);
+            if (reason != null)
+                Log.Warning("Preference file " + path + " could not be read (" + reason + "); moved it to " + target +
+                            " and starting with empty preferences");
+            return target;
         }
         catch (Exception e)
         {
             saveBlocked = true;
-            Log.Error("Preference file " + path + " could not be read (" + reason + ") nor moved aside (" + e.Message +
-                      "); starting with empty preferences that will not be saved over it");
+            Log.Error("Preference file " + path + " could not be " + (reason == null ? "read whole" : "read (" + reason + ")") +
+                      " nor kept aside (" + e.Message + "); its values will not be saved over it");
+            return null;
         }
     }
 

@@ -162,6 +162,7 @@ public sealed partial class PrefStore
     {
         if (key == null || !Utf16.IsValid(key))
         {
+            RefusedWrites++;
             if (!badKeyLogged) Log.Error("Refused a preference key that is not valid text");
             badKeyLogged = true;
             return false;
@@ -174,8 +175,12 @@ public sealed partial class PrefStore
         return true;
     }
 
+    /// <summary>How many writes the store has refused since it was opened (full, or a key that is not valid text).</summary>
+    public int RefusedWrites { get; private set; }
+
     bool RefuseFull(string key)
     {
+        RefusedWrites++;
         if (!fullLogged)
             Log.Warning("Preference store is full (" + Capacity + " bytes); refused to write " + key);
         fullLogged = true;
@@ -196,9 +201,23 @@ public sealed partial class PrefStore
         return removed;
     }
 
-    /// <summary>Puts a value read from the file into the store without the capacity check.</summary>
-    void LoadEntry(string key, int? i, float? f, string? s)
+    /// <summary>Keys met in more than one section while loading ("key (ints, strings)"); null when none.</summary>
+    List<string>? duplicates;
+
+    /// <summary>
+    /// Puts a value read from the file into the store without the capacity check. A key already loaded from another
+    /// section keeps its first value; the later one is noted for the load's warning.
+    /// </summary>
+    void LoadEntry(string section, string key, int? i, float? f, string? s)
     {
+        string? held = ints.ContainsKey(key) ? PrefFile.IntsSection
+            : floats.ContainsKey(key) ? PrefFile.FloatsSection
+            : strings.ContainsKey(key) ? PrefFile.StringsSection : null;
+        if (held != null && held != section)
+        {
+            (duplicates ??= []).Add(key + " (" + held + ", " + section + ")");
+            return;
+        }
         RemoveAny(key);
         if (i is int iv) { ints[key] = iv; size += 2L * key.Length + 4; }
         else if (f is float fv) { floats[key] = fv; size += 2L * key.Length + 4; }

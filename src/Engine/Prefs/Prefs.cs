@@ -63,6 +63,9 @@ public static class Prefs
     /// <inheritdoc cref="PrefStore.SetString"/>
     public static bool SetString(string key, string value) => Current.SetString(key, value);
 
+    /// <inheritdoc cref="PrefStore.SetInts"/>
+    public static bool SetInts(ReadOnlySpan<KeyValuePair<string, int>> entries) => Current.SetInts(entries);
+
     /// <inheritdoc cref="PrefStore.HasKey"/>
     public static bool HasKey(string key) => Current.HasKey(key);
 

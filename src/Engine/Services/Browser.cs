@@ -31,6 +31,12 @@ public sealed class SystemUrlOpener : IUrlOpener
     }
 }
 
+/// <summary>Writes the address to the log instead of opening it: a run without a window starts no other program.</summary>
+public sealed class LoggedUrlOpener : IUrlOpener
+{
+    public void Open(Uri address) => Log.Info("Not opening " + address.AbsoluteUri + " (no window)");
+}
+
 /// <summary>Opens web pages and store pages in the system browser; only plain http and https addresses.</summary>
 public static class Browser
 {

@@ -50,8 +50,25 @@ public sealed class PlatformServices : EngineSystem
     /// <summary>The renderer's preset that the game's Low level draws at ("Low", one above "Very Low").</summary>
     const int RenderLevelOfLow = 1;
 
+    /// <summary>Environment variable that sets the device memory in megabytes (to try the low-memory rules).</summary>
+    public const string MemoryVariable = "QUENZA_DEVICE_MEMORY_MB";
+
+    /// <summary>
+    /// The memory size <paramref name="setting"/> gives: a whole number of megabytes from 1 up; null (with a log
+    /// line for anything else but empty) when it gives none.
+    /// </summary>
+    public static int? ParseMemorySetting(string? setting)
+    {
+        if (string.IsNullOrWhiteSpace(setting)) return null;
+        if (int.TryParse(setting.Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int mb) && mb > 0)
+            return mb;
+        Log.Warning($"{MemoryVariable} is not a whole number of megabytes: \"{setting}\"; the detected memory is used.");
+        return null;
+    }
+
     static int DetectMemoryMegabytes()
     {
+        if (ParseMemorySetting(Environment.GetEnvironmentVariable(MemoryVariable)) is int set) return set;
         try
         {
             long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;

@@ -38,11 +38,13 @@ public sealed class RatingPrompt : Component
     public string StoreUrl = "";
     public int FirstPromptAt = 3;
     public int RequestsBetweenPrompts = 5;
+    /// <summary>The dialog's question and its line below.</summary>
+    public string Title = "Enjoying the game?", Body = "A rating helps other players find it.";
 
     public bool IsShowing => dialog is { IsDestroyed: false };
 
     /// <summary>The world's prompt, created on its own object (surviving scene loads) on first use.</summary>
-    public static RatingPrompt GetOrCreate(World world, IRatingStore? store = null, string? storeUrl = null)
+    public static RatingPrompt GetOrCreate(World world, IRatingStore? store = null, string? storeUrl = null, string? title = null, string? body = null)
     {
         var p = world.FindObjectOfType<RatingPrompt>();
         if (p is null)
@@ -53,6 +55,8 @@ public sealed class RatingPrompt : Component
         }
         if (store is not null) p.Store = store;
         if (storeUrl is not null) p.StoreUrl = storeUrl;
+        if (title is not null) p.Title = title;
+        if (body is not null) p.Body = body;
         return p;
     }
 
@@ -101,8 +105,8 @@ public sealed class RatingPrompt : Component
         shade.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
         var card = Child("RatePromptCard", shade, Vector2.Zero, new(560, 300), false);
         card.AddComponent<Image>(i => { i.Color = new Color(0.97f, 0.97f, 0.99f); i.CornerRadius = 16; });
-        Label(card, "RatePromptTitle", new(0, 80), "Enjoying Quenza?", 32);
-        Label(card, "RatePromptBody", new(0, 20), "A rating helps other drivers find the game.", 20);
+        Label(card, "RatePromptTitle", new(0, 80), Title, 32);
+        Label(card, "RatePromptBody", new(0, 20), Body, 20);
         MakeButton(card, "RateButton", new(-180, -90), "Rate", Rate);
         MakeButton(card, "LaterButton", new(0, -90), "Later", Later);
         MakeButton(card, "NeverButton", new(180, -90), "Never", Never);

@@ -32,6 +32,14 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The pointer's state as the UI routes it.</summary>
     public PointerEventData Pointer { get; } = new();
 
+    readonly Dictionary<string, Rendering.Texture> textures = new(StringComparer.Ordinal);
+
+    /// <summary>Makes a generated texture available to images and raw images under its name (a later one of the same name replaces it).</summary>
+    public void RegisterTexture(Rendering.Texture texture) => textures[texture.Name] = texture;
+
+    /// <summary>The texture registered under <paramref name="name"/>.</summary>
+    public bool TryGetTexture(string name, out Rendering.Texture texture) => textures.TryGetValue(name, out texture!);
+
     internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
     internal void Unregister(Canvas c) => canvases.Remove(c);
 

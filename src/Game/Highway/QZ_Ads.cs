@@ -1,18 +1,14 @@
 using Quenza.Engine.Core;
+using Quenza.Game.Ads;
 
 namespace Quenza.Game.Highway;
 
-/// <summary>Reaches the ad manager, when the scene has one, by message; without one every call does nothing.</summary>
+/// <summary>Reaches the ad manager of <paramref name="world"/> by operation name; without one every call does nothing.</summary>
 public static class QZ_Ads
 {
     public static void Send(World world, string operation, object? argument = null)
     {
-        foreach (var o in world.Objects)
-            foreach (var c in o.Components)
-                if (c.GetType().Name == "AdsManager")
-                {
-                    o.SendMessage(operation, argument);
-                    return;
-                }
+        if (AdsManager.Instance is not { } ads || ads.World != world) return;
+        ads.SceneObject.SendMessage(operation, argument);
     }
 }

@@ -61,7 +61,7 @@ public sealed partial class QZ_CarCamera
             case CameraMode.FPS:
                 if (hoodCam is not null)
                 {
-                    Log.Info("FPS");
+                    Log.Debug("FPS");
                     FPS();
                     mirrors?.SetActive(true);
                 }

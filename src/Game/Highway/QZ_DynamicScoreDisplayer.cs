@@ -49,11 +49,11 @@ public sealed partial class QZ_DynamicScoreDisplayer : Component
         switch (side)
         {
             case Side.Left:
-                Log.Info("OnLeftLeft"); // "OnLeft" followed by the side
+                Log.Debug("OnLeftLeft"); // "OnLeft" followed by the side
                 DisplayScore(score, -SideOffset);
                 break;
             case Side.Right:
-                Log.Info("OnRightRight");
+                Log.Debug("OnRightRight");
                 DisplayScore(score, SideOffset);
                 break;
             default:

@@ -58,9 +58,6 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
         }
     }
 
-    public static event Action? OnPaused;
-    public static event Action? OnResumed;
-
     protected override void Awake()
     {
         World.Time.TimeScale = 1f;
@@ -153,7 +150,7 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
     {
         gameplayCanvas?.SetActive(false);
         yield return new WaitForSecondsRealtime(delayTime);
-        OnPaused?.Invoke();
+        Pauses.Paused?.Invoke();
         float playerScore = PlayerRun?.score ?? 0f;
         StoreBestScore(mode, playerScore);
         totalPlayedCount++;
@@ -188,19 +185,19 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
     {
         paused = !paused;
         World.Time.TimeScale = paused ? 0f : 1f;
-        if (paused) OnPaused?.Invoke();
-        else OnResumed?.Invoke();
+        if (paused) Pauses.Paused?.Invoke();
+        else Pauses.Resumed?.Invoke();
     }
 
     /// <summary>Plays a replay jingle and reloads the scene 3 s later.</summary>
     public void RestartGame()
     {
         World.Time.TimeScale = 1f;
-        Log.Info("play Again music play");
+        Log.Debug("play Again music play");
         if (shoot1.Length > 0)
         {
             shootClip1 = shoot1[World.EffectsRandom.Range(0, shoot1.Length)];
-            Log.Info("audio is" + (shootClip1?.Name ?? ""));
+            Log.Debug("audio is" + (shootClip1?.Name ?? ""));
             PlayClipAtOrigin(shootClip1);
         }
         StartCoroutine(PlayAgain());
@@ -209,7 +206,7 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
     public IEnumerator PlayAgain()
     {
         yield return new WaitForSeconds(3f);
-        Log.Info("scene load for play Again Btn");
+        Log.Debug("scene load for play Again Btn");
         World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex);
     }
 

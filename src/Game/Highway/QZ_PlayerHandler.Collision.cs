@@ -25,7 +25,7 @@ public sealed partial class QZ_PlayerHandler
         var mode = RunMode;
         if (mode == Mode.TimeAttack)
         {
-            Log.Info("in time trial mode");
+            Log.Debug("in time trial mode");
             return false;
         }
         var p = QZ_QuenzaProperties.Instance;
@@ -54,9 +54,9 @@ public sealed partial class QZ_PlayerHandler
             return false;
         }
         if (otherTag is "Particle" or "dummy") return false;
-        Log.Info(otherName);
+        Log.Debug(otherName);
         if (rigid is not null) rigid.IsKinematic = true;
-        Log.Info("not in time trial mode");
+        Log.Debug("not in time trial mode");
         OnGameOver();
         return true;
     }

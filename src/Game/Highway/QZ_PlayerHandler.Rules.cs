@@ -95,11 +95,11 @@ public sealed partial class QZ_PlayerHandler
             int r = World.EffectsRandom.Range(0, shoot.Length);
             shootClip = shoot[r];
             if (audioSource_2 is not null) audioSource_2.Clip = shootClip;
-            Log.Info("before In while repeat music");
+            Log.Debug("before In while repeat music");
             if (!playAudio && r != oldClip)
             {
                 playAudio = true;
-                Log.Info("PlaySound after true" + "True");
+                Log.Debug("PlaySound after true" + "True");
                 audioSource_2?.Play();
                 Invoke(nameof(IsThisSoundPlaying), 2f);
                 oldClip = r;

@@ -60,7 +60,7 @@ public sealed partial class QZ_PlayerHandler
         if (hit.Hit && !hit.IsTrigger)
         {
             seen = hit.HitObject!.Name;
-            Log.Info("Detect");
+            Log.Debug("Detect");
             return;
         }
         if (seen.Length > 0 && speed > minimumSpeedForGainScore) NearMiss(side);

@@ -58,11 +58,7 @@ public sealed partial class QZ_PlayerHandler : Component, IVX_PlayerLights
     public float topSpeed;
 
     /// <summary>The enabled player handler; the control buttons reach the car's lights through it.</summary>
-    public static QZ_PlayerHandler? _instance;
-
-    public static event onPlayerSpawned? OnPlayerSpawned;
-    public static event onNearMiss? OnNearMiss;
-    public static event onPlayerDied? OnPlayerDied;
+    [ThreadStatic] public static QZ_PlayerHandler? _instance;
 
     /// <summary>The run has started (the gameplay handler's start wait is over).</summary>
     public static bool gameStarted => QZ_GamePlayHandler.Instance?.gameStarted ?? false;
@@ -94,7 +90,7 @@ public sealed partial class QZ_PlayerHandler : Component, IVX_PlayerLights
         // The wind starts and stops as the speed crosses 100: its receivers are found now rather than mid-run.
         _particle?.WarmMessage("Play");
         _particle?.WarmMessage("Stop");
-        OnPlayerSpawned?.Invoke(this);
+        Events.Spawned?.Invoke(this);
         if (carController is { engineRunning: false }) carController.StartEngine();
     }
 
@@ -126,7 +122,7 @@ public sealed partial class QZ_PlayerHandler : Component, IVX_PlayerLights
     {
         if (gameOver) return;
         explosion?.SetActive(true);
-        OnPlayerDied?.Invoke(this);
+        Events.Died?.Invoke(this);
         gameOver = true;
         if (carController is not null)
         {
@@ -140,31 +136,31 @@ public sealed partial class QZ_PlayerHandler : Component, IVX_PlayerLights
     {
         audioSource_2?.Stop();
         playAudio = false;
-        Log.Info("PlaySound" + (playAudio ? "True" : "False"));
+        Log.Debug("PlaySound" + (playAudio ? "True" : "False"));
     }
 
     /// <summary>The brake button: the car's rear lamps follow the press (true) and release (false).</summary>
     public void SelectedCarLight(bool on)
     {
-        Log.Info("LightEnableBeforeIfCondition");
+        Log.Debug("LightEnableBeforeIfCondition");
         if (!SceneObject.ActiveInHierarchy) return;
-        Log.Info("LightEnable");
+        Log.Debug("LightEnable");
         CarLights()?.EnableTheLight(on);
     }
 
     /// <summary>The horn button: the car's front lamps flash while it is held.</summary>
     public void SelectedCarFrontLight(bool on)
     {
-        Log.Info("FrontLightEnableBeforeIfCondition");
+        Log.Debug("FrontLightEnableBeforeIfCondition");
         if (!SceneObject.ActiveInHierarchy) return;
-        Log.Info("FrontLightEnableOnHorn");
+        Log.Debug("FrontLightEnableOnHorn");
         CarLights()?.EnableTheFrontLight(on);
     }
 
     LightController? CarLights()
         => (carController?.SceneObject ?? SceneObject).GetComponentInChildren<LightController>(includeInactive: true);
 
-    internal void RaiseNearMiss(int labelScore, QZ_DynamicScoreDisplayer.Side side) => OnNearMiss?.Invoke(this, labelScore, side);
+    internal void RaiseNearMiss(int labelScore, QZ_DynamicScoreDisplayer.Side side) => Events.NearMiss?.Invoke(this, labelScore, side);
 
     Component? FindRoadPooling()
     {

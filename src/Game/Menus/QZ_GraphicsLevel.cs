@@ -40,9 +40,9 @@ public sealed class QZ_GraphicsLevel : Component
         if (_dropdown is not null) changeGraphicValue = _dropdown.Value;
         switch (changeGraphicValue)
         {
-            case 0: QualitySettings.SetQualityLevel(0, true); Log.Info("Value 1"); break;
-            case 1: QualitySettings.SetQualityLevel(1, true); Log.Info("Value 2"); break;
-            case 2: QualitySettings.SetQualityLevel(2, true); Log.Info("Value 3"); break;
+            case 0: QualitySettings.SetQualityLevel(0, true); Log.Debug("Value 1"); break;
+            case 1: QualitySettings.SetQualityLevel(1, true); Log.Debug("Value 2"); break;
+            case 2: QualitySettings.SetQualityLevel(2, true); Log.Debug("Value 3"); break;
         }
     }
 

@@ -166,11 +166,13 @@ public sealed partial class QZ_MainMenuHandler
             _dontDestroy?.SetActive(true);
             return;
         }
-        Prefs.SetInt(PrefKeys.BikesUnlock, Prefs.GetInt(PrefKeys.BikesUnlock) + 1);
-        QZ_MenuHandoffs.Missions(World)?._showData();
-        Prefs.SetInt(PrefKeys.Currency, coins - price);
         var shown = (uint)carIndex < (uint)createdCars.Length ? createdCars[carIndex] : null;
-        Prefs.SetInt(PrefKeys.CarOwned(shown?.Name ?? CopyName(cars[carIndex])), 1);
+        // The car, the bought-vehicles tally and the price are stored together or not at all.
+        var result = Wallet.TryBuy(price,
+            Wallet.Grant(PrefKeys.CarOwned(shown?.Name ?? CopyName(cars[carIndex])), 1),
+            Wallet.Grant(PrefKeys.BikesUnlock, Prefs.GetInt(PrefKeys.BikesUnlock) + 1));
+        if (result != PurchaseResult.Bought) return;
+        QZ_MenuHandoffs.Missions(World)?._showData();
         SpawnCar();
     }
 }

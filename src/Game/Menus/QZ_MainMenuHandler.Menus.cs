@@ -59,9 +59,9 @@ public sealed partial class QZ_MainMenuHandler
             Log.Warning("No circuit race to start; the entry fee is not taken");
             return;
         }
-        Prefs.SetInt(PrefKeys.Price, fee);
+        // The fee and the record of it (the race's rewards read it) are stored together, or the race does not start.
+        if (Wallet.TryBuy(fee, Wallet.Grant(PrefKeys.Price, fee)) != PurchaseResult.Bought) return;
         Prefs.SetString(PrefKeys.AiDifficulty, _race);
-        Prefs.SetInt(PrefKeys.Currency, coins - fee);
         _menumanager?.Play();
     }
 

@@ -25,10 +25,10 @@ public sealed partial class QZ_MainMenuHandler
         int coins = Prefs.GetInt(PrefKeys.Currency);
         if (coins > price)
         {
-            Prefs.SetInt(PrefKeys.Currency, coins - price);
-            Prefs.SetInt(PrefKeys.TrackBought(_track.Name), PrefKeys.Unlocked);
-            _track.SetActive(false);
-            Prefs.SetInt(PrefKeys.TracksOpened, Prefs.GetInt(PrefKeys.TracksOpened) + 1);
+            var result = Wallet.TryBuy(price,
+                Wallet.Grant(PrefKeys.TrackBought(_track.Name), PrefKeys.Unlocked),
+                Wallet.Grant(PrefKeys.TracksOpened, Prefs.GetInt(PrefKeys.TracksOpened) + 1));
+            if (result == PurchaseResult.Bought) _track.SetActive(false);
         }
         else _dontDestroy?.SetActive(true);
         if (Prefs.GetInt(PrefKeys.TracksOpened) == 2) AllTracksOpen();
@@ -74,10 +74,7 @@ public sealed partial class QZ_MainMenuHandler
     {
         var g = Gun;
         if (g is null) return;
-        int coins = Prefs.GetInt(PrefKeys.Currency);
-        if (coins < g.price) return;
-        Prefs.SetInt(PrefKeys.Currency, coins - g.price);
-        Prefs.SetInt(PrefKeys.GunOwned(_gunName), PrefKeys.Unlocked);
+        if (Wallet.TryBuy(g.price, Wallet.Grant(PrefKeys.GunOwned(_gunName), PrefKeys.Unlocked)) != PurchaseResult.Bought) return;
         CheckGunVal(_gunName);
     }
 
@@ -85,9 +82,11 @@ public sealed partial class QZ_MainMenuHandler
     public void CheckGunVal(string name)
     {
         var g = Gun;
-        if (g is not null) Prefs.SetInt(PrefKeys.SelectedGun, g.index);
-        buyGunButton?.SetActive(false);
-        selectGunButton?.SetActive(true);
+        // A gun on display that is not owned yet offers its buy button and is not stored as the choice.
+        bool owned = g?.owned ?? true;
+        if (g is not null && owned) Prefs.SetInt(PrefKeys.SelectedGun, g.index);
+        buyGunButton?.SetActive(!owned);
+        selectGunButton?.SetActive(owned);
     }
 
     public void _nextGun() => StepGun(next: true);

@@ -60,9 +60,9 @@ public sealed partial class QZ_MainMenuHandler : Component
     public string rateUrl = "https://quenza.example/store/quenza", moreGamesUrl = "https://quenza.example/store/developer";
 
     /// <summary>The last play type passed to <see cref="_selectmode"/> (1 = highway run, else circuit race).</summary>
-    public static int _md;
+    [ThreadStatic] public static int _md;
 
-    static QZ_MainMenuHandler? _instance;
+    [ThreadStatic] static QZ_MainMenuHandler? _instance;
 
     /// <summary>The loaded scene's handler, found on first use and cached while it lives.</summary>
     public static QZ_MainMenuHandler? Instance

@@ -160,12 +160,12 @@ public sealed class QZ_ModHandler : Component
     public void UpgradeNOS() => Level(a => a.isNOSPurchased = true);
     public void UpgradeTurbo() => Level(a => a.isTurboPurchased = true);
 
-    /// <summary>Pays <paramref name="price"/> and marks <paramref name="prefsKey"/> owned; callers check the balance.</summary>
-    public void BuyProperty(int price, string prefsKey)
-    {
-        Prefs.SetInt(PrefKeys.Currency, Prefs.GetInt(PrefKeys.Currency) - price);
-        Prefs.SetInt(prefsKey, 1);
-    }
+    /// <summary>
+    /// Pays <paramref name="price"/> and marks <paramref name="prefsKey"/> owned, both or neither. True when bought;
+    /// false when the balance is short or the store refused (the purchase notice then says so).
+    /// </summary>
+    public bool BuyProperty(int price, string prefsKey) =>
+        Wallet.TryBuy(price, Wallet.Grant(prefsKey, 1)) == PurchaseResult.Bought;
 
     void Level(Action<QZ_ModApplier> change)
     {

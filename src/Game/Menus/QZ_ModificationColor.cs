@@ -71,8 +71,7 @@ public sealed class QZ_ModificationColor : Component
     {
         string? key = Key();
         if (key is null || Prefs.GetInt(PrefKeys.Currency) < colorPrice) return;
-        QZ_ModHandler.Find(World)?.BuyProperty(colorPrice, key);
-        unlocked = true;
+        if (QZ_ModHandler.Find(World)?.BuyProperty(colorPrice, key) == true) unlocked = true;
     }
 
     string? Key()

@@ -68,15 +68,27 @@ public sealed class QZ_ModificationUpgrade : Component
         var a = applier;
         var shop = QZ_ModHandler.Find(World);
         if (a is null || shop is null) return;
+        if (IsFull(a)) return;
+        // The upgrade's stored level or flag is bought with the coins in one write; the shop then applies it.
+        string car = a.SceneObject.Name;
+        var grant = upgradeClass switch
+        {
+            UpgradeClass.Speed => Wallet.Grant(PrefKeys.CarSpeedLevel(car), a.speedLevel + 1),
+            UpgradeClass.Handling => Wallet.Grant(PrefKeys.CarHandlingLevel(car), a.handlingLevel + 1),
+            UpgradeClass.Brake => Wallet.Grant(PrefKeys.CarBrakeLevel(car), a.brakeLevel + 1),
+            UpgradeClass.Siren => Wallet.Grant(PrefKeys.CarSiren(car), 1),
+            UpgradeClass.NOS => Wallet.Grant(PrefKeys.CarNos(car), 1),
+            _ => Wallet.Grant(PrefKeys.CarTurbo(car), 1),
+        };
+        if (Wallet.TryBuy(upgradePrice, grant) != PurchaseResult.Bought) return;
         switch (upgradeClass)
         {
-            case UpgradeClass.Speed: if (a.speedLevel >= QZ_ModApplier.MaxLevel) return; shop.UpgradeSpeed(); break;
-            case UpgradeClass.Handling: if (a.handlingLevel >= QZ_ModApplier.MaxLevel) return; shop.UpgradeHandling(); break;
-            case UpgradeClass.Brake: if (a.brakeLevel >= QZ_ModApplier.MaxLevel) return; shop.UpgradeBrake(); break;
-            case UpgradeClass.Siren: if (a.isSirenPurchased) return; shop.UpgradeSiren(); break;
-            case UpgradeClass.NOS: if (a.isNOSPurchased) return; shop.UpgradeNOS(); break;
-            case UpgradeClass.Turbo: if (a.isTurboPurchased) return; shop.UpgradeTurbo(); break;
+            case UpgradeClass.Speed: shop.UpgradeSpeed(); break;
+            case UpgradeClass.Handling: shop.UpgradeHandling(); break;
+            case UpgradeClass.Brake: shop.UpgradeBrake(); break;
+            case UpgradeClass.Siren: shop.UpgradeSiren(); break;
+            case UpgradeClass.NOS: shop.UpgradeNOS(); break;
+            case UpgradeClass.Turbo: shop.UpgradeTurbo(); break;
         }
-        Prefs.SetInt(PrefKeys.Currency, balance - upgradePrice);
     }
 }

@@ -63,8 +63,7 @@ public sealed class QZ_ModificationWheel : Component
     {
         string? key = Key();
         if (key is null || Entry is null || Prefs.GetInt(PrefKeys.Currency) < wheelPrice) return;
-        QZ_ModHandler.Find(World)?.BuyProperty(wheelPrice, key);
-        unlocked = true;
+        if (QZ_ModHandler.Find(World)?.BuyProperty(wheelPrice, key) == true) unlocked = true;
     }
 
     string? lastCar, lastKey;

@@ -84,13 +84,13 @@ public sealed class QZ_OptionsHandler : Component
     public void SettingPanels()
     {
         settingPanel?.SetActive(true);
-        Log.Info("settingPanelsOn");
+        Log.Debug("settingPanelsOn");
     }
 
     public void SettingPanelsDisable()
     {
         settingPanel?.SetActive(false);
-        Log.Info("settingPanelsOff");
+        Log.Debug("settingPanelsOff");
     }
 
     public void OptionsMenu(bool open)

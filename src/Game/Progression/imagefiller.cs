@@ -53,7 +53,7 @@ public sealed class imagefiller : Component
         {
             _fire = false;
             _ref = false;
-            Log.Info("yes");
+            Log.Debug("yes");
             Prefs.SetFloat(PrefKeys.GunFireTime, FullBudget);
         }
     }

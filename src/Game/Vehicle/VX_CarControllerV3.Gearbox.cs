@@ -76,7 +76,7 @@ public sealed partial class VX_CarControllerV3
     public IEnumerator ChangeGear(int gear)
     {
         changingGear = true;
-        if (VXSettings.useTelemetry) Log.Info("Shifted to: " + gear);
+        if (VXSettings.useTelemetry) Log.Debug("Shifted to: " + gear);
         var clips = VXSettings.gearShiftingClips;
         if (clips.Length > 0)
         {

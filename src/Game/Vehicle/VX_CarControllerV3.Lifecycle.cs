@@ -66,12 +66,12 @@ public sealed partial class VX_CarControllerV3
     IEnumerator VXPlayerSpawned()
     {
         yield return WaitForEndOfFrame.Instance;
-        if (!externalController) OnVXPlayerSpawned?.Invoke(this);
+        if (!externalController) Events.Spawned?.Invoke(this);
     }
 
     protected override void OnDestroy()
     {
-        OnVXPlayerDestroyed?.Invoke(this);
+        Events.Destroyed?.Invoke(this);
         if (_instance == this) _instance = null;
     }
 
@@ -117,8 +117,7 @@ public sealed partial class VX_CarControllerV3
     internal bool CollisionGate(Collision collision)
     {
         if (collision.ContactCount == 0 || collision.RelativeVelocity.Length() < minimumCollisionForce) return false;
-        if (OnVXPlayerCollision is not null && VX_SceneManager.Instance.activePlayerVehicle == this)
-            OnVXPlayerCollision(this, collision);
+        if (Events.Collision is { } hit && VX_SceneManager.Instance.activePlayerVehicle == this) hit(this, collision);
         return true;
     }
 }

@@ -125,11 +125,7 @@ public sealed partial class VX_CarControllerV3 : Component
     public float verticalAngle;
 
     /// <summary>The first car created since the program started, while it exists.</summary>
-    public static VX_CarControllerV3? _instance;
-
-    public static event onVXPlayerSpawned? OnVXPlayerSpawned;
-    public static event onVXPlayerDestroyed? OnVXPlayerDestroyed;
-    public static event onVXPlayerCollision? OnVXPlayerCollision;
+    [ThreadStatic] public static VX_CarControllerV3? _instance;
 
     /// <summary>The settings object, cached on first use.</summary>
     public VX_Settings VXSettings => VXSettingsInstance ??= VX_Settings.Instance ?? new VX_Settings();

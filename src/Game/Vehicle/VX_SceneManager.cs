@@ -91,19 +91,31 @@ public sealed class VX_SceneManager : Component
     }
 
     /// <summary>Fired whenever the player car changes, for panels that follow it (the customization panel).</summary>
-    public static event Action<VX_CarControllerV3?>? PlayerChanged;
+    public static event Action<VX_CarControllerV3?>? PlayerChanged
+    {
+        add { if (World.Current is { } w) w.State<PlayerChange>().Changed += value; }
+        remove { if (World.Current is { } w) w.State<PlayerChange>().Changed -= value; }
+    }
+
+    /// <summary>One world's subscribers to <see cref="PlayerChanged"/>.</summary>
+    sealed class PlayerChange
+    {
+        public Action<VX_CarControllerV3?>? Changed;
+    }
+
+    void RaisePlayerChanged(VX_CarControllerV3 car) => World.State<PlayerChange>().Changed?.Invoke(car);
 
     public void SetPlayer(VX_CarControllerV3 car)
     {
         activePlayerVehicle = car;
-        PlayerChanged?.Invoke(car);
+        RaisePlayerChanged(car);
     }
 
     public void SetPlayer(VX_CarControllerV3 car, bool isControllable)
     {
         activePlayerVehicle = car;
         car.canControl = isControllable;
-        PlayerChanged?.Invoke(car);
+        RaisePlayerChanged(car);
     }
 
     public void SetPlayer(VX_CarControllerV3 car, bool isControllable, bool engineState)
@@ -111,7 +123,7 @@ public sealed class VX_SceneManager : Component
         activePlayerVehicle = car;
         car.canControl = isControllable;
         car.SetEngine(engineState);
-        PlayerChanged?.Invoke(car);
+        RaisePlayerChanged(car);
     }
 
     public void DeRegisterPlayer()

@@ -6,9 +6,14 @@ using Quenza.Engine.Core;
 
 namespace Quenza.Engine.Tests.Audio;
 
-public class WavFileSinkTests
+public sealed class WavFileSinkTests : IDisposable
 {
-    static string TempWav() => Path.Combine(Directory.CreateTempSubdirectory("quenza-wav").FullName, "sub", "mix.wav");
+    /// <summary>This test's folder; the file sits in a sub-folder the sink must create.</summary>
+    readonly TempFolder dir = new("quenza-wav");
+
+    string TempWav() => Path.Combine(dir.Path, "sub", "mix.wav");
+
+    public void Dispose() => dir.Dispose();
 
     [Fact]
     public void The_file_holds_a_16_bit_stereo_header_and_every_submitted_frame_clamped_to_full_scale()

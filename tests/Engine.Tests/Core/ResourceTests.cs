@@ -1,3 +1,4 @@
+using Quenza.Testing;
 using Quenza.Engine.Core;
 
 namespace Quenza.Engine.Tests.Core;
@@ -15,7 +16,8 @@ public class ResourceTests
     [Fact]
     public void Settings_assets_resolve_names_and_fail_softly()
     {
-        string dir = Directory.CreateTempSubdirectory("quenza-res").FullName;
+        using var temp = new TempFolder("quenza-res");
+        string dir = temp.Path;
         string oldRoot = Resources.Root;
         try
         {

@@ -121,12 +121,72 @@ public class PrefStoreFileTests
         { "empty file", "" },
         { "cut short", "{\"ints\":{\"Currency\":50" },
         { "not an object", "[1, 2, 3]" },
-        { "fraction as int", "{\"ints\":{\"Currency\":1.5}}" },
-        { "int out of range", "{\"ints\":{\"Currency\":4294967296}}" },
-        { "number as string", "{\"strings\":{\"name\":5}}" },
-        { "section not an object", "{\"floats\":[1]}" },
-        { "word as float", "{\"floats\":{\"x\":\"fast\"}}" },
     };
+
+    // Each file holds good entries around one that does not read; the good ones survive.
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "ints.bad", "\"bad\": \"ten\"" },
+        { "ints.bad", "\"bad\": null" },
+        { "ints.bad", "\"bad\": 1.5" },
+        { "ints.bad", "\"bad\": 2147483648" },
+        { "ints.bad", "\"bad\": {\"a\": 1}" },
+        { "ints.bad", "\"bad\": [1, 2]" },
+        { "floats.bad", "\"bad\": \"fast\"" },
+        { "floats.bad", "\"bad\": true" },
+        { "strings.bad", "\"bad\": 5" },
+        { "strings.bad", "\"bad\": null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void AWronglyTypedEntryIsDroppedAloneAndTheOriginalIsKeptAside(string dropped, string entry)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        string section = dropped.Split('.')[0];
+        string Section(string name, string good) =>
+            "\"" + name + "\": {" + good + (name == section ? ", " + entry : "") + "}";
+        string content = "{" + Section("ints", "\"Currency\": 900, \"z\": 1") + ", " + Section("floats", "\"_distance\": 2.5") +
+                         ", " + Section("strings", "\"name\": \"Ann\"") + "}";
+        File.WriteAllText(path, content);
+        using var cap = Log.Capture();
+
+        var s = new PrefStore(path);
+
+        Assert.Equal((900, 1, 2.5f, "Ann", 4), (s.GetInt("Currency"), s.GetInt("z"), s.GetFloat("_distance"), s.GetString("name"), s.Count));
+        Assert.False(s.HasKey("bad"));
+        string aside = Assert.Single(dir.Names(), n => n != "prefs.json");
+        Assert.Matches(new Regex(@"^prefs\.json\.corrupt-\d{8}T\d{6}Z$"), aside);
+        Assert.Equal(content, File.ReadAllText(dir.File(aside)));
+        var warning = Assert.Single(cap.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.Contains(dropped, warning.Message);
+        Assert.Contains(aside, warning.Message);
+        // The file itself is rewritten with what was kept.
+        Assert.True(s.Save());
+        var again = new PrefStore(path);
+        Assert.Equal((900, 4), (again.GetInt("Currency"), again.Count));
+        Assert.Equal(2, dir.Names().Length);
+    }
+
+    [Fact]
+    public void ASectionThatIsNotAnObjectAndAKeyInTwoSectionsKeepTheRestWithOneWarningEach()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        File.WriteAllText(path, "{\"ints\": {\"Currency\": 7, \"name\": 3}, \"floats\": [1], \"strings\": {\"name\": \"Ann\"}}");
+        using var cap = Log.Capture();
+
+        var s = new PrefStore(path);
+
+        Assert.Equal((7, 3, ""), (s.GetInt("Currency"), s.GetInt("name"), s.GetString("name")));
+        Assert.Equal(2, s.Count);
+        var warnings = cap.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).ToArray();
+        Assert.Equal(2, warnings.Length);
+        Assert.Contains("dropped them: floats;", warnings[0]);
+        Assert.Contains("name (ints, strings)", warnings[1]);
+        Assert.Equal(2, dir.Names().Length);
+    }
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]

@@ -1,3 +1,4 @@
+using Quenza.Testing;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 

@@ -9,18 +9,13 @@ using Xunit.Abstractions;
 
 namespace Quenza.Engine.Tests.Rendering;
 
-/// <summary>Opens a real window; runs only where a display exists (CI uses xvfb-run -a) and passes trivially elsewhere.</summary>
+/// <summary>Opens a real window; runs only where a display exists (CI uses xvfb-run -a) and is skipped elsewhere.</summary>
 [Collection(QualityLevelCollection.Name)]
 public class WindowSmokeTests(ITestOutputHelper output)
 {
-    [Fact]
+    [WindowFact]
     public void The_window_draws_frames_shadows_textures_and_labels_without_allocating()
     {
-        if (!RaylibPlatform.HasDisplay())
-        {
-            output.WriteLine("Skipped: no display (set DISPLAY or run under xvfb-run -a).");
-            return;
-        }
         // One window for every check, as the game opens one: a test process that opened and closed a window per
         // check crashed now and then.
         using var platform = new RaylibPlatform(new RaylibPlatformOptions { Width = 320, Height = 240, VSync = false, Title = "smoke" });

@@ -10,7 +10,6 @@ using Quenza.Game.Tests.Highway;
 
 namespace Quenza.Game.Tests.Gallery;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class GallerySceneTests : IDisposable
 {
     readonly World world = new(seed: 7);

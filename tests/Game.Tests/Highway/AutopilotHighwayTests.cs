@@ -7,7 +7,6 @@ using Quenza.Game.Highway;
 namespace Quenza.Game.Tests.Highway;
 
 /// <summary>The autopilot on the real day highway: solid traffic, the hatchback, the one-way run.</summary>
-[Collection(HighwayWorlds.Name)]
 public sealed class AutopilotHighwayTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Tests.Highway;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class AutopilotRunTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Tests.Highway;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class GamePlayHandlerTests
 {
     /// <summary>A car with a controller, a rigid body floating free and the run component.</summary>

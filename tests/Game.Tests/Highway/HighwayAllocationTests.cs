@@ -12,7 +12,6 @@ namespace Quenza.Game.Tests.Highway;
 /// A warmed-up highway run under the autopilot, with the render lists built, allocates next to nothing: the frame
 /// loop, the physics steps, the traffic, the car's sound and gearbox and the renderer run on kept buffers.
 /// </summary>
-[Collection(HighwayWorlds.Name)]
 public sealed class HighwayAllocationTests
 {
     // Five seconds of driving, after ten of warm-up: several gear changes and traffic cars placed again. A pooled

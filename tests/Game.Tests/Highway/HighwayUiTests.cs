@@ -11,7 +11,6 @@ using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Tests.Highway;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class HighwayUiTests
 {
     [Theory]

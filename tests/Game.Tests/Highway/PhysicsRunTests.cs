@@ -7,7 +7,6 @@ using Quenza.Game.Vehicle;
 namespace Quenza.Game.Tests.Highway;
 
 /// <summary>The run's rules fed by the engine physics: contacts with traffic, the side rays and the barrier volumes.</summary>
-[Collection(HighwayWorlds.Name)]
 public sealed class PhysicsRunTests
 {
     /// <summary>A floating player car body (no gravity, no wheels) with a Player-tagged box, the run component and a traffic car at rest ahead.</summary>

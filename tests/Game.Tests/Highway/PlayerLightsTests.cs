@@ -5,7 +5,6 @@ using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Tests.Highway;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class PlayerLightsTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Tests.Highway;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class PlayerRunHazardTests
 {
     const float Dt = 1f / 60f;

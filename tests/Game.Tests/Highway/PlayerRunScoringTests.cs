@@ -6,7 +6,6 @@ using Side = Quenza.Game.Highway.QZ_DynamicScoreDisplayer.Side;
 
 namespace Quenza.Game.Tests.Highway;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class PlayerRunScoringTests
 {
     const float Dt = 1f / 60f;

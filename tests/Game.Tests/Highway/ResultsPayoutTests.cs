@@ -5,7 +5,6 @@ using Quenza.Game.Highway;
 
 namespace Quenza.Game.Tests.Highway;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class ResultsPayoutTests
 {
     [Theory]
@@ -50,6 +49,18 @@ public sealed class ResultsPayoutTests
             (panel.totalScoreText, panel.totalDistanceText, panel.totalNearMissText, panel.totalOverspeedText,
              panel.totalDistanceMoneyText, panel.totalNearMissMoneyText, panel.totalOverspeedMoneyText,
              panel.totalMoneyText, panel.subTotalMoneyText, panel.totalCarShootMoneyText));
+    }
+
+    [Fact]
+    public void A_payout_past_the_largest_balance_stops_there_instead_of_wrapping_negative()
+    {
+        using var fx = new HighwayFixture(seed: s => s.SetInt(PrefKeys.Currency, int.MaxValue - 100));
+        var panel = new SceneObject(fx.World, "Results").AddComponent<QZ_GameOverPanel>();
+        var run = fx.AddPlayer();
+        run.distance = 2.5f;
+        panel.ShowResults(run);
+        Assert.Equal(int.MaxValue, Prefs.GetInt(PrefKeys.Currency));
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.subTotalMoneyText);
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Quenza.Game.Highway;
 
 namespace Quenza.Game.Tests.Highway;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class RunEndsOnceTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Quenza.Game.Highway;
 
 namespace Quenza.Game.Tests.Highway;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class RunHudTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Quenza.Engine.Input;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
 using Quenza.Engine.UI.Automation;
+using Quenza.Game.Data;
 using Quenza.Game.Highway;
 using Quenza.Game.Menus;
 using Quenza.Game.Vehicle;
@@ -52,6 +53,8 @@ internal sealed class GarageFixture : IDisposable
         });
         seed?.Invoke(Store);
         World = new World(seed: 3);
+        // House ads stay empty: the garage's own screens are under test, not the ad panels over them.
+        World.AddSystem(new Quenza.Engine.Services.Ads.AdService { Fill = false });
         if (withUi)
         {
             World.AddSystem(new InputSystem(new ScriptedInputBackend { ScreenSize = new Vector2(1280, 720) }));
@@ -63,6 +66,8 @@ internal sealed class GarageFixture : IDisposable
     /// <summary>Loads the real menu scene and runs its first frame.</summary>
     public QZ_MainMenuHandler LoadMenu()
     {
+        // The garage as a returning player sees it (the profile panel opened on an earlier start), unless seeded.
+        if (!Store.HasKey(PrefKeys.PlayerProfile)) Store.SetInt(PrefKeys.PlayerProfile, 1);
         World.Scenes.LoadNow(MainMenuScene.Name);
         World.Tick(1);
         return World.FindObjectOfType<QZ_MainMenuHandler>()!;

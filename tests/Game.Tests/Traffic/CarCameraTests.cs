@@ -6,7 +6,6 @@ using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Tests.Traffic;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class CarCameraTests
 {
     sealed class Rig : IDisposable

@@ -12,7 +12,6 @@ using Quenza.Game.Tests.Highway;
 
 namespace Quenza.Game.Tests.Traffic;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class HighwaySceneTests
 {
     sealed class Run : IDisposable
@@ -110,8 +109,8 @@ public sealed class HighwaySceneTests
     public void Startup_goes_on_to_the_menu_and_a_run_takes_the_stored_mode()
     {
         using var run = new Run("Startup");
-        run.World.Tick(2);
-        Assert.Equal("MainMenu", run.World.Scenes.ActiveScene.Name);
+        Prefs.SetInt(PrefKeys.IsFirstTime, 1); // consent given on an earlier launch: the bar leads to the menu
+        Assert.True(run.World.TickUntil(() => run.World.Scenes.ActiveScene.Name == "MainMenu", 180));
         Prefs.SetInt(PrefKeys.SelectedModeIndex, 1);
         run.World.Scenes.LoadScene("HighwaySnow");
         run.World.Tick(2);

@@ -5,7 +5,6 @@ using Quenza.Game.Tests.Highway;
 
 namespace Quenza.Game.Tests.Traffic;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class TrafficPoolTests
 {
     [Theory]

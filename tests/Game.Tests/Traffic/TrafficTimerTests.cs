@@ -3,7 +3,6 @@ using Quenza.Game.Tests.Highway;
 
 namespace Quenza.Game.Tests.Traffic;
 
-[Collection(HighwayWorlds.Name)]
 public sealed class TrafficTimerTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Quenza.Game.Vehicle;
 namespace Quenza.Game.Tests.Vehicle;
 
 /// <summary>The lamps of the player car templates: the button-switched brake and flash lamps and the head-lamp beams.</summary>
-[Collection(HighwayWorlds.Name)]
 public class PlayerCarLampsTests
 {
     public static TheoryData<string> Cars => PlayerCarTemplateTests.Cars;

@@ -101,7 +101,7 @@ public abstract class AdBase
     }
 
     /// <summary>Headline of the house ad shown in the panel.</summary>
-    internal virtual string Title => "Quenza — drive further, earn more";
+    internal virtual string Title => Service.Texts.Interstitial;
     internal virtual bool HasCountdown => false;
 
     internal static void Raise(Action? handler)

@@ -24,14 +24,28 @@ public sealed partial class AdService
     /// <summary>The full-screen ad on screen, or null.</summary>
     public AdBase? ShowingAd => showing;
 
-    SceneObject Overlay()
+    SceneObject? bannerLayer, panelLayer;
+
+    /// <summary>The overlay canvas: banners in its first layer, full-screen panels in the one drawn over them.</summary>
+    SceneObject Overlay(bool forBanner = false)
     {
-        if (overlay is { IsDestroyed: false }) return overlay;
-        overlay = World.CreateObject("AdOverlay");
-        overlay.DontDestroyOnLoad();
-        overlay.AddComponent<Canvas>(c => c.SortingOrder = OverlaySortingOrder);
-        overlay.AddComponent<RectTransform>();
-        return overlay;
+        if (overlay is not { IsDestroyed: false })
+        {
+            overlay = World.CreateObject("AdOverlay");
+            overlay.DontDestroyOnLoad();
+            overlay.AddComponent<Canvas>(c => c.SortingOrder = OverlaySortingOrder);
+            overlay.AddComponent<RectTransform>();
+            bannerLayer = Layer("AdBanners");
+            panelLayer = Layer("AdPanels");
+        }
+        return forBanner ? bannerLayer! : panelLayer!;
+    }
+
+    SceneObject Layer(string name)
+    {
+        var o = World.CreateObject(name, overlay);
+        o.AddComponent<RectTransform>(r => r.Stretch());
+        return o;
     }
 
     internal void Open(AdBase ad)
@@ -84,7 +98,7 @@ public sealed partial class AdService
     internal void ShowBanner(BannerView b)
     {
         if (banners.TryGetValue(b, out var existing) && !existing.IsDestroyed) { existing.SetActive(true); return; }
-        var root = Overlay();
+        var root = Overlay(forBanner: true);
         float w = b.Size.Width * 2, h = b.Size.Height * 2;
         bool top = b.Position == AdPosition.Top;
         var rt = root.World.CreateObject("AdBanner", root).AddComponent<RectTransform>(r =>

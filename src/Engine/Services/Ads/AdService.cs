@@ -22,6 +22,8 @@ public sealed partial class AdService : EngineSystem
     public bool Fill { get; set; } = true;
     public string FailureMessage { get; set; } = "No fill.";
     public bool IsInitialized { get; private set; }
+    /// <summary>The texts the house ads show.</summary>
+    public HouseAdTexts Texts { get; set; } = new();
 
     /// <summary>Makes loads for one ad unit fail (or succeed again).</summary>
     public void SetUnitFails(string adUnitId, bool fails)
@@ -40,7 +42,11 @@ public sealed partial class AdService : EngineSystem
 
     /// <summary>Raised by the platform when the game goes to the background or comes back.</summary>
     public event Action<AppState>? AppStateChanged;
-    public void RaiseAppState(AppState state) => AdBase.Raise(AppStateChanged, state);
+    public void RaiseAppState(AppState state)
+    {
+        Log.Info("App state: " + (state == AppState.Foreground ? "foreground" : "background"));
+        AdBase.Raise(AppStateChanged, state);
+    }
 
     public void Initialize(Action? onComplete)
     {

@@ -37,3 +37,21 @@ public enum ScreenOrientation { Portrait, Landscape }
 
 /// <summary>Life of an ad object.</summary>
 public enum AdState { Empty, Loading, Loaded, Showing, Shown, Destroyed }
+
+/// <summary>
+/// What the house ads say. The engine's own defaults are plain; the game supplies its texts through
+/// <see cref="AdService.Texts"/>.
+/// </summary>
+public sealed record HouseAdTexts
+{
+    public string Interstitial { get; init; } = "Your ad here";
+    public string Banner { get; init; } = "Your ad here";
+    public string AppOpen { get; init; } = "Welcome back";
+    public string Rewarded { get; init; } = "Watch to earn your reward";
+    public string NativeHeadline { get; init; } = "Your ad here";
+    public string NativeCallToAction { get; init; } = "Learn more";
+    public string NativeAdvertiser { get; init; } = "Advertisement";
+    /// <summary>Names of the native ad's icon and AdChoices textures.</summary>
+    public string NativeIcon { get; init; } = "ad_icon";
+    public string NativeAdChoices { get; init; } = "ad_choices";
+}

@@ -33,7 +33,7 @@ public class RewardedAd(string adUnitId) : AdBase(adUnitId)
     }
 
     internal sealed override bool HasCountdown => true;
-    internal override string Title => "Watch to earn your reward";
+    internal override string Title => Service.Texts.Rewarded;
 
     internal void Earn(Reward reward)
     {
@@ -85,5 +85,5 @@ public sealed class AppOpenAd(string adUnitId) : AdBase(adUnitId)
 
     Action<AppOpenAd?, AdError?>? callback;
     private protected override void LoadFinished(AdBase? ad, AdError? error) => callback?.Invoke(ad as AppOpenAd, error);
-    internal override string Title => "Welcome back to Quenza";
+    internal override string Title => Service.Texts.AppOpen;
 }

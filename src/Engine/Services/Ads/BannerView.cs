@@ -23,6 +23,8 @@ public sealed class BannerView : AdBase
 
     public void LoadAd(AdRequest? request = null) => Load(request);
 
+    internal override string Title => Service.Texts.Banner;
+
     /// <summary>Shows the banner (once it has loaded).</summary>
     public new void Show()
     {

@@ -11,11 +11,11 @@ public sealed class NativeAd(string adUnitId) : AdBase(adUnitId)
 {
     readonly List<SceneObject> registered = [];
 
-    public string GetHeadlineText() => "Quenza Pro — every car unlocked";
-    public string GetCallToActionText() => "Learn more";
-    public string GetAdvertiserText() => "Advertisement";
-    public string GetIconTexture() => "ad_icon";
-    public string GetAdChoicesLogoTexture() => "ad_choices";
+    public string GetHeadlineText() => Service.Texts.NativeHeadline;
+    public string GetCallToActionText() => Service.Texts.NativeCallToAction;
+    public string GetAdvertiserText() => Service.Texts.NativeAdvertiser;
+    public string GetIconTexture() => Service.Texts.NativeIcon;
+    public string GetAdChoicesLogoTexture() => Service.Texts.NativeAdChoices;
 
     /// <summary>Objects registered as showing this ad, in registration order.</summary>
     public IReadOnlyList<SceneObject> RegisteredObjects => registered;

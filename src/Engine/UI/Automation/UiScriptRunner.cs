@@ -70,7 +70,7 @@ public sealed class UiScriptRunner : Component
             Log.Info("script finished");
             return;
         }
-        Log.Info($"script line {CurrentStep!.Line}: {CurrentStep.Source}");
+        Log.Debug($"script line {CurrentStep!.Line}: {CurrentStep.Source}");
     }
 
     void Fail(string message)

@@ -32,12 +32,12 @@ public sealed class QZ_Controller_Type : Component
             case 1:
                 Prefs.SetInt(PrefKeys.ControllerType, 1);
                 RefreshCar();
-                Log.Info("ValueinGyro" + value);
+                Log.Debug("ValueinGyro" + value);
                 break;
             case 0:
                 Prefs.SetInt(PrefKeys.ControllerType, 0);
                 RefreshCar();
-                Log.Info("ValueinTouchScree" + value);
+                Log.Debug("ValueinTouchScree" + value);
                 break;
         }
     }

@@ -10,7 +10,7 @@ public sealed class VX_UIController : VX_UIController1
     public bool front_LightPress;
 
     /// <summary>The player's light switches (brake lights, front lights) when the highway game provides them.</summary>
-    public static IVX_PlayerLights? PlayerLights;
+    [ThreadStatic] public static IVX_PlayerLights? PlayerLights;
 
     public override void OnPointerDown()
     {

@@ -33,7 +33,7 @@ public sealed partial class QZ_ModApplier : Component
     public float maxUpgradeSpeed = 220f, maxUpgradeHandling = 4f, maxUpgradeBrake = 4f;
 
     /// <summary>The most recently created applier.</summary>
-    public static QZ_ModApplier? instance;
+    [ThreadStatic] public static QZ_ModApplier? instance;
 
     /// <summary>Speed level; values of 6 and above are ignored, negative ones stored (and act as 0).</summary>
     public int speedLevel { get => _speedLevel; set { if (value < MaxLevel + 1) _speedLevel = value; } }
