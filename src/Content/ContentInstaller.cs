@@ -12,6 +12,7 @@ public static class ContentInstaller
     {
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
         Effects.ExplosionEffect.Register();
+        Game.Combat.CombatHooks.Install();
         Cars.VehicleContent.Install(world);
         Scenes.StartupScene.Register(world);
         Highway.HighwayScenes.Register(world);

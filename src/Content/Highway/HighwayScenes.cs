@@ -64,6 +64,7 @@ public static class HighwayScenes
         // Shown only in the touch scheme; under the HUD so they leave with it when the run is over.
         TouchControls.Build(hud, HighwayHud.SortingOrder + 1);
         world.CreateObject("Run Car Fitting").AddComponent<RunCarFitting>();
+        Combat.CombatScene.Build(world, hud, camera);
         var handler = world.CreateObject("GamePlay Handler").AddComponent<QZ_GamePlayHandler>(h =>
         {
             h.dayOrNight = variant;
@@ -72,7 +73,6 @@ public static class HighwayScenes
             h.gameoverCanvas = results;
             h.shoot1 = [Assets.Get<AudioClip>("jingle_replay")];
         });
-        _ = camera;
         return handler;
     }
 

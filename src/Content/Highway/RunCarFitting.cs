@@ -96,7 +96,7 @@ public sealed class RunCarFitting : Component
     }
 
     /// <summary>Top of the car's body above its root, m (the highest renderer box; 1.4 m without one).</summary>
-    static float RoofHeight(SceneObject car)
+    internal static float RoofHeight(SceneObject car)
     {
         float top = 0f;
         var root = car.Transform.WorldToLocalMatrix;

@@ -124,8 +124,8 @@ public static partial class MainMenuScene
         var p = h.GunSelectionMenu = MenuUi.Panel(canvas, "GunSelectionMenu", MenuUi.PanelColor);
         BackButton(p, () => h.EnableMenu(h.carSelectionMenu));
         MenuUi.Label(p, "Heading", "MOUNTED GUN", new V(0, 260), new V(600, 60), 40f, bold: true);
-        h.currentGun = MenuUi.Card(p, "currentGun", new V(0, 40), new V(360, 220));
-        MenuUi.Label(h.currentGun, "GunName", "GUN MODE ONLY", new V(0, 0), new V(340, 40), 24f, color: MenuUi.DimText);
+        h.currentGun = MenuUi.Card(p, "currentGun", new V(0, 40), new V(420, 240));
+        Combat.GunShopPanel.Fill(h.currentGun, h);
         h._gunLeft = ArrowButton(p, "_gunLeft", -300, right: false, h._backGun);
         h._gunRight = ArrowButton(p, "_gunRight", 300, right: true, h._nextGun);
         h.buyGunButton = MenuUi.Button(p, "buyGunButton", "BUY", new V(0, -160), Mid, h.BuyGun, new Color(0.1f, 0.55f, 0.25f)).SceneObject;

@@ -102,6 +102,7 @@ public static class TrafficTemplates
             c.signalLights = signals;
             c.engineSound = SoundLibrary.Shared.Get("engine_traffic");
         });
+        Combat.TrafficCombat.Fit(root, parts, design.Kind, bodyCenter, bodySize);
     }
 
     /// <summary>Mass of a vehicle of <paramref name="kind"/>, kg.</summary>

@@ -52,6 +52,31 @@ public partial class Rigidbody
             AddTorque(torque, mode);
     }
 
+    /// <summary>
+    /// A blast at <paramref name="explosionPosition"/>: a push of up to <paramref name="explosionForce"/> (in the
+    /// units of <paramref name="mode"/>) along the line from the blast to the body's centre of mass, falling
+    /// linearly to zero at <paramref name="explosionRadius"/> metres (no push beyond; a radius of 0 or less means no
+    /// fall-off). The blast is taken as <paramref name="upwardsModifier"/> metres below its point for the direction
+    /// only, which tips the push upwards. A body at the very centre is pushed straight up.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius,
+        float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic || !float.IsFinite(explosionForce)) return;
+        var centre = WorldCenterOfMass;
+        float distance = Vector3.Distance(centre, explosionPosition);
+        float falloff = 1f;
+        if (explosionRadius > 0f)
+        {
+            if (distance >= explosionRadius) return;
+            falloff = 1f - distance / explosionRadius;
+        }
+        var from = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
+        var direction = centre - from;
+        direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitY;
+        AddForce(direction * (explosionForce * falloff), mode);
+    }
+
     void ChangeVelocity(Vector3 dv)
     {
         if (body is null) { pendingVelocity += dv; return; }

@@ -90,6 +90,17 @@ public class Camera : Component, IRegistered
                            (Rect.Y + v.Y * Rect.W) * PixelHeight / MathF.Max(Rect.W, 1e-6f), v.Z);
     }
 
+    /// <summary>
+    /// The ray from the camera through a screen point in pixels (origin bottom left, +y up, as the pointer reports
+    /// it); returns origin and unit direction. Points outside the camera's rectangle give rays outside its view.
+    /// </summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        float w = MathF.Max(PixelWidth, 1), h = MathF.Max(PixelHeight, 1);
+        var viewport = new Vector2((screen.X / w - Rect.X) / MathF.Max(Rect.Z, 1e-6f), (screen.Y / h - Rect.Y) / MathF.Max(Rect.W, 1e-6f));
+        return ViewportPointToRay(viewport);
+    }
+
     /// <summary>The ray from the camera through a viewport point (0–1, bottom left); returns origin and unit direction.</summary>
     public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport)
     {

@@ -84,7 +84,9 @@ public sealed partial class QZ_Autopilot : Component
     protected override void LateUpdate()
     {
         if (car is null || lanes.Length == 0) return;
-        if (!car.canControl || run is { gameOver: true })
+        bool driving = car.canControl && run is not { gameOver: true };
+        Gunner(driving && QZ_GamePlayHandler.Instance?.mode == Mode.Bomb);
+        if (!driving)
         {
             car.gasInput = 0f;
             car.boostInput = 1f;

@@ -32,6 +32,8 @@ public sealed partial class QZ_GameOverPanel : Component
 
     /// <summary>The money of the last results shown.</summary>
     public QZ_RunMoney LastMoney { get; private set; }
+    /// <summary>The run's destroyed cars were added to the lifetime count (a second death event adds nothing).</summary>
+    [NonCopied] bool carsCounted;
 
     public int totalDistanceMoneyMP => QZ_QuenzaProperties.Instance?._totalDistanceMoneyMP ?? 0;
     public int totalNearMissMoneyMP => QZ_QuenzaProperties.Instance?._totalNearMissMoneyMP ?? 0;
@@ -70,6 +72,12 @@ public sealed partial class QZ_GameOverPanel : Component
 
         Prefs.SetFloat(PrefKeys.Distance, player.distance);
         Prefs.SetFloat(PrefKeys.MaxSpeed, Prefs.GetFloat(PrefKeys.MaxSpeed) + player.highSpeedTotal);
+        // The lifetime count the cars-destroyed mission reads: the run's cars are added once, before the re-check.
+        if (!carsCounted)
+        {
+            carsCounted = true;
+            Prefs.SetInt(PrefKeys.CarsDestroy, Prefs.GetInt(PrefKeys.CarsDestroy) + cars);
+        }
         Missions();
 
         var money = QZ_RunMoney.Compute(player.distance, player.nearMisses, player.highSpeedTotal,

@@ -82,9 +82,11 @@ public sealed partial class QZ_MainMenuHandler
     public void CheckGunVal(string name)
     {
         var g = Gun;
-        if (g is not null) Prefs.SetInt(PrefKeys.SelectedGun, g.index);
-        buyGunButton?.SetActive(false);
-        selectGunButton?.SetActive(true);
+        // A gun on display that is not owned yet offers its buy button and is not stored as the choice.
+        bool owned = g?.owned ?? true;
+        if (g is not null && owned) Prefs.SetInt(PrefKeys.SelectedGun, g.index);
+        buyGunButton?.SetActive(!owned);
+        selectGunButton?.SetActive(owned);
     }
 
     public void _nextGun() => StepGun(next: true);

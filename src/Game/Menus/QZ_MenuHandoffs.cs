@@ -21,6 +21,8 @@ public interface IQZ_GunSelection
 {
     int price { get; }
     int index { get; }
+    /// <summary>The gun on display is owned (a display without ownership rules counts as owned).</summary>
+    bool owned => true;
     void changeToNext();
     void changeToBack();
 }

@@ -76,6 +76,23 @@ public class RenderListTests
         Assert.True(Vector3.Distance(origin + dir * (new Vector3(3, 2, 10).Length()), new Vector3(3, 2, 10)) < 1e-3f);
     }
 
+    // The pointer reports pixels from the bottom left: its ray passes through the world point drawn there.
+    [Fact]
+    public void A_screen_point_ray_passes_through_the_world_point_drawn_at_that_pixel()
+    {
+        var (world, _, _) = NewWorld();
+        var cam = AddCamera(world, new Vector3(1f, 2f, -3f));
+        cam.Transform.EulerAngles = new Vector3(10f, 20f, 0f);
+        world.Tick();
+        foreach (var target in new[] { new Vector3(4f, 1f, 20f), new Vector3(-6f, 5f, 40f), new Vector3(1f, 2f, 7f) })
+        {
+            var pixel = cam.WorldToScreenPoint(target);
+            var (origin, dir) = cam.ScreenPointToRay(new Vector2(pixel.X, pixel.Y));
+            float along = Vector3.Dot(target - origin, dir);
+            Assert.True(Vector3.Distance(origin + dir * along, target) < 1e-2f, $"{target} at {pixel}");
+        }
+    }
+
     [Fact]
     public void Batches_group_by_mesh_and_state_and_transparent_ones_go_last_far_to_near()
     {

@@ -12,7 +12,8 @@ public static class PlayerData
     /// <summary>Adds coins to the stored balance (the cached one when nothing is stored yet).</summary>
     public static void AddCurrency(int amount)
     {
-        currency = Prefs.GetInt(PrefKeys.Currency, currency) + amount;
+        // Through the shared wallet's sum: a balance near the largest stops there instead of wrapping negative.
+        currency = amount >= 0 ? Wallet.Plus(Prefs.GetInt(PrefKeys.Currency, currency), amount) : Prefs.GetInt(PrefKeys.Currency, currency) + amount;
         SaveCurrency();
     }
 

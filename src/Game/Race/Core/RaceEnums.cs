@@ -44,11 +44,11 @@ public readonly record struct RoutePoint(System.Numerics.Vector3 position, Syste
 public static class RaceLayers
 {
     /// <summary>Track surfaces: every racer drives on them, whatever its layer; the drivers' sensors look past them.</summary>
-    public const int Track = 12;
+    public const int Track = 24;
     /// <summary>Walls and barriers beside the track: every racer meets them, and the drivers' sensors see them.</summary>
-    public const int Wall = 13;
+    public const int Wall = 25;
     /// <summary>A racer waiting after a respawn: it meets the track but no other racer.</summary>
-    public const int IgnoreCollision = 14;
+    public const int IgnoreCollision = 26;
     public const string IgnoreCollisionName = "IgnoreCollision";
     public const string FinishLineTag = "FinishLine", FinishTag = "Finish", NitroTriggerTag = "NitroTrigger";
 

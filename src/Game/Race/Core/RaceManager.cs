@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
-using Quenza.Game.Vehicle;
 
 namespace Paddock;
 
@@ -83,13 +82,9 @@ public sealed partial class RaceManager : Component
     protected override void Awake()
     {
         current = this;
-        var settings = VX_Settings.Instance;
-        if (settings is not null)
-        {
-            bool race = World.Scenes.ActiveScene.Name == "CarRace";
-            settings.behaviorType = race ? VX_Settings.BehaviorType.Custom : VX_Settings.BehaviorType.Quenza;
-            settings.runEngineAtAwake = race;
-        }
+        // The shared vehicle settings are the highway car's and are left alone: race cars drive their own
+        // controller, and a race (or the menu) switching off "run engine at awake" would leave the next highway
+        // car standing with its engine off.
         RaceLayers.Configure(World.GetOrAddSystem<PhysicsWorld>());
         if (!loadRacePreferences) return;
         var loader = World.FindObjectOfType<DataLoader>();

@@ -4,7 +4,6 @@ using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
 using Quenza.Game.Data;
 using Quenza.Game.Menus;
-using Quenza.Game.Vehicle;
 
 namespace Paddock;
 
@@ -69,12 +68,7 @@ public sealed class MenuManager : Component, IQZ_CircuitMenu
     protected override void Start()
     {
         state = State.Main;
-        if (VX_Settings.Instance is { } settings)
-        {
-            bool race = World.Scenes.ActiveScene.Name == "CarRace";
-            settings.behaviorType = race ? VX_Settings.BehaviorType.Custom : VX_Settings.BehaviorType.Quenza;
-            settings.runEngineAtAwake = race;
-        }
+        // The highway's vehicle settings are left as they are (see RaceManager).
         ShowTrack();
     }
 
