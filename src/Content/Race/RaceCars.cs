@@ -117,7 +117,11 @@ public static class RaceCars
         });
         root.AddComponent<Statistics>(s => s.racerDetails.vehicleName = design.Name.Replace("QZ_", ""));
         root.AddComponent<ProgressTracker>();
-        if (player) root.AddComponent<PlayerControl>();
+        if (player)
+        {
+            root.AddComponent<PlayerControl>();
+            RaceCarCameras.Add(root, design);
+        }
         else root.AddComponent<OpponentControl>(a => a.sensorHeight = 0.6f);
     }
 

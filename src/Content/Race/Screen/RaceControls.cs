@@ -18,7 +18,8 @@ static class RaceControls
     public static MobileControlManager Build(SceneObject racePanel, RaceUI ui, CameraManager cameras)
     {
         var root = K.Fill(racePanel, "MobileControls").SceneObject;
-        var manager = root.AddComponent<MobileControlManager>();
+        // On the canvas, which is always active: the buttons are wired before the race panel first shows.
+        var manager = ui.SceneObject.AddComponent<MobileControlManager>();
         var touch = K.Fill(root, "touchPanel").SceneObject;
         Button(touch, "steerLeft", "<", ButtonAction.SteerLeft, RaceUiBuilder.BottomLeft, new Vector2(30f, 30f), new Vector2(120f, 120f), 0.12f);
         Button(touch, "steerRight", ">", ButtonAction.SteerRight, RaceUiBuilder.BottomLeft, new Vector2(170f, 30f), new Vector2(120f, 120f), 0.12f);
