@@ -125,7 +125,9 @@ public sealed partial class RaceUI
         foreach (var r in startingGrid) r.row?.SetActive(false);
         // The racers are placed on the grid in the coordinator's first frame.
         while (RankManager.instance is not { totalRacers: > 0, racerRanks: [{ racer: not null }, ..] }) yield return null;
-        var ranks = RankManager.instance;
+        // The ranking hands out its first places after a tenth of a second and again every half second.
+        yield return new WaitForSeconds(0.6f);
+        if (RankManager.instance is not { } ranks) yield break;
         var rm = RaceManager.instance;
         int n = ranks.totalRacers;
         for (int i = 0; i < n && i < startingGrid.Count && i < ranks.racerRanks.Count; i++)
