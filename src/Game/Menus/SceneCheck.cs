@@ -6,8 +6,9 @@ namespace Quenza.Game.Menus;
 
 /// <summary>
 /// Picks the menu scene's first panel from "mainmenu": "MainMenu" opens the title, "GarageMenu" (set by the
-/// results panel's garage button) opens the garage, "CircuitMenu" (set on leaving a race) the circuit step; any other value leaves both as built. The choice is used
-/// once: it is put back to "MainMenu" afterwards, so the next launch opens on the title again.
+/// results panel's garage button) opens the garage, "CircuitMenu" (set on leaving a race) the circuit step; any
+/// other value leaves them as built. The choice is used once: it is put back to "MainMenu" afterwards, so the next
+/// launch opens on the title again.
 /// </summary>
 public sealed class SceneCheck : Component
 {
