@@ -109,7 +109,8 @@ public static partial class RaceUiBuilder
             tick.SceneObject.AddComponent<Quenza.Engine.UI.Image>(i => { i.Color = k >= 10 ? K.Danger : K.Muted; i.RaycastTarget = false; });
         }
         var needle = K.Rect(o, "needle", Centre, Vector2.Zero, new Vector2(6f, 84f), new Vector2(0.5f, 0.08f));
-        needle.SceneObject.AddComponent<Quenza.Engine.UI.Image>(i => { i.Color = K.Danger; i.CornerRadius = 3f; i.RaycastTarget = false; });
+        // Square-cornered: a rounded rectangle is drawn unturned.
+        needle.SceneObject.AddComponent<Quenza.Engine.UI.Image>(i => { i.Color = K.Danger; i.RaycastTarget = false; });
         v.needle = needle;
         v.currentSpeed = K.Label(o, "currentSpeed", "", 30f, K.White, TextAnchor.MiddleCenter, Centre, new Vector2(0f, -36f), new Vector2(180f, 40f));
         v.currentGear = K.Label(o, "currentGear", "", 24f, K.Amber, TextAnchor.MiddleCenter, Centre, new Vector2(0f, -72f), new Vector2(60f, 30f));
