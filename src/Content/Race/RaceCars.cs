@@ -92,7 +92,7 @@ public static class RaceCars
                 w.SuspensionSpring = new JointSpring(25000f, 2000f, 0.5f);
                 w.ForceAppPointDistance = 0.1f;
                 w.WheelDampingRate = 1f;
-                w.ForwardFriction = new WheelFrictionCurve(0.4f, 1.6f, 0.8f, 1.2f, 1.5f);
+                w.ForwardFriction = new WheelFrictionCurve(0.4f, 1.6f, 0.8f, 1.2f, 1.9f);
                 w.SidewaysFriction = new WheelFrictionCurve(0.22f, 1.5f, 0.6f, 1.15f, 1f);
             });
             node.AddComponent<Wheels>();
@@ -122,7 +122,9 @@ public static class RaceCars
             root.AddComponent<PlayerControl>();
             RaceCarCameras.Add(root, design);
         }
-        else root.AddComponent<OpponentControl>(a => a.sensorHeight = 0.6f);
+        // A stuck car is put back after 8 s (it backs out on its own from 3 s). The player's car carries the
+        // same driver switched off: the autopilot, a knock-out or the finish switch it on.
+        root.AddComponent<OpponentControl>(a => { a.sensorHeight = 0.6f; a.respawnTime = 8f; a.Enabled = !player; });
     }
 
     static readonly Quenza.Engine.Rendering.Material BrakeGlow = new("BrakeGlow")

@@ -72,6 +72,24 @@ public class LapAndProgressTests
         Assert.Equal(9, sensor.Layer);
     }
 
+    [Fact]
+    public void A_racer_fallen_below_the_track_goes_back_to_its_last_node_at_once()
+    {
+        using var rig = new RaceRig();
+        var st = rig.AddRacer("F", 50f, 20f);
+        rig.World.Tick(2);
+        rig.Start();
+        Assert.True(rig.World.TickUntil(() => st.currentNodeNumber >= 3, 60 * 10));
+        var node = st.lastPassedNode!;
+        st.GetComponent<CircleDriver>()!.Enabled = false;
+        st.Transform.Position -= new Vector3(0f, 2.5f, 0f);
+        rig.World.TickSeconds(0.5f);
+        Assert.True(st.Transform.Position.Y < 0f, "2.5 m down is still on the track");
+        st.Transform.Position -= new Vector3(0f, 2f, 0f);
+        rig.World.Tick(3);
+        Assert.True(Vector3.Distance(node.Position + new Vector3(0, 0.1f, 0), st.Transform.Position) < 0.5f);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -6,8 +6,8 @@ namespace Paddock;
 public sealed record RaceRacerFigures(string name, bool isPlayer, int rank, int lap, float raceCompletion, float bestLapCounter,
     float totalTimeCounter, bool finishedRace, bool knockedOut, float topSpeed);
 
-/// <summary>The race as the run report shows it.</summary>
-public sealed record RaceFigures(string raceType, string state, string circuit, int totalLaps, int totalRacers, string countdownText,
+/// <summary>The race as the run report shows it (lap length in metres).</summary>
+public sealed record RaceFigures(string raceType, string state, string circuit, float lapLength, int totalLaps, int totalRacers, string countdownText,
     float listenerVolume, IReadOnlyList<RaceRacerFigures> racers)
 {
     public static RaceFigures? Of(RaceManager? rm)
@@ -19,7 +19,7 @@ public sealed record RaceFigures(string raceType, string state, string circuit, 
                 s.GetComponent<ProgressTracker>()?.raceCompletion ?? 0f, s.bestLapCounter, s.totalTimeCounter, s.finishedRace,
                 s.knockedOut, s.topSpeed));
         list.Sort(static (a, b) => a.rank.CompareTo(b.rank));
-        return new RaceFigures(rm._raceType.ToString(), rm._raceState.ToString(), rm.circuitName, rm.totalLaps, rm.totalRacers,
+        return new RaceFigures(rm._raceType.ToString(), rm._raceState.ToString(), rm.circuitName, MathF.Round(rm.raceDistance), rm.totalLaps, rm.totalRacers,
             rm.countdownText, Quenza.Engine.Audio.AudioListener.Volume, list);
     }
 }

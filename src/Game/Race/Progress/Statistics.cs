@@ -39,6 +39,9 @@ public sealed partial class Statistics : Component
 
     [NonCopied] Rigidbody? body;
     [NonCopied] Car_Controller? car;
+    [NonCopied] ProgressTracker? tracker;
+    /// <summary>Metres below the racing line at which a racer counts as fallen off the track.</summary>
+    public const float FallDepth = 3f;
 
     public bool IsPlayer => SceneObject.Tag == Tags.Player;
 
@@ -46,6 +49,7 @@ public sealed partial class Statistics : Component
     {
         body = GetComponent<Rigidbody>();
         car = GetComponent<Car_Controller>();
+        tracker = GetComponent<ProgressTracker>();
     }
 
     protected override void Start()
@@ -141,6 +145,14 @@ public sealed partial class Statistics : Component
     void StuckCheck(RaceManager rm, float dt)
     {
         if (finishedRace && knockedOut) return;
+        // A car that has dropped through to below the track cannot drive back up: it goes back at once.
+        if (lastPassedNode is not null && tracker is { } t && t.circuit is { IsValid: true }
+            && Transform.Position.Y < t.progressPoint.position.Y - FallDepth)
+        {
+            reviveTimer = 0f;
+            rm.RespawnRacer(Transform, lastPassedNode, 3f);
+            return;
+        }
         float roll = Rotation.ToEuler(Transform.Rotation).Z;
         roll = (roll % 360f + 360f) % 360f;
         bool stuck = (roll > 80f && roll < 280f) || (rm.forceWrongwayRespawn && goingWrongway);
