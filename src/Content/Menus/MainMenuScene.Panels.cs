@@ -140,6 +140,7 @@ public static partial class MainMenuScene
             var card = MenuUi.Button(p, "Mode" + i, names[i], new V(-405 + i * 270, 20), new V(250, 260), () => h.SelectMode(mode),
                 i == 3 ? new Color(0.45f, 0.1f, 0.1f) : MenuUi.ButtonColor, 28f).SceneObject;
             labels[i] = MenuUi.Label(card, "BestScore", "BEST SCORE\n0", new V(0, -90), new V(230, 60), 18f, color: MenuUi.DimText);
+            if (i == 3) ModeLockOverlays.GunMode(card, new V(250, 260));
         }
         h.bestScoreOneWay = labels[0]; h.bestScoreOneWay.SceneObject.Name = "bestScoreOneWay";
         h.bestScoreTwoWay = labels[1]; h.bestScoreTwoWay.SceneObject.Name = "bestScoreTwoWay";
@@ -190,6 +191,7 @@ public static partial class MainMenuScene
             b.Transform.Find("Text")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new V(0, 10);
             MenuUi.Label(b, "Fee", "ENTRY " + fees[i].ToString(System.Globalization.CultureInfo.InvariantCulture), new V(0, -20), new V(230, 24), 15f, color: MenuUi.DimText);
         }
+        ModeLockOverlays.TimeTrial(p, new V(0, -275), new V(440, 64), h._goToTimeTrial);
     }
 
     static void Simple(SceneObject canvas, QZ_MainMenuHandler h)

@@ -41,6 +41,7 @@ public static partial class MainMenuScene
         canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280, 720));
         var shop = BuildPanels(canvas, handler);
         Race.RaceMenu.Build(world, handler);
+        Progression.MissionsPanel.Build(world);
         // The shop's item column covers the right of the screen: the camera slides right (along its own right
         // axis, about 1.7 m at this distance) so the car stands in the left half.
         var cam = world.Find("Main Camera");
