@@ -80,6 +80,8 @@ public static class PlayerCarBuilder
             c.maxEngineRPM = design.MaxEngineRpm;
             c.gearShiftingDelay = design.GearShiftingDelay;
             c.brakeTorque = design.BrakeTorque;
+            c.highwaySteeringHelper = design.Handling;
+            c.highwayBrakingHelper = design.Braking;
             c.steerAngle = design.SteerAngle;
             c.highspeedsteerAngle = design.HighSpeedSteerAngle;
             c.highspeedsteerAngleAtspeed = design.HighSpeedSteerAngleAtSpeed;

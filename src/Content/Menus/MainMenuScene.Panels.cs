@@ -87,10 +87,15 @@ public static partial class MainMenuScene
         }
         (shown.speedBar, shown.handlingBar, shown.brakeBar) = (bars[0], bars[1], bars[2]);
 
-        h.buyCarButton = MenuUi.Button(p, "buyCarButton", "$0", new V(420, -255), Mid, h.BuyCar, new Color(0.1f, 0.55f, 0.25f), 28f).SceneObject;
+        h.buyCarButton = MenuUi.Button(p, "buyCarButton", "0", new V(420, -255), Mid, h.BuyCar, new Color(0.1f, 0.55f, 0.25f), 28f).SceneObject;
+        // The price in coins, with the coin mark the balance and the shop use.
+        MenuUi.Coin(h.buyCarButton, "CoinIcon", new V(-80, 0), 30f);
         h.selectCarButton = MenuUi.Button(p, "selectCarButton", "SELECT", new V(420, -255), Mid, flow.Choose, MenuUi.AccentColor, 28f).SceneObject;
         flow.changeCarButton = MenuUi.Button(p, "changeCarButton", "CHANGE CAR", new V(-420, -255), Mid, flow.ChangeCar, fontSize: 24f).SceneObject;
         flow.changeCarButton.SetActive(false);
+        flow.lockedBackButton = BackButton(p, flow.ChangeCar);
+        flow.lockedBackButton.Name = "lockedBackButton";
+        flow.lockedBackButton.SetActive(false);
         h.SelectCarBtn = h.selectCarButton;
         h._selectMulNExt = MenuUi.Button(p, "_selectMulNExt", "NEXT", new V(420, -255), Mid, () => OpenCircuit(h), MenuUi.AccentColor, 28f).SceneObject;
         h.modCarPanel = MenuUi.Button(p, "modCarPanel", "UPGRADE", new V(-420, -255), Mid, () => Shop.Open(h), fontSize: 26f).SceneObject;

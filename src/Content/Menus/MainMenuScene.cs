@@ -38,7 +38,8 @@ public static partial class MainMenuScene
         handlerObject.AddComponent<QZ_ImageEffects>();
         var canvas = new SceneObject(world, "Canvas");
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280, 720));
+        // Fits the 1280×720 layout whole on every window shape (a blended match cut the sides off at 800×600).
+        canvas.AddComponent<Canvas>(c => { c.ReferenceResolution = new Vector2(1280, 720); c.ScaleMode = CanvasScaleMode.Expand; });
         var shop = BuildPanels(canvas, handler);
         Race.RaceMenu.Build(world, handler);
         Progression.MissionsPanel.Build(world);

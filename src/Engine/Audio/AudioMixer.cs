@@ -242,7 +242,7 @@ public sealed partial class AudioMixer
         {
             AudioVoice v = voices[i];
             if (!v.Playing || v.Paused || !v.Audible || v.Clip is null) continue;
-            bool finished = Render(v.Clip, ref v.Cursor, v.Loop, v, ref v.Filter, 1f, acc, frames);
+            bool finished = Render(v.Clip, ref v.Cursor, v.Loop, v, ref v.Filter, 1f, acc, frames, ref v.Envelope, FadeStep);
             if (finished)
             {
                 v.Playing = false;
@@ -254,7 +254,7 @@ public sealed partial class AudioMixer
         {
             ref OneShot s = ref oneShots[i];
             if (s.Voice is null || !s.Voice.Audible) continue;
-            if (Render(s.Clip!, ref s.Cursor, false, s.Voice, ref s.Filter, s.Scale, acc, frames))
+            if (Render(s.Clip!, ref s.Cursor, s.Loop, s.Voice, ref s.Filter, s.Scale, acc, frames, ref s.Envelope, s.EnvelopeStep))
                 FreeOneShot(ref s);
         }
 
