@@ -19,5 +19,6 @@ public static class ContentInstaller
         Menus.MenuContent.Install(world);
         Gallery.GalleryScene.Register(world);
         Race.RaceContent.Install(world);
+        Game.Progression.ProgressionStatics.Install(world);
     }
 }

@@ -45,7 +45,7 @@ public sealed class RaylibPlatform : IPlatform
         Options = options ?? new RaylibPlatformOptions();
         if (!HasDisplay())
             throw new InvalidOperationException("No display: set DISPLAY or WAYLAND_DISPLAY, run under xvfb-run, or use --headless.");
-        R.SetTraceLogLevel(Options.RaylibLogLevel);
+        R.SetTraceLogLevel(NativeLogs.RaylibLevel(Options.RaylibLogLevel));
         var flags = (Options.Resizable ? Raylib_cs.ConfigFlags.ResizableWindow : 0)
                     | (Options.VSync ? Raylib_cs.ConfigFlags.VSyncHint : 0)
                     | (Options.Msaa && QualitySettings.Current.AntiAliasing > 0 ? Raylib_cs.ConfigFlags.Msaa4xHint : 0);
@@ -54,10 +54,27 @@ public sealed class RaylibPlatform : IPlatform
         if (!R.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         R.SetExitKey(Key.Null); // Escape belongs to the game (pause), not to closing the window
         if (Options.Fullscreen) ToggleFullscreen();
+        if (Options.SplashText is { } splash) DrawSplash(splash);
         Renderer = new RaylibRenderer();
         drawOverlays = DrawOverlays;
         Renderer.DrawOverlays = drawOverlays;
         Log.Info($"Window open: {R.GetScreenWidth()}x{R.GetScreenHeight()}, GL renderer ready.");
+    }
+
+    /// <summary>One frame of <paramref name="text"/> in amber on a dark background, centred, in raylib's own font.</summary>
+    static void DrawSplash(string text)
+    {
+        int w = R.GetScreenWidth(), h = R.GetScreenHeight();
+        int size = Math.Max(24, h / 9);
+        int tw = R.MeasureText(text, size);
+        // Into both buffers: a later swap before the first real frame would otherwise show the blank one.
+        for (int i = 0; i < 2; i++)
+        {
+            R.BeginDrawing();
+            R.ClearBackground(new Raylib_cs.Color(9, 10, 13, 255));
+            R.DrawText(text, (w - tw) / 2, (h - size) / 2, size, new Raylib_cs.Color(245, 160, 30, 255));
+            R.EndDrawing();
+        }
     }
 
     /// <summary>Installs the renderer into the world (input and audio systems are installed alongside by their owners).</summary>

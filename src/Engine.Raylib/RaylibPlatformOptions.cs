@@ -11,6 +11,11 @@ public sealed record RaylibPlatformOptions
     public bool Msaa { get; init; } = true;
     public bool Resizable { get; init; } = true;
     public string Title { get; init; } = "Quenza";
-    /// <summary>Raylib's own log lines below this level are dropped.</summary>
+    /// <summary>
+    /// Shown in the window's very first frame, before anything is loaded (the sound device alone can take a second
+    /// to probe), so the window never opens black; null shows nothing.
+    /// </summary>
+    public string? SplashText { get; init; }
+    /// <summary>Raylib's own log lines below this level are dropped when the native logs are asked for (<see cref="NativeLogs"/>); errors only otherwise.</summary>
     public Raylib_cs.TraceLogLevel RaylibLogLevel { get; init; } = Raylib_cs.TraceLogLevel.Warning;
 }

@@ -88,6 +88,7 @@ internal static class App
             return ExitUsage;
         }
         InstallSystems(world, platform, sink, prefs);
+        if (platform is RaylibPlatform scaledWindow) ApplyRenderScale(scaledWindow, options.RenderScale, prefs);
         world.Scenes.LoadNow(sceneName);
         UiScriptRunner? runner = script is null ? null : UiScriptRunner.Start(world, script, platform);
 
@@ -95,6 +96,7 @@ internal static class App
         QZ_MenuHandoffs.Quit = () => stopRequested = true;
 
         var stats = new FrameStats();
+        if (options.ReportPath is not null) world.Profile = new FrameProfile();
         var renderFigures = new RenderFigures();
         var window = platform as RaylibPlatform;
         LaunchOptions.SetReportSection("render", renderFigures.Section);
@@ -180,6 +182,8 @@ internal static class App
     /// there, at the device's pace (or game time's, without one).</summary>
     static IAudioSink OpenAudioSink(IPlatform platform, string? wavPath)
     {
+        // Headless with nothing recording, nobody hears the mix: the voices advance without it.
+        if (platform.IsHeadless && wavPath is null) return new NullAudioSink { SkipsMixing = true };
         IAudioSink device = platform.IsHeadless ? new NullAudioSink() : RaylibAudioSink.OpenOrNull();
         if (wavPath is null) return device;
         try { return new WavFileSink(wavPath, device); }
@@ -195,7 +199,8 @@ internal static class App
     {
         bool windowed = !platform.IsHeadless;
         world.AddSystem(new InputSystem(windowed ? new RaylibInputBackend() : new ScriptedInputBackend()));
-        var ui = world.AddSystem(new UiSystem());
+        // Headless, nothing paints the UI: lay it out and route the pointer, but build no draw list.
+        var ui = world.AddSystem(new UiSystem { BuildDrawList = windowed });
         // Without a window nobody could see a browser: addresses are logged, never handed to another program.
         KeepQualityLevel(world.AddSystem(new PlatformServices(windowed ? null : new LoggedUrlOpener())), prefs);
         world.AddSystem(new AudioSystem(sink));
@@ -207,6 +212,13 @@ internal static class App
             window.AddOverlay(100, painter.Draw);
         }
     }
+
+    /// <summary>Preference key of the 3D view's size relative to the window (float, 0.25–1; 1 when absent).</summary>
+    public const string RenderScaleKey = "RenderScale";
+
+    /// <summary>The 3D view's size: the command line's for this run if given, else the stored preference.</summary>
+    internal static void ApplyRenderScale(RaylibPlatform window, float? fromCommandLine, PrefStore prefs) =>
+        window.Renderer.RenderScale = fromCommandLine ?? (prefs.HasKey(RenderScaleKey) ? prefs.GetFloat(RenderScaleKey) : 1f);
 
     /// <summary>Preference key of the picture quality (0 Low, 1 Medium, 2 High), kept by the application itself.</summary>
     public const string QualityLevelKey = "QualityLevel";

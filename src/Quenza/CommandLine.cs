@@ -19,6 +19,8 @@ internal sealed record CommandLine
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>Size of the 3D view relative to the window (0.25–1), or null for the stored preference.</summary>
+    public float? RenderScale { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -36,6 +38,7 @@ internal sealed record CommandLine
           --audio-out PATH      record the sound mix to a 16-bit stereo WAV file
           --size WxH            window size (default 1280x720)
           --fullscreen          start in full screen
+          --render-scale S      draw the 3D view at S (0.25-1) of the window's size, the HUD at full size
           --help                this text
         """;
 
@@ -100,6 +103,11 @@ internal sealed record CommandLine
                 case "--size":
                     if (!TryParseSize(Value(), out int w, out int h)) { error = "--size needs WIDTHxHEIGHT, for example 1280x720"; return null; }
                     o = o with { Width = w, Height = h };
+                    break;
+                case "--render-scale":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || scale is < 0.25f or > 1f)
+                    { error = "--render-scale needs a number from 0.25 to 1"; return null; }
+                    o = o with { RenderScale = scale };
                     break;
                 default:
                     error = $"unknown option {a}";

@@ -11,5 +11,5 @@ internal static class Platforms
 
     public static IPlatform Create(CommandLine options) => options.Headless
         ? new HeadlessPlatform()
-        : new RaylibPlatform(new RaylibPlatformOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen });
+        : new RaylibPlatform(new RaylibPlatformOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen, SplashText = "QUENZA" });
 }

@@ -26,10 +26,43 @@ internal static class RunReport
             ["scene"] = world.Scenes.ActiveScene.Name,
             ["seed"] = LaunchOptions.Seed,
         };
+        if (world.Profile is { } profile) report["frameProfile"] = FrameProfileSection(profile);
         foreach (var (name, value) in LaunchOptions.CollectReportSections())
             report[name] = value is null ? null : JsonSerializer.SerializeToNode(value, Resources.JsonOptions);
         return report;
     }
+
+    /// <summary>Median milliseconds per frame of each phase over the same frames as <c>frameMs</c>; the physics parts
+    /// are medians each, so they need not add up to the physics median.</summary>
+    static JsonObject FrameProfileSection(FrameProfile profile)
+    {
+        static double Ms(double v) => Math.Round(v, 4);
+        var parts = new JsonObject();
+        foreach (var p in FrameProfile.PhysicsParts) parts[PartName(p)] = Ms(profile.Median(p));
+        return new JsonObject
+        {
+            ["input"] = Ms(profile.Median(FramePhase.Input)),
+            ["physics"] = Ms(profile.MedianPhysics()),
+            ["physicsParts"] = parts,
+            ["components"] = Ms(profile.Median(FramePhase.Components)),
+            ["audio"] = Ms(profile.Median(FramePhase.Audio)),
+            ["ui"] = Ms(profile.Median(FramePhase.UI)),
+            ["rendering"] = Ms(profile.Median(FramePhase.Rendering)),
+            ["present"] = Ms(profile.Median(FramePhase.Present)),
+            ["other"] = Ms(profile.Median(FramePhase.Other)),
+        };
+    }
+
+    static string PartName(FramePhase p) => p switch
+    {
+        FramePhase.PhysicsFixedUpdate => "fixedUpdate",
+        FramePhase.PhysicsSync => "sync",
+        FramePhase.PhysicsWheels => "wheels",
+        FramePhase.PhysicsSolver => "solver",
+        FramePhase.PhysicsWriteBack => "writeBack",
+        FramePhase.PhysicsReports => "reports",
+        _ => p.ToString(),
+    };
 
     public static bool Write(string path, JsonObject report)
     {

@@ -17,6 +17,9 @@ public class CommandLineTests
         { "--report", "--report" },
         { "--prefs --headless", "--prefs" },
         { "--audio-out", "--audio-out" },
+        { "--render-scale 0.1", "--render-scale" },
+        { "--render-scale 2", "--render-scale" },
+        { "--render-scale half", "--render-scale" },
     };
 
     [Theory]
@@ -33,12 +36,14 @@ public class CommandLineTests
     public void Good_arguments_are_taken()
     {
         var o = CommandLine.Parse(
-            "--headless --scene HighwayDay --seconds 90 --seed 1 --autopilot --report r.json --size 800x600 --frames 10 --audio-out mix.wav".Split(' '),
+            "--headless --scene HighwayDay --seconds 90 --seed 1 --autopilot --report r.json --size 800x600 --frames 10 --audio-out mix.wav --render-scale 0.5".Split(' '),
             out string? error)!;
         Assert.Null(error);
         Assert.True(o.Headless && o.Autopilot);
         Assert.Equal(("HighwayDay", 90.0, 1, "r.json", 800, 600, 10L),
             (o.Scene, o.Seconds!.Value, o.Seed, o.ReportPath, o.Width, o.Height, o.Frames!.Value));
         Assert.Equal("mix.wav", o.AudioOutPath);
+        Assert.Equal(0.5f, o.RenderScale);
+        Assert.Null(CommandLine.Parse(["--headless"], out _)!.RenderScale);  // absent: the stored preference decides
     }
 }

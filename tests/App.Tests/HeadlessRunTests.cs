@@ -25,6 +25,69 @@ public class HeadlessRunTests
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
     }
 
+    static JsonElement HighwayRun(string dir, int seed, string name)
+    {
+        string report = Path.Combine(dir, name + ".json");
+        var options = CommandLine.Parse(["--headless", "--scene", "HighwayDay", "--autopilot", "--seconds", "25",
+            "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report,
+            "--prefs", Path.Combine(dir, name + "-prefs.json")], out _)!;
+        Assert.Equal(App.ExitOk, App.Run(options));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        return doc.RootElement.Clone();
+    }
+
+    /// <summary>However the frame loop is sped up, a seed still fixes the run: two runs with one seed end with the
+    /// same figures to the last digit, and another seed gives another run.</summary>
+    [Fact]
+    public void Seeded_highway_runs_repeat_exactly_and_profile_their_frames()
+    {
+        string dir = Directory.CreateTempSubdirectory("quenza-app").FullName;
+        var first = HighwayRun(dir, 5, "a");
+        var second = HighwayRun(dir, 5, "b");
+        var other = HighwayRun(dir, 6, "c");
+
+        string run = first.GetProperty("run").GetRawText();
+        Assert.Equal(run, second.GetProperty("run").GetRawText());
+        Assert.NotEqual(run, other.GetProperty("run").GetRawText());
+        Assert.True(first.GetProperty("run").GetProperty("distanceKm").GetDouble() > 0.2);
+
+        var profile = first.GetProperty("frameProfile");
+        foreach (var phase in new[] { "input", "physics", "components", "audio", "ui", "rendering", "present" })
+            Assert.True(profile.GetProperty(phase).GetDouble() >= 0, phase);
+        Assert.True(profile.GetProperty("physics").GetDouble() > 0);
+        foreach (var part in new[] { "fixedUpdate", "sync", "wheels", "solver", "writeBack", "reports" })
+            Assert.True(profile.GetProperty("physicsParts").TryGetProperty(part, out _), part);
+        Assert.True(profile.GetProperty("physicsParts").GetProperty("solver").GetDouble() > 0);
+        Assert.Equal(0, profile.GetProperty("rendering").GetDouble()); // headless: nothing draws
+        // The phases are parts of the frame: their medians together stay within a few frames' worth.
+        Assert.True(profile.GetProperty("physics").GetDouble() <= first.GetProperty("frameMs").GetProperty("p99").GetDouble() * 1.5);
+    }
+
+    [Fact]
+    public void A_test_track_report_lists_the_player_cars_sources_lamps_and_dent()
+    {
+        using var temp = new TempFolder("quenza-app");
+        string dir = temp.Path;
+        string report = Path.Combine(dir, "r.json");
+        var options = CommandLine.Parse(["--headless", "--scene", "TestTrack", "--seconds", "3", "--report", report, "--prefs", Path.Combine(dir, "prefs.json")], out _)!;
+
+        Assert.Equal(App.ExitOk, App.Run(options));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var car = doc.RootElement.GetProperty("playerCar");
+        var sources = car.GetProperty("audioSources").EnumerateArray().ToDictionary(s => s.GetProperty("name").GetString()!);
+        var idle = sources["Engine Sound Idle AudioSource"];
+        Assert.Equal("engine_idle", idle.GetProperty("clip").GetString());
+        Assert.True(idle.GetProperty("playing").GetBoolean());
+        Assert.True(idle.GetProperty("volume").GetDouble() > 0);
+        Assert.True(idle.GetProperty("pitch").GetDouble() > 0);
+        Assert.False(sources["Horn/Siren Sound AudioSource"].GetProperty("playing").GetBoolean());
+        var lamps = car.GetProperty("lights").EnumerateArray().ToList();
+        Assert.Equal(10, lamps.Count);
+        Assert.Contains(lamps, l => l.GetProperty("type").GetString() == "Indicator");
+        Assert.Equal(0, car.GetProperty("maxVertexOffset").GetDouble());
+    }
+
     [Fact]
     public void A_headless_run_records_its_sound_mix_with_audio_out()
     {

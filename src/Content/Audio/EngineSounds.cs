@@ -13,7 +13,8 @@ static class EngineSounds
     /// <param name="rpm">Crank speed the clip represents at pitch 1.</param>
     /// <param name="brightness">0 (muffled) .. 1 (open, raspy).</param>
     /// <param name="seed">Noise seed.</param>
-    public static float[] Generate(float rpm, float brightness, uint seed, double approxSeconds = 1.2)
+    /// <param name="peak">Largest sample of the loop.</param>
+    public static float[] Generate(float rpm, float brightness, uint seed, double approxSeconds = 1.2, float peak = 0.8f)
     {
         float cycleHz = rpm / 120f;                        // one engine cycle = two crank turns = four firings
         int cycles = Math.Max(2, (int)Math.Round(approxSeconds * cycleHz));
@@ -62,6 +63,6 @@ static class EngineSounds
                 output[i] = Synth.Saturate((x - dc) * (1.4f + brightness));
             }
         }
-        return Synth.Normalize(output, 0.8f);
+        return Synth.Normalize(output, peak);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Quenza.Content.Audio;
 
 /// <summary>
@@ -19,6 +20,7 @@ static class MusicLoops
     public static readonly Style DriveOne = new(124, [Em, Cmaj, Gmaj, D, Em, Cmaj, Gmaj, D], true, true, 2200f, 23);
     public static readonly Style DriveTwo = new(136, [Dm, Bb, F, Cx, Dm, Bb, Cx, A], true, true, 2600f, 37);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render(Style style)
     {
         float beat = 60f / style.Bpm;
@@ -72,6 +74,7 @@ static class MusicLoops
         return Synth.Normalize(buf, 0.8f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Add(float[] buf, int len, int frame, float left, float right)
     {
         int f = frame % len;
@@ -79,6 +82,7 @@ static class MusicLoops
         buf[2 * f + 1] += right;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Pad(float[] buf, int len, int start, int frames, float hz, float cutoff, float level)
     {
         int release = Synth.Frames(0.35);
@@ -97,6 +101,7 @@ static class MusicLoops
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Bass(float[] buf, int len, int start, int frames, float hz, float level)
     {
         var filter = new Synth.Svf();
@@ -114,6 +119,7 @@ static class MusicLoops
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Kick(float[] buf, int len, int start, float level)
     {
         float ph = 0;
@@ -126,6 +132,7 @@ static class MusicLoops
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Snare(float[] buf, int len, int start, ref Synth.Noise noise, float level)
     {
         var band = new Synth.Svf();
@@ -140,6 +147,7 @@ static class MusicLoops
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Hat(float[] buf, int len, int start, ref Synth.Noise noise, float level, float decaySeconds)
     {
         var band = new Synth.Svf();
@@ -154,6 +162,7 @@ static class MusicLoops
     }
 
     /// <summary>Ping-pong echo, run twice round the loop so its tail at the end feeds the start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Echo(float[] buf, int len, int delay, float feedback)
     {
         var wet = new float[len * 2];

@@ -17,10 +17,13 @@ public sealed class SoundLibrary
     static readonly string[] EngineNames = ["engine_idle", "engine_low", "engine_medium", "engine_high"];
 
     const float MenuMusicPeak = 0.5f;
+    const float IdlePeak = 0.3f;
 
     static readonly (string Name, Func<AudioClip> Make)[] Recipes =
     [
-        ("engine_idle", () => Mono("engine_idle", EngineSounds.Generate(EngineRpm[0], 0.1f, 101))),
+        // The car plays its idle loop at up to full volume and the other layers at its engine volume (about a third):
+        // made quieter, the idle sits level with them and the summed layers keep clear of the limiter.
+        ("engine_idle", () => Mono("engine_idle", EngineSounds.Generate(EngineRpm[0], 0.1f, 101, peak: IdlePeak))),
         ("engine_low", () => Mono("engine_low", EngineSounds.Generate(EngineRpm[1], 0.3f, 102))),
         ("engine_medium", () => Mono("engine_medium", EngineSounds.Generate(EngineRpm[2], 0.55f, 103))),
         ("engine_high", () => Mono("engine_high", EngineSounds.Generate(EngineRpm[3], 0.85f, 104))),
@@ -38,6 +41,7 @@ public sealed class SoundLibrary
         ("nitrous", () => Mono("nitrous", EffectSounds.Nitrous(207))),
         ("turbo", () => Mono("turbo", EffectSounds.Turbo(208))),
         ("blow_off", () => Mono("blow_off", EffectSounds.BlowOff(209))),
+        ("exhaust_pop", () => Mono("exhaust_pop", ExhaustSounds.Pop(213))),
         ("gear_shift", () => Mono("gear_shift", EffectSounds.GearShift(210))),
         ("reverse", () => Mono("reverse", EffectSounds.Reverse(211))),
         ("indicator", () => Mono("indicator", InterfaceSounds.Click(212))),
@@ -50,6 +54,9 @@ public sealed class SoundLibrary
         ("coin", () => Stereo("coin", InterfaceSounds.Jingle([(88, 0, 0.5f), (95, 0.5f, 1)], 300, 0.6))),
         ("pickup", () => Stereo("pickup", InterfaceSounds.Jingle([(72, 0, 0.5f), (76, 0.5f, 0.5f), (79, 1, 0.5f), (84, 1.5f, 1)], 360, 0.9))),
         ("warning", () => Mono("warning", EffectSounds.Warning())),
+        ("booster", () => Mono("booster", PickupSounds.Booster(213))),
+        ("mission_tier", () => Stereo("mission_tier",
+            InterfaceSounds.Jingle([(76, 0, 0.5f), (79, 0.5f, 0.5f), (84, 1, 0.5f), (88, 1.5f, 0.5f), (91, 2, 2)], 320, 1.6))),
         ("jingle_win", () => Stereo("jingle_win",
             InterfaceSounds.Jingle([(72, 0, 1), (76, 1, 1), (79, 2, 1), (84, 3, 2), (79, 4, 0.5f), (84, 4.5f, 3)], 200, 2.8))),
         ("jingle_replay", () => Stereo("jingle_replay",
@@ -74,18 +81,23 @@ public sealed class SoundLibrary
     public static IReadOnlyList<string> Names => AllNames;
 
     /// <summary>
-    /// The clip called <paramref name="name"/>, generated on first request (a few to a few tens of milliseconds;
-    /// the music loops take longest). Unknown names log a warning and give null.
+    /// The clip called <paramref name="name"/>, generated from the first request on (a few to a few tens of
+    /// milliseconds; the music loops take longest). Unknown names log a warning and give null.
     /// </summary>
     public AudioClip? Get(string name)
     {
-        if (cache.TryGetValue(name, out var clip)) return clip;
-        foreach (var (n, make) in Recipes)
+        lock (cache)
         {
-            if (n != name) continue;
-            clip = make();
-            cache[name] = clip;
-            return clip;
+            if (cache.TryGetValue(name, out var clip)) return clip;
+            foreach (var (n, make) in Recipes)
+            {
+                if (n != name) continue;
+                // Synthesized on a worker from now on: the launch registers a few dozen clips (the music loops take a
+                // few hundred milliseconds each) and waits for none of them until one is played or measured.
+                clip = new AudioClip(name, make);
+                cache[name] = clip;
+                return clip;
+            }
         }
         Log.Warning("Unknown sound \"" + name + "\"");
         return null;
@@ -109,6 +121,7 @@ public sealed class SoundLibrary
     {
         var sw = Stopwatch.StartNew();
         foreach (string name in AllNames) Get(name);
+        foreach (string name in AllNames) _ = Get(name)!.Samples;
         return sw.Elapsed;
     }
 

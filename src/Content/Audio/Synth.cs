@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Quenza.Content.Audio;
 
 /// <summary>Small DSP building blocks for the synthesized sounds. Everything is deterministic: noise is seeded.</summary>
@@ -22,6 +23,7 @@ static class Synth
     }
 
     /// <summary>Scales the buffer so its largest absolute sample is <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Normalize(float[] data, float peak)
     {
         float max = 0;
@@ -36,6 +38,7 @@ static class Synth
     /// Turns <paramref name="source"/> (at least <paramref name="loopFrames"/> + fade frames long) into a seamless
     /// loop of <paramref name="loopFrames"/>: the material past the loop end is crossfaded into the start.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] LoopCrossfade(float[] source, int loopFrames, int channels = 1)
     {
         int fade = source.Length / channels - loopFrames;
@@ -55,6 +58,7 @@ static class Synth
     }
 
     /// <summary>Fades the first and last few milliseconds of a one-shot so it starts and ends without a click.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Declick(float[] data, double seconds = 0.003)
     {
         int n = Math.Min(Frames(seconds), data.Length / 2);
@@ -141,6 +145,7 @@ static class Synth
 
     /// <summary>Adds a damped sinusoid (a struck resonance) into <paramref name="buf"/> starting at
     /// <paramref name="start"/>, wrapping past the end so loops stay seamless.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddRinging(float[] buf, int start, float hz, float decaySeconds, float amplitude,
                                   float maxSeconds, float phase = 0f)
     {

@@ -8,12 +8,16 @@ namespace Quenza.Content.Cars;
 /// <summary>
 /// The visible bodywork of a player car, built with the procedural car body kit from the car's style and fitted to
 /// the car's wheel layout: the kit body is centred on its axles, its arches sit over the wheel nodes and its length,
-/// width and wheel size are the car's. Meshes are built once per car model and shared by its copies.
+/// width and wheel size are the car's. Meshes are built once per car model; every car copy dents a copy of its own.
 /// </summary>
 public static class PlayerCarBody
 {
     /// <summary>Stripe half-gap and width across the car (m) and how far they float off the paint.</summary>
     const float StripeGap = 0.05f, StripeWidth = 0.2f, StripeLift = 0.006f;
+
+    /// <summary>Each triangle of the painted body is cut into this many squared, the resolution of its dents
+    /// (about 1000 triangles instead of 120).</summary>
+    const int DentDetail = 3;
 
     static readonly Dictionary<string, Built> Cache = [];
     static readonly object Gate = new();
@@ -48,7 +52,10 @@ public static class PlayerCarBody
         {
             if (Cache.TryGetValue(car.Name, out var known)) return known;
             var design = Fit(car);
-            var built = new Built(CarBodyKit.Build(design), car.Stripes ? BuildStripes(design) : null, BuildDetails(design, car.Exhausts));
+            var kit = CarBodyKit.Build(design);
+            // The paint is cut finer than its shape needs so that a hit dents it where it lands.
+            kit = kit with { Body = MeshSubdivider.Split(kit.Body, DentDetail) };
+            var built = new Built(kit, car.Stripes ? BuildStripes(design) : null, BuildDetails(design, car.Exhausts));
             Cache[car.Name] = built;
             return built;
         }
@@ -97,24 +104,39 @@ public static class PlayerCarBody
     {
         var set = new MaterialMeshSet();
         // Under the bumper on road cars; a supercar's centre cluster sits above its diffuser.
-        float zr = -design.Length * 0.5f, y = design.GroundClearance + (exhausts >= 4 ? 0.22f : 0.05f);
+        float zr = -design.Length * 0.5f, y = TipHeight(design, exhausts);
         const float tipRadius = 0.05f;
         var tips = set.For(KitMaterials.Alloy, "Exhausts");
-        void Tip(float x) => tips.AddFrustum(new Vector3(x, y, zr + 0.12f), new Vector3(x, y, zr - 0.07f), tipRadius, tipRadius * 1.15f, 10);
-        switch (exhausts)
+        foreach (float x in TipXs(design, exhausts))
+            tips.AddFrustum(new Vector3(x, y, zr + 0.12f), new Vector3(x, y, zr - 0.07f), tipRadius, tipRadius * 1.15f, 10);
+        if (exhausts >= 4)
         {
-            case <= 0: break;
-            case 1: Tip(-design.Width * 0.3f); break;
-            case 2: Tip(-design.Width * 0.33f); Tip(design.Width * 0.33f); break;
-            default:
-                foreach (float x in (ReadOnlySpan<float>)[-0.32f, -0.2f, 0.2f, 0.32f]) Tip(x);
-                var diffuser = set.For(KitMaterials.Trim, "Diffuser");
-                diffuser.AddBox(new Vector3(0, design.GroundClearance + 0.05f, zr + 0.12f), new Vector3(design.Width * 0.8f, 0.1f, 0.3f));
-                foreach (float x in (ReadOnlySpan<float>)[-0.1f, 0f, 0.1f])
-                    diffuser.AddBox(new Vector3(x, design.GroundClearance + 0.04f, zr + 0.1f), new Vector3(0.02f, 0.14f, 0.28f));
-                break;
+            var diffuser = set.For(KitMaterials.Trim, "Diffuser");
+            diffuser.AddBox(new Vector3(0, design.GroundClearance + 0.05f, zr + 0.12f), new Vector3(design.Width * 0.8f, 0.1f, 0.3f));
+            foreach (float x in (ReadOnlySpan<float>)[-0.1f, 0f, 0.1f])
+                diffuser.AddBox(new Vector3(x, design.GroundClearance + 0.04f, zr + 0.1f), new Vector3(0.02f, 0.14f, 0.28f));
         }
         return set.Build();
+    }
+
+    /// <summary>Under the bumper on road cars; a supercar's centre cluster sits above its diffuser.</summary>
+    static float TipHeight(CarBodyDesign design, int exhausts) => design.GroundClearance + (exhausts >= 4 ? 0.22f : 0.05f);
+
+    static float[] TipXs(CarBodyDesign design, int exhausts) => exhausts switch
+    {
+        <= 0 => [],
+        1 => [-design.Width * 0.3f],
+        2 => [-design.Width * 0.33f, design.Width * 0.33f],
+        _ => [-0.32f, -0.2f, 0.2f, 0.32f],
+    };
+
+    /// <summary>Where the exhaust gases leave the car (ends of the tips, car space); a cluster of four breathes as two pairs.</summary>
+    public static Vector3[] ExhaustOutlets(PlayerCarDesign car)
+    {
+        var design = Fit(car);
+        float y = TipHeight(design, car.Exhausts), z = -design.Length * 0.5f - 0.08f;
+        float[] xs = car.Exhausts >= 4 ? [-0.26f, 0.26f] : TipXs(design, car.Exhausts);
+        return Array.ConvertAll(xs, x => new Vector3(x, y, z));
     }
 
     /// <summary>Two stripes either side of the centre line along a (z, y) polyline.</summary>

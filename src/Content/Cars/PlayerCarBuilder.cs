@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quenza.Content.Audio;
 using Quenza.Content.Kit;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
@@ -11,12 +12,14 @@ namespace Quenza.Content.Cars;
 /// Builds a player car from its <see cref="PlayerCarDesign"/>: the body ("Chassis" with the kit bodywork, see
 /// <see cref="PlayerCarBody"/>), the
 /// centre-of-mass marker "COM", "Wheel Colliders" (FrontLeft, FrontRight, RearLeft, RearRight with their contacts),
-/// "Wheel Models", lamp nodes under "Lights", and the camera mounts "HoodCamera" and "WheelCamera". The root's
+/// "Wheel Models", lamp nodes under "Lights", the exhausts, and the camera mounts "HoodCamera" and "WheelCamera". The root's
 /// origin is on the ground under the middle of the car; +z is forward.
 /// </summary>
 public static class PlayerCarBuilder
 {
     static readonly string[] WheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight"];
+    /// <summary>The engine loops in the controller's layer order: idle, low, medium, high.</summary>
+    static readonly string[] EngineLoops = ["engine_idle", "engine_low", "engine_medium", "engine_high"];
 
     public static void Build(SceneObject root, PlayerCarDesign design)
     {
@@ -36,6 +39,7 @@ public static class PlayerCarBuilder
 
         // Lamp nodes sit on the kit's lenses, listed left to right, with their beams and button-switched lamps.
         PlayerCarLampRig.Build(root, design, bodywork);
+        PlayerCarExhaust.Build(root, design);
 
         var hood = Node(root, "HoodCamera", new Vector3(0f, bodyBottom + design.BodyHeight + 0.35f, design.Length * 0.12f));
         hood.AddComponent<VX_HoodCamera>();
@@ -76,6 +80,8 @@ public static class PlayerCarBuilder
             c.maxEngineRPM = design.MaxEngineRpm;
             c.gearShiftingDelay = design.GearShiftingDelay;
             c.brakeTorque = design.BrakeTorque;
+            c.highwaySteeringHelper = design.Handling;
+            c.highwayBrakingHelper = design.Braking;
             c.steerAngle = design.SteerAngle;
             c.highspeedsteerAngle = design.HighSpeedSteerAngle;
             c.highspeedsteerAngleAtspeed = design.HighSpeedSteerAngleAtSpeed;
@@ -88,9 +94,20 @@ public static class PlayerCarBuilder
             c.engineClipLow = Assets.Get<Engine.Audio.AudioClip>("engine_low");
             c.engineClipIdle = Assets.Get<Engine.Audio.AudioClip>("engine_idle");
             c.hornClip = Assets.Get<Engine.Audio.AudioClip>("horn");
+            // The loops are made at known crank speeds: each layer plays at the engine's own firing rate, so the
+            // crossfade sounds as one engine. A loop far from its speed is heard faintly at the edge of its band:
+            // the pitch limits keep it from turning into a drone or a whine.
+            c.engineClipRpm = [.. EngineLoops.Select(SoundLibrary.EngineClipRpm)];
+            c.minEngineSoundPitch = 0.2f;
+            c.maxEngineSoundPitch = 3.5f;
+            // Idle, low and medium layers sum near half revs: at a third of full volume each they stay under the limiter.
+            c.maxEngineSoundVolume = 0.35f;
+            c.useExhaustFlame = true;
+            c.chassisVerticalLean = 3f;
+            c.chassisHorizontalLean = 2.5f;
+            // The whole bodywork dents; the wheels, lamps' lenses and the beam pool do not.
+            c.deformableMeshFilters = [.. bodywork.Root.GetComponentsInChildren<MeshRenderer>(true)];
         });
-        // The running engine and wind loops (the controller itself plays only starts, shifts and boosts).
-        root.AddComponent<PlayerEngineAudio>();
         // Garage upgrades (after the controller: the applier reads its authored stats at creation).
         root.AddComponent<QZ_ModApplier>(a =>
         {

@@ -36,6 +36,9 @@ public sealed record PlayerCarDesign
     /// car's own value, or buying a level changes nothing.
     /// </summary>
     public float MaxUpgradeSpeed { get; init; } = 240f;
+    /// <summary>The highway steering and braking helpers out of the garage (0–10): how the car handles and brakes.</summary>
+    public float Handling { get; init; } = 4f;
+    public float Braking { get; init; } = 4f;
     public float MaxUpgradeHandling { get; init; } = 7f;
     public float MaxUpgradeBrake { get; init; } = 7f;
     public float EngineTorque { get; init; } = 1500f;

@@ -27,7 +27,7 @@ public static class PlayerCars
         Name = "QZ_Sedan", Mass = 1450f, Length = 4.7f, Width = 1.82f, BodyHeight = 0.7f, CabinHeight = 0.55f,
         WheelBase = 2.8f, Track = 1.58f, WheelRadius = 0.33f,
         Drivetrain = VX_CarControllerV3.WheelType.RWD, MaxSpeed = 215f, MaxUpgradeSpeed = 250f, EngineTorque = 2700f, Gears = 6,
-        MaxEngineRpm = 6800f, BrakeTorque = 6000f, Rims = Kit.RimStyle.MultiSpoke, SteerAngle = 30f, HighSpeedSteerAngle = 10f, HighSpeedSteerAngleAtSpeed = 210f,
+        MaxEngineRpm = 6800f, BrakeTorque = 6000f, Handling = 5f, Braking = 5f, MaxUpgradeHandling = 7.5f, MaxUpgradeBrake = 7.5f, Rims = Kit.RimStyle.MultiSpoke, SteerAngle = 30f, HighSpeedSteerAngle = 10f, HighSpeedSteerAngleAtSpeed = 210f,
         BodyColor = Palette.OceanBlue,
         // Three boxes: hood, a long cabin with four side windows, a proper boot.
         Style = CarBodyDesign.For(CabinShape.Sedan) with
@@ -43,7 +43,8 @@ public static class PlayerCars
         Name = "QZ_Muscle", Mass = 1700f, Length = 4.85f, Width = 1.92f, BodyHeight = 0.72f, CabinHeight = 0.48f,
         CabinLength = 0.42f, CabinOffset = -0.35f, WheelBase = 2.9f, Track = 1.62f, WheelRadius = 0.36f, WheelWidth = 0.3f,
         ComHeight = 0.5f, Drivetrain = VX_CarControllerV3.WheelType.RWD, MaxSpeed = 250f, MaxUpgradeSpeed = 285f, EngineTorque = 4000f, Gears = 5,
-        MinEngineRpm = 800f, MaxEngineRpm = 6000f, GearShiftingDelay = 0.45f, BrakeTorque = 7500f, SteerAngle = 26f,
+        MinEngineRpm = 800f, MaxEngineRpm = 6000f, GearShiftingDelay = 0.45f, BrakeTorque = 7500f, Handling = 3f, Braking = 6f,
+        MaxUpgradeHandling = 6f, MaxUpgradeBrake = 8.5f, SteerAngle = 26f,
         HighSpeedSteerAngle = 8f, HighSpeedSteerAngleAtSpeed = 240f, Spring = 42000f, Damper = 4000f, AntiRoll = 7000f,
         UseTurbo = true, Rims = Kit.RimStyle.Dish, BodyColor = Palette.BritishGreen, TrimColor = new Color(0.05f, 0.05f, 0.05f),
         // Long flat hood, short fastback cabin set well back, ducktail spoiler and twin stripes.
@@ -62,7 +63,7 @@ public static class PlayerCars
         CabinLength = 0.4f, CabinOffset = 0.1f, WheelBase = 2.7f, Track = 1.68f, WheelRadius = 0.35f, WheelWidth = 0.32f,
         GroundClearance = 0.12f, ComHeight = 0.38f, Drivetrain = VX_CarControllerV3.WheelType.AWD, MaxSpeed = 300f, MaxUpgradeSpeed = 335f,
         EngineTorque = 3900f, Gears = 7, MinEngineRpm = 1100f, MaxEngineRpm = 8500f, GearShiftingDelay = 0.2f,
-        BrakeTorque = 9500f, SteerAngle = 28f, HighSpeedSteerAngle = 7f, HighSpeedSteerAngleAtSpeed = 290f,
+        BrakeTorque = 9500f, Handling = 7f, Braking = 7.5f, MaxUpgradeHandling = 9.5f, MaxUpgradeBrake = 9.5f, SteerAngle = 28f, HighSpeedSteerAngle = 7f, HighSpeedSteerAngleAtSpeed = 290f,
         Spring = 50000f, Damper = 4500f, AntiRoll = 9000f, SuspensionDistance = 0.15f, UseTurbo = true, Rims = Kit.RimStyle.Turbine,
         BodyColor = Palette.RossoRed, TrimColor = new Color(0.08f, 0.08f, 0.08f),
         // Low wedge: the nose drops far below the belt, a long raked screen, the cabin forward, a wing on struts.

@@ -13,7 +13,7 @@ public static class VehicleContent
     static readonly string[] ClipNames =
     [
         "engine_idle", "engine_low", "engine_medium", "engine_high", "engine_start", "tyre_squeal", "brake", "wind",
-        "crash", "crash2", "crash3", "horn", "siren", "nitrous", "turbo", "blow_off", "gear_shift", "reverse", "indicator",
+        "crash", "crash2", "crash3", "horn", "siren", "nitrous", "turbo", "blow_off", "gear_shift", "reverse", "indicator", "exhaust_pop",
     ];
 
     static readonly object Gate = new();
@@ -36,6 +36,9 @@ public static class VehicleContent
             foreach (string name in ClipNames)
                 if (SoundLibrary.Shared.Get(name) is { } clip) Assets.Register(name, clip);
             GroundEmitter.Register();
+            ContactSparkle.Register();
+            // The horn source of a car with the siren fitted plays the highway settings' siren.
+            VX_GameHooks.SirenClip ??= () => Game.Highway.QZ_QuenzaProperties.Instance?.sirenAudioClip;
             clipsRegistered = true;
             // Settings read before the clips existed would hold empty clip slots.
             VX_Settings.Reload();

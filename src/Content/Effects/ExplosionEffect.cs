@@ -28,18 +28,7 @@ public static class ExplosionEffect
             p.StartColor = new Color(1f, 0.62f, 0.18f, 1f); p.EndColorMultiplier = new Color(0.6f, 0.15f, 0.05f, 0f);
             p.Additive = true; p.SimulationSpace = ParticleSimulationSpace.World; p.MaxParticles = 128;
         });
-        var smoke = new SceneObject(root.World, "Smoke", root);
-        smoke.AddComponent<ParticleSystem>(p =>
-        {
-            p.Looping = false; p.Duration = 1.2f; p.RateOverTime = 45f;
-            p.Shape = ParticleShape.Cone; p.ShapeAngle = 30f; p.ShapeRadius = 1f;
-            p.StartSpeed = 3.5f; p.SpeedVariation = 1.5f; p.GravityModifier = -0.15f; p.Damping = 0.6f;
-            p.StartLifetime = 2.6f; p.LifetimeVariation = 0.8f;
-            p.StartSize = 2f; p.SizeVariation = 0.8f; p.EndSizeMultiplier = 3f;
-            p.StartColor = new Color(0.22f, 0.2f, 0.19f, 0.85f); p.EndColorMultiplier = new Color(0.7f, 0.7f, 0.7f, 0f);
-            p.SimulationSpace = ParticleSimulationSpace.World; p.MaxParticles = 160;
-        });
-        smoke.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f); // the cone points up
+        AddSmoke(root, "Smoke", looping: false);
         var flash = new SceneObject(root.World, "Flash", root);
         flash.Transform.LocalPosition = new System.Numerics.Vector3(0f, 1.5f, 0f);
         flash.AddComponent<Light>(l => { l.Type = LightType.Point; l.Color = new Color(1f, 0.55f, 0.2f); l.Intensity = 6f; l.Range = 25f; });
@@ -49,6 +38,45 @@ public static class ExplosionEffect
             a.MinDistance = 8f; a.MaxDistance = 150f; a.Volume = 1f;
         });
         root.AddComponent<ExplosionFade>();
+    }
+
+    /// <summary>
+    /// The explosion's column of dark smoke on a child of <paramref name="parent"/>: a 1.2 s puff, or with
+    /// <paramref name="looping"/> a wreck's smouldering that goes on until stopped.
+    /// </summary>
+    public static ParticleSystem AddSmoke(SceneObject parent, string name, bool looping)
+    {
+        var smoke = new SceneObject(parent.World, name, parent);
+        var system = smoke.AddComponent<ParticleSystem>(p =>
+        {
+            p.Looping = looping; p.Duration = 1.2f; p.RateOverTime = looping ? 14f : 45f;
+            p.Shape = ParticleShape.Cone; p.ShapeAngle = 30f; p.ShapeRadius = looping ? 0.6f : 1f;
+            p.StartSpeed = looping ? 2.2f : 3.5f; p.SpeedVariation = 1.5f; p.GravityModifier = -0.15f; p.Damping = 0.6f;
+            p.StartLifetime = 2.6f; p.LifetimeVariation = 0.8f;
+            p.StartSize = looping ? 1.3f : 2f; p.SizeVariation = 0.8f; p.EndSizeMultiplier = 3f;
+            p.StartColor = new Color(0.22f, 0.2f, 0.19f, 0.85f); p.EndColorMultiplier = new Color(0.7f, 0.7f, 0.7f, 0f);
+            p.SimulationSpace = ParticleSimulationSpace.World; p.MaxParticles = looping ? 60 : 160;
+        });
+        smoke.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f); // the cone points up
+        return system;
+    }
+
+    /// <summary>A burst of hot sparks from a hard hit, thrown forward and up, on a child of <paramref name="parent"/>.</summary>
+    public static ParticleSystem AddSparks(SceneObject parent, string name)
+    {
+        var sparks = new SceneObject(parent.World, name, parent);
+        var system = sparks.AddComponent<ParticleSystem>(p =>
+        {
+            p.Looping = false; p.Duration = 0.3f; p.RateOverTime = 0f;
+            p.Bursts = [new ParticleBurst(0f, 70), new ParticleBurst(0.12f, 30)];
+            p.Shape = ParticleShape.Cone; p.ShapeAngle = 55f; p.ShapeRadius = 0.4f;
+            p.StartSpeed = 11f; p.SpeedVariation = 5f; p.GravityModifier = 1.2f; p.Damping = 0.8f;
+            p.StartLifetime = 0.55f; p.LifetimeVariation = 0.3f;
+            p.StartSize = 0.09f; p.SizeVariation = 0.05f; p.EndSizeMultiplier = 0.3f;
+            p.StartColor = new Color(1f, 0.85f, 0.45f, 1f); p.EndColorMultiplier = new Color(1f, 0.4f, 0.1f, 0f);
+            p.Additive = true; p.SimulationSpace = ParticleSimulationSpace.World; p.MaxParticles = 128;
+        });
+        return system;
     }
 }
 

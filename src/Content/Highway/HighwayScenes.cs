@@ -37,6 +37,7 @@ public static class HighwayScenes
     /// <summary>Builds one highway scene into <paramref name="world"/>.</summary>
     public static QZ_GamePlayHandler Build(World world, DayOrNight variant)
     {
+        Game.Progression.ModeLocks.EnforceStoredMode();
         var look = HighwayLook.For(variant);
         HighwayLighting.Apply(world, variant);
         var camera = Camera(world, variant);
@@ -53,7 +54,7 @@ public static class HighwayScenes
             lanes[i] = node.Transform;
         }
 
-        HighwayRoadBuilder.Build(world, look, RoadStartZ);
+        var road = HighwayRoadBuilder.Build(world, look, RoadStartZ);
         world.CreateObject("Traffic Pooling").AddComponent<QZ_TrafficPooling>(p =>
         {
             p.lines = lanes;
@@ -63,6 +64,7 @@ public static class HighwayScenes
         var (hud, results) = BuildRunUi(world);
         // Shown only in the touch scheme; under the HUD so they leave with it when the run is over.
         TouchControls.Build(hud, HighwayHud.SortingOrder + 1);
+        Progression.RunPickups.Build(world, road, hud);
         world.CreateObject("Run Car Fitting").AddComponent<RunCarFitting>();
         Combat.CombatScene.Build(world, hud, camera);
         var handler = world.CreateObject("GamePlay Handler").AddComponent<QZ_GamePlayHandler>(h =>

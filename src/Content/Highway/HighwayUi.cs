@@ -25,6 +25,9 @@ public static class HighwayUi
     {
         using var build = world.BeginBuild();
         var root = world.CreateObject("Highway UI");
-        return new HighwayUiParts(HighwayHud.Build(root), ResultsPanel.Build(root), PauseMenu.Build(root, music));
+        var parts = new HighwayUiParts(HighwayHud.Build(root), ResultsPanel.Build(root), PauseMenu.Build(root, music));
+        RestartCurtain.Build(root);
+        SpeedStreaks.Build(root);
+        return parts;
     }
 }

@@ -23,11 +23,12 @@ public static class HighwayUiKit
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     public const float Radius = 14f;
 
-    /// <summary>A root canvas filling the screen, scaled from 1280×720, drawn at <paramref name="order"/>.</summary>
+    /// <summary>A root canvas filling the screen, scaled from 1280×720 to fit, drawn at <paramref name="order"/>.</summary>
     public static SceneObject Canvas(SceneObject? parent, string name, int order)
     {
         var o = Object(parent, name);
-        o.AddComponent<Canvas>(c => { c.SortingOrder = order; c.MatchWidthOrHeight = 0.5f; });
+        // The 1280×720 layout fits whole on every window shape; the canvas grows along the longer side.
+        o.AddComponent<Canvas>(c => { c.SortingOrder = order; c.ScaleMode = CanvasScaleMode.Expand; });
         o.AddComponent<RectTransform>(r => r.Stretch());
         return o;
     }

@@ -147,10 +147,11 @@ public static class PauseMenu
             d.TextColor = Color.White;
             d.TargetGraphic = ddBox;
         });
-        dropdown.AddOptions(["TOUCH BUTTONS", "TILT"]);
-        dropdown.SetValueWithoutNotify(Prefs.GetInt(PrefKeys.ControllerType) == 1 ? 1 : 0);
+        // What steers on a desktop: the keys or a pad, the on-screen buttons under the mouse, or tilt from its keys.
+        dropdown.AddOptions(["KEYBOARD / GAMEPAD", "ON-SCREEN BUTTONS", "TILT (Q / E KEYS)"]);
+        dropdown.SetValueWithoutNotify(VX_Settings.Instance is { } vx ? QZ_Controller_Type.DesktopChoice(vx) : 0);
         ddBox.SceneObject.AddComponent<HighwayUiDropdownValue>(v => v.dropdown = dropdown);
-        var steering = ddBox.SceneObject.AddComponent<QZ_Controller_Type>();
+        var steering = ddBox.SceneObject.AddComponent<QZ_Controller_Type>(c => c.desktopChoices = true);
         dropdown.OnValueChanged.AddListener(_ => steering.CheckControlInDropDown());
         ddBox.SceneObject.AddComponent<QZ_ButtonSound>();
 

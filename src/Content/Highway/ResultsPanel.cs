@@ -35,7 +35,7 @@ public static class ResultsPanel
 
         // An opaque card: the pause menu's bright captions sit right behind it and showed through a translucent one.
         var body = Panel(content, "Results Body", Centre, new Vector2(0f, 20f), new Vector2(780f, 620f), PanelColor with { A = 1f }, Centre).SceneObject;
-        Label(body, "Results Title", "RUN OVER", 40f, Amber, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(600f, 52f));
+        var endReason = Label(body, "endReason", QZ_GameOverPanel.EndReasonTitle(RunEndReason.None), 40f, Amber, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(600f, 52f));
 
         // The money column's heading, between the title and the first row.
         Label(body, "Coins Caption", "COINS", 14f, Amber, TextAnchor.MiddleRight, Centre, new Vector2(RowWidth * 0.5f - 20f, 246f), new Vector2(160f, 22f), pivot: Right);
@@ -86,6 +86,7 @@ public static class ResultsPanel
         var panel = canvas.AddComponent<QZ_GameOverPanel>(p =>
         {
             p.content = content;
+            p.endReason = endReason;
             p.totalScore = totalScore; p.totalDistance = totalDistance; p.totalNearMiss = totalNearMiss;
             p.totalOverspeed = totalOverspeed; p.totalOppositeDirection = totalOpposite; p.totalCarShoot = totalCarShoot;
             p.totalDistanceMoney = distanceMoney; p.totalNearMissMoney = nearMissMoney; p.totalOverspeedMoney = overspeedMoney;

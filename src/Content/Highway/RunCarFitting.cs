@@ -33,12 +33,22 @@ public sealed class RunCarFitting : Component
     {
         QZ_PlayerHandler.OnPlayerSpawned += Fit;
         QZ_PlayerHandler.OnPlayerDied += BombGone;
+        QZ_PlayerHandler.OnPlayerDied += WreckTheCarHit;
     }
 
     protected override void OnDisable()
     {
         QZ_PlayerHandler.OnPlayerSpawned -= Fit;
         QZ_PlayerHandler.OnPlayerDied -= BombGone;
+        QZ_PlayerHandler.OnPlayerDied -= WreckTheCarHit;
+    }
+
+    /// <summary>A crash wrecks the traffic car the player hit as well: it stands blackened and smoking where it stops.</summary>
+    void WreckTheCarHit(QZ_PlayerHandler player)
+    {
+        if (player.World != World || player.endReason != RunEndReason.Crash) return;
+        if (player.crashedInto is { IsDestroyed: false } other && other.GetComponent<QZ_TrafficCar>() is not null)
+            WreckLook.Apply(other);
     }
 
     /// <summary>A bomb that has gone off leaves nothing on the roof.</summary>
@@ -65,12 +75,15 @@ public sealed class RunCarFitting : Component
         if (mode == Mode.Bomb && car.Transform.Find(BombName) is null) MountBomb(car);
     }
 
-    /// <summary>The wreck effect: the explosion template's fire, smoke and flash, parked inactive on the car.</summary>
+    /// <summary>The wreck effect: the explosion template's fire, smoke and flash with a burst of sparks, parked inactive on the car.</summary>
     static SceneObject? Wreck(SceneObject car)
     {
         if (Assets.Get<Template>(ExplosionEffect.TemplateName) is not { } template) return null;
         var wreck = template.Instantiate(car.Transform.Position, Quaternion.Identity, car.Transform);
         wreck.Name = WreckName;
+        // Sparks thrown forward from the front bumper, where the hit is.
+        var sparks = ExplosionEffect.AddSparks(wreck, "Sparks");
+        sparks.Transform.LocalPosition = new Vector3(0f, 0.6f, 2f);
         wreck.SetActive(false);
         return wreck;
     }

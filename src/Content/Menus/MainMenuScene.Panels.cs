@@ -93,10 +93,15 @@ public static partial class MainMenuScene
         }
         (shown.speedBar, shown.handlingBar, shown.brakeBar) = (bars[0], bars[1], bars[2]);
 
-        h.buyCarButton = MenuUi.Button(p, "buyCarButton", "$0", new V(420, -255), Mid, h.BuyCar, new Color(0.1f, 0.55f, 0.25f), 28f).SceneObject;
+        h.buyCarButton = MenuUi.Button(p, "buyCarButton", "0", new V(420, -255), Mid, h.BuyCar, new Color(0.1f, 0.55f, 0.25f), 28f).SceneObject;
+        // The price in coins, with the coin mark the balance and the shop use.
+        MenuUi.Coin(h.buyCarButton, "CoinIcon", new V(-80, 0), 30f);
         h.selectCarButton = MenuUi.Button(p, "selectCarButton", "SELECT", new V(420, -255), Mid, flow.Choose, MenuUi.AccentColor, 28f).SceneObject;
         flow.changeCarButton = MenuUi.Button(p, "changeCarButton", "CHANGE CAR", new V(-420, -255), Mid, flow.ChangeCar, fontSize: 24f).SceneObject;
         flow.changeCarButton.SetActive(false);
+        flow.lockedBackButton = BackButton(p, flow.ChangeCar);
+        flow.lockedBackButton.Name = "lockedBackButton";
+        flow.lockedBackButton.SetActive(false);
         h.SelectCarBtn = h.selectCarButton;
         h._selectMulNExt = MenuUi.Button(p, "_selectMulNExt", "NEXT", new V(420, -255), Mid, () => OpenCircuit(h), MenuUi.AccentColor, 28f).SceneObject;
         h.modCarPanel = MenuUi.Button(p, "modCarPanel", "UPGRADE", new V(-420, -255), Mid, () => Shop.Open(h), fontSize: 26f).SceneObject;
@@ -146,6 +151,7 @@ public static partial class MainMenuScene
             var card = MenuUi.Button(p, "Mode" + i, names[i], new V(-405 + i * 270, 20), new V(250, 260), () => h.SelectMode(mode),
                 i == 3 ? new Color(0.45f, 0.1f, 0.1f) : MenuUi.ButtonColor, 28f).SceneObject;
             labels[i] = MenuUi.Label(card, "BestScore", "BEST SCORE\n0", new V(0, -90), new V(230, 60), 18f, color: MenuUi.DimText);
+            if (i == 3) ModeLockOverlays.GunMode(card, new V(250, 260));
         }
         h.bestScoreOneWay = labels[0]; h.bestScoreOneWay.SceneObject.Name = "bestScoreOneWay";
         h.bestScoreTwoWay = labels[1]; h.bestScoreTwoWay.SceneObject.Name = "bestScoreTwoWay";
@@ -196,6 +202,7 @@ public static partial class MainMenuScene
             b.Transform.Find("Text")!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new V(0, 10);
             MenuUi.Label(b, "Fee", "ENTRY " + fees[i].ToString(System.Globalization.CultureInfo.InvariantCulture), new V(0, -20), new V(230, 24), 15f, color: MenuUi.DimText);
         }
+        ModeLockOverlays.TimeTrial(p, new V(0, -275), new V(440, 64), h._goToTimeTrial);
     }
 
     static void Simple(SceneObject canvas, QZ_MainMenuHandler h)

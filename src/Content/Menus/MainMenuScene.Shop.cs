@@ -69,6 +69,14 @@ public static partial class MainMenuScene
                 // The price tag is the first text among the button's children.
                 DropCaption(b.SceneObject);
             }
+            // The car's own paint, always free to return to.
+            var factory = QZ_ModificationColor.FactoryPaint;
+            QZ_ModificationColor? own = null;
+            var f = MenuUi.Button(panel, "PaintFactory", "", new V(-135 + (names.Length % 4) * 90, 150 - (names.Length / 4) * 120), new V(80, 80),
+                () => own?.OnClick(), factory with { A = 1f });
+            PriceTag(f.SceneObject, new V(0, -54), new V(84, 24), 14f);
+            own = f.SceneObject.AddComponent<QZ_ModificationColor>(m => { m.factoryPaint = true; m.colorPrice = 0; });
+            DropCaption(f.SceneObject);
         }
 
         static void Wheels(SceneObject panel)

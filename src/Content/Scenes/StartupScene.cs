@@ -17,6 +17,8 @@ public static class StartupScene
 {
     public const string Name = "Startup";
     public const int BuildIndex = 0;
+    /// <summary>The start-up background, the colour the window's very first frame shows too.</summary>
+    public static readonly Color Background = new(0.035f, 0.04f, 0.05f);
 
     public static void Register(World world) => world.Scenes.Register(Name, BuildIndex, _ => Build(world));
 
@@ -27,14 +29,14 @@ public static class StartupScene
         cam.AddComponent<Camera>(c =>
         {
             c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = new Color(0.035f, 0.04f, 0.05f);
+            c.BackgroundColor = Background;
         });
         new SceneObject(world, "Startup").AddComponent<startscene>();
         AdsObjects.Manager(world);
 
         var canvas = new SceneObject(world, "Canvas");
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new V(1280, 720));
+        canvas.AddComponent<Canvas>(c => { c.ReferenceResolution = new V(1280, 720); c.ScaleMode = CanvasScaleMode.Expand; });
         Backdrop(canvas);
         var field = MenuUi.Bar(canvas, "field", new V(0, -250), new V(560, 14));
         field.MinValue = 0f;

@@ -32,6 +32,7 @@ public sealed unsafe class RaylibAudioSink : IAudioSink
     {
         try
         {
+            NativeLogs.QuietAlsa();
             if (!Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.InitAudioDevice();
             if (!Raylib_cs.Raylib.IsAudioDeviceReady())
             {

@@ -10,10 +10,12 @@ public sealed unsafe partial class RaylibRenderer
     void Draw3D(RenderView view)
     {
         Rl.DrawRenderBatchActive();
-        Rl.Viewport(view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight);
+        int vx = ScaledPx(view.ViewportX), vy = ScaledPx(view.ViewportY);
+        int vw = Math.Max(1, ScaledPx(view.ViewportWidth)), vh = Math.Max(1, ScaledPx(view.ViewportHeight));
+        Rl.Viewport(vx, vy, vw, vh);
         bool partial = view.ViewportX != 0 || view.ViewportY != 0 || view.ViewportWidth != Width || view.ViewportHeight != Height;
         if (partial) Rl.EnableScissorTest();
-        if (partial) Rl.Scissor(view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight);
+        if (partial) Rl.Scissor(vx, vy, vw, vh);
         var bg = view.ClearFlags == CameraClearFlags.Skybox ? view.Settings.SkyHorizonColor : view.BackgroundColor;
         if (view.ClearFlags != CameraClearFlags.Nothing)
         {
@@ -52,7 +54,8 @@ public sealed unsafe partial class RaylibRenderer
         Rl.SetCullFace(CullBack);
         Rl.EnableBackfaceCulling();
         if (partial) Rl.DisableScissorTest();
-        Rl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        if (inScaledPass) Rl.Viewport(0, 0, scaled.Texture.Width, scaled.Texture.Height);
+        else Rl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
     }
 
     static void ClearDepthOnly()

@@ -80,6 +80,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         DrawMsLastFrame = 0;
         R.BeginDrawing();
         R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        BeginScaledPass();
     }
 
     public void DrawView(RenderView view)
@@ -101,6 +102,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
     void Present()
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        EndScaledPass();
         DrawOverlays?.Invoke();
         Rl.DrawRenderBatchActive();
         OverlayMsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -114,7 +116,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         if (drawnViews.Count == 0 && DrawOverlays is null) return false;
         R.BeginDrawing();
         R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        BeginScaledPass();
         for (int i = 0; i < drawnViews.Count; i++) Draw3D(drawnViews[i]);
+        EndScaledPass();
         DrawOverlays?.Invoke();
         Rl.DrawRenderBatchActive();
         bool ok = Capture(path);
@@ -165,5 +169,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         DisposeTextures();
         Rl.UnloadVertexArray(emptyVao);
         litVertexLamps.Dispose(); litPixelLamps.Dispose(); sky.Dispose(); sprite.Dispose(); shadow.Dispose();
+        DisposeScaled();
     }
 }

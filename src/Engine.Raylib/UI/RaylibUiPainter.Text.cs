@@ -21,34 +21,35 @@ public sealed unsafe partial class RaylibUiPainter
     {
         if (loaded) return;
         loaded = true;
-        string reg = Path.Combine(fontDirectory, "DejaVuSans.ttf"), bld = Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf");
-        if (!File.Exists(reg) || !File.Exists(bld))
+        regularPath = Path.Combine(fontDirectory, "DejaVuSans.ttf");
+        boldPath = Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf");
+        if (!File.Exists(regularPath) || !File.Exists(boldPath))
         {
             Log.Warning($"UI fonts not found in {fontDirectory}; using raylib's built-in font.");
             fallback = true;
             var def = Rl.GetFontDefault();
             for (int i = 0; i < Sizes.Length; i++) regular[i] = bold[i] = def;
         }
-        else
-        {
-            var cps = Codepoints();
-            for (int i = 0; i < Sizes.Length; i++)
-            {
-                regular[i] = Rl.LoadFontEx(reg, Sizes[i], cps, cps.Length);
-                bold[i] = Rl.LoadFontEx(bld, Sizes[i], cps, cps.Length);
-                Rl.SetTextureFilter(regular[i].Texture, Raylib_cs.TextureFilter.Bilinear);
-                Rl.SetTextureFilter(bold[i].Texture, Raylib_cs.TextureFilter.Bilinear);
-            }
-        }
+        else codepoints = Codepoints();
         ui.TextMeasurer = this;
     }
 
-    /// <summary>The loaded size nearest above the wanted pixel size (so glyphs are shrunk, not blown up).</summary>
+    /// <summary>
+    /// The loaded size nearest above the wanted pixel size (so glyphs are shrunk, not blown up). Each size and weight
+    /// is rasterised the first time it is wanted: the twelve atlases together took ~50 ms of the first menu frame,
+    /// the two largest half of it, and a screen uses a few.
+    /// </summary>
     Raylib_cs.Font FontFor(float size, bool isBold)
     {
         int i = 0;
         while (i < Sizes.Length - 1 && Sizes[i] < size) i++;
-        return isBold ? bold[i] : regular[i];
+        var fonts = isBold ? bold : regular;
+        if (fonts[i].Texture.Id == 0 && !fallback)
+        {
+            fonts[i] = Rl.LoadFontEx(isBold ? boldPath : regularPath, Sizes[i], codepoints, codepoints.Length);
+            Rl.SetTextureFilter(fonts[i].Texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+        return fonts[i];
     }
 
     /// <summary>Encodes a span as null-terminated UTF-8 into the shared buffer.</summary>

@@ -27,6 +27,8 @@ public sealed unsafe partial class RaylibUiPainter : IUiPainter, ITextMeasurer, 
     readonly (int Start, int Length)[] lines = new (int, int)[128];
     int clipDepth;
     bool loaded, fallback;
+    string regularPath = "", boldPath = "";
+    int[] codepoints = [];
 
     /// <param name="ui">The system whose draw list is drawn.</param>
     /// <param name="fontDirectory">Folder holding DejaVuSans.ttf and DejaVuSans-Bold.ttf (the program's Fonts folder by default).</param>
@@ -189,8 +191,10 @@ public sealed unsafe partial class RaylibUiPainter : IUiPainter, ITextMeasurer, 
         foreach (var t in uploaded) Rl.UnloadTexture(t);
         uploaded.Clear();
         if (!loaded || fallback) return;
-        foreach (var f in regular) Rl.UnloadFont(f);
-        foreach (var f in bold) Rl.UnloadFont(f);
+        foreach (var f in regular) if (f.Texture.Id != 0) Rl.UnloadFont(f);
+        foreach (var f in bold) if (f.Texture.Id != 0) Rl.UnloadFont(f);
+        Array.Clear(regular);
+        Array.Clear(bold);
         loaded = false;
     }
 }

@@ -6,7 +6,9 @@ namespace Quenza.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    readonly float[] samples;
+    float[]? samples;
+    int channels, sampleRate;
+    readonly Task<AudioClip>? pending;
 
     /// <summary>Wraps <paramref name="samples"/> (not copied). Stereo data is interleaved left, right.</summary>
     /// <exception cref="ArgumentException">When the channel count is not 1 or 2, the rate is not positive,
@@ -21,35 +23,64 @@ public sealed class AudioClip
             throw new ArgumentException("The sample count must be a whole number of frames.", nameof(samples));
         Name = name;
         this.samples = samples;
-        Channels = channels;
-        SampleRate = sampleRate;
+        this.channels = channels;
+        this.sampleRate = sampleRate;
+    }
+
+    /// <summary>
+    /// A clip made by <paramref name="make"/> on a worker thread, starting now: content can register and hand out
+    /// its sounds at launch while they are synthesized side by side. Anything that reads the clip (its length, its
+    /// samples, the mixer playing it) waits for it the first time; <paramref name="make"/> must not touch game state.
+    /// </summary>
+    public AudioClip(string name, Func<AudioClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(make);
+        Name = name;
+        pending = Task.Run(make);
+    }
+
+    /// <summary>True once the samples exist (always, for a clip made from samples).</summary>
+    public bool IsReady => Volatile.Read(ref samples) is not null || pending!.IsCompleted;
+
+    // Read once published: the channel count and rate are written before the samples (see Resolve).
+    float[] Resolved => Volatile.Read(ref samples) ?? Resolve();
+
+    float[] Resolve()
+    {
+        var made = pending!.GetAwaiter().GetResult();
+        channels = made.Channels;
+        sampleRate = made.SampleRate;
+        var data = made.RawData;
+        Volatile.Write(ref samples, data);
+        return data;
     }
 
     /// <summary>The clip's name; content looks clips up by it.</summary>
     public string Name { get; }
 
     /// <summary>1 (mono) or 2 (interleaved stereo).</summary>
-    public int Channels { get; }
+    public int Channels { get { _ = Resolved; return channels; } }
 
     /// <summary>Frames per second of the stored data, in Hz.</summary>
-    public int SampleRate { get; }
+    public int SampleRate { get { _ = Resolved; return sampleRate; } }
 
     /// <summary>Length in frames (one frame holds one sample per channel).</summary>
-    public int Samples => samples.Length / Channels;
+    public int Samples => Resolved.Length / Channels;
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)Samples / SampleRate;
 
     /// <summary>The raw interleaved samples; the mixer reads them in place.</summary>
-    public ReadOnlySpan<float> Data => samples;
+    public ReadOnlySpan<float> Data => Resolved;
 
-    internal float[] RawData => samples;
+    internal float[] RawData => Resolved;
 
     /// <summary>The largest absolute sample value, for level checks.</summary>
     public float Peak()
     {
         float peak = 0;
-        foreach (float s in samples) peak = MathF.Max(peak, MathF.Abs(s));
+        foreach (float s in Resolved) peak = MathF.Max(peak, MathF.Abs(s));
         return peak;
     }
 

@@ -10,23 +10,46 @@ public sealed partial class AudioMixer
         public float Scale;
         public long Serial;
         public AudioVoice.FilterState Filter;
+        /// <summary>Gain envelope 0..1 and its change per output frame (rising as it starts, falling as a tail).</summary>
+        public float Envelope, EnvelopeStep;
+        /// <summary>The fading end of a stopped sound: it loops as its voice did and counts toward no voice.</summary>
+        public bool Tail, Loop;
+    }
+
+    /// <summary>Length of the fade a sound starts and stops with, seconds: short enough to keep attacks, long
+    /// enough that no sample jumps from or to silence (a click).</summary>
+    public const float FadeSeconds = 0.005f;
+
+    float FadeStep => 1f / (FadeSeconds * SampleRate);
+
+    /// <summary>Keeps a stopped sound sounding for one fade, from where it was, falling to silence.</summary>
+    internal void StartTail(AudioVoice voice, AudioClip clip, double cursor, bool loop, float envelope, AudioVoice.FilterState filter)
+    {
+        if (envelope <= 0f) return;
+        int slot = FreeSlot();
+        oneShots[slot] = new OneShot
+        {
+            Voice = voice, Clip = clip, Cursor = cursor, Scale = 1f, Serial = ++oneShotSerial, Filter = filter,
+            Envelope = envelope, EnvelopeStep = -FadeStep, Tail = true, Loop = loop,
+        };
+    }
+
+    int FreeSlot()
+    {
+        int oldestSlot = 0;
+        long oldest = long.MaxValue;
+        for (int i = 0; i < oneShots.Length; i++)
+        {
+            if (oneShots[i].Voice is null) return i;
+            if (oneShots[i].Serial < oldest) { oldest = oneShots[i].Serial; oldestSlot = i; }
+        }
+        FreeOneShot(ref oneShots[oldestSlot]);
+        return oldestSlot;
     }
 
     internal void StartOneShot(AudioVoice voice, AudioClip clip, float volumeScale)
     {
-        int slot = -1;
-        long oldest = long.MaxValue;
-        int oldestSlot = 0;
-        for (int i = 0; i < oneShots.Length; i++)
-        {
-            if (oneShots[i].Voice is null) { slot = i; break; }
-            if (oneShots[i].Serial < oldest) { oldest = oneShots[i].Serial; oldestSlot = i; }
-        }
-        if (slot < 0)
-        {
-            slot = oldestSlot;
-            FreeOneShot(ref oneShots[slot]);
-        }
+        int slot = FreeSlot();
         if (!voice.HasPrevGain) Prepare(voice);
         oneShots[slot] = new OneShot
         {
@@ -35,23 +58,36 @@ public sealed partial class AudioMixer
             Cursor = 0,
             Scale = MathF.Max(0f, volumeScale),
             Serial = ++oneShotSerial,
+            Envelope = 0f,
+            EnvelopeStep = FadeStep,
         };
         voice.OneShotCount++;
         ActiveOneShots++;
     }
 
+    /// <summary>The voice's one-shots stop counting at once and fade out over <see cref="FadeSeconds"/>.</summary>
     internal void StopOneShots(AudioVoice voice)
     {
         if (voice.OneShotCount == 0) return;
         for (int i = 0; i < oneShots.Length; i++)
-            if (ReferenceEquals(oneShots[i].Voice, voice)) FreeOneShot(ref oneShots[i]);
+        {
+            ref OneShot s = ref oneShots[i];
+            if (!ReferenceEquals(s.Voice, voice) || s.Tail) continue;
+            voice.OneShotCount--;
+            ActiveOneShots--;
+            s.Tail = true;
+            s.EnvelopeStep = -FadeStep;
+        }
     }
 
     void FreeOneShot(ref OneShot s)
     {
         if (s.Voice is null) return;
-        s.Voice.OneShotCount--;
-        ActiveOneShots--;
+        if (!s.Tail)
+        {
+            s.Voice.OneShotCount--;
+            ActiveOneShots--;
+        }
         s = default;
     }
 
@@ -61,17 +97,22 @@ public sealed partial class AudioMixer
     /// Returns true when a clip that does not loop has ended.
     /// </summary>
     bool Render(AudioClip clip, ref double cursor, bool loop, AudioVoice v, ref AudioVoice.FilterState filter,
-                float scale, Span<float> acc, int frames)
+                float scale, Span<float> acc, int frames, ref float envelope, float envelopeStep)
     {
         int len = clip.Samples;
         if (len == 0) return true;
+        float env = envelope;
         double step = v.Step * clip.SampleRate / SampleRate;
         float gl = v.PrevGainLeft * scale, gr = v.PrevGainRight * scale;
         float endL = v.GainLeft * scale, endR = v.GainRight * scale;
 
         // Silent throughout: only move the play position.
         if (gl == 0f && gr == 0f && endL == 0f && endR == 0f)
+        {
+            envelope = Math.Clamp(env + envelopeStep * frames, 0f, 1f);
+            if (envelopeStep < 0f && envelope <= 0f) return true;
             return Advance(ref cursor, len, loop, step * frames);
+        }
 
         float dgl = (endL - gl) / frames, dgr = (endR - gr) / frames;
         float[] data = clip.RawData;
@@ -100,6 +141,8 @@ public sealed partial class AudioMixer
                 if (hp) { f.HighLeft += ha * (s - f.HighLeft); s -= f.HighLeft; }
                 gl += dgl;
                 gr += dgr;
+                env = Math.Clamp(env + envelopeStep, 0f, 1f);
+                s *= env;
                 acc[2 * n] += s * gl;
                 acc[2 * n + 1] += s * gr;
                 pos += step;
@@ -134,8 +177,9 @@ public sealed partial class AudioMixer
                 }
                 gl += dgl;
                 gr += dgr;
-                acc[2 * n] += sl * gl;
-                acc[2 * n + 1] += sr * gr;
+                env = Math.Clamp(env + envelopeStep, 0f, 1f);
+                acc[2 * n] += sl * gl * env;
+                acc[2 * n + 1] += sr * gr * env;
                 pos += step;
             }
         }
@@ -143,7 +187,8 @@ public sealed partial class AudioMixer
         else if (loop && pos >= len) pos %= len;
         cursor = pos;
         filter = f;
-        return finished;
+        envelope = env;
+        return finished || (envelopeStep < 0f && env <= 0f);
     }
 
     static bool Advance(ref double cursor, int len, bool loop, double frames)

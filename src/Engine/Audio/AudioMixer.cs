@@ -165,6 +165,61 @@ public sealed partial class AudioMixer
         LastPeakRight = peakR;
     }
 
+    /// <summary>
+    /// Moves on by <paramref name="frames"/> frames as <see cref="Mix"/> would, without producing samples: the same
+    /// blocks, the same gains and pitch (Doppler included) per block, play positions, loops, ends of clips and
+    /// one-shots. For a mix nobody hears. A playing position advances by pitch × frames per block, as a silent voice's
+    /// does when mixing (mixing sums it sample by sample, so the two may differ in the last bits); filter state is
+    /// left as it was, and the peaks read as silence.
+    /// </summary>
+    public void Skip(int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        while (frames > 0)
+        {
+            int n = Math.Min(frames, MaxBlockFrames);
+            SkipBlock(n);
+            frames -= n;
+        }
+        LastPeakLeft = LastPeakRight = 0;
+    }
+
+    void SkipBlock(int frames)
+    {
+        for (int i = 0; i < voiceCount; i++) Prepare(voices[i]);
+        for (int i = 0; i < voiceCount; i++)
+        {
+            AudioVoice v = voices[i];
+            if (!v.Playing || v.Paused || !v.Audible || v.Clip is null) continue;
+            if (AdvanceOnly(v.Clip, ref v.Cursor, v.Loop, v, frames))
+            {
+                v.Playing = false;
+                v.Cursor = 0;
+            }
+        }
+        for (int i = 0; i < oneShots.Length; i++)
+        {
+            ref OneShot s = ref oneShots[i];
+            if (s.Voice is null || !s.Voice.Audible) continue;
+            if (AdvanceOnly(s.Clip!, ref s.Cursor, false, s.Voice, frames)) FreeOneShot(ref s);
+        }
+        for (int i = 0; i < voiceCount; i++)
+        {
+            AudioVoice v = voices[i];
+            v.PrevGainLeft = v.GainLeft;
+            v.PrevGainRight = v.GainRight;
+        }
+        // A silent block lets the limiter recover, as it would over real silence.
+        limiterGain = 1f - (1f - limiterGain) * MathF.Pow(limiterRelease, frames);
+    }
+
+    bool AdvanceOnly(AudioClip clip, ref double cursor, bool loop, AudioVoice v, int frames)
+    {
+        int len = clip.Samples;
+        if (len == 0) return true;
+        return Advance(ref cursor, len, loop, v.Step * clip.SampleRate / SampleRate * frames);
+    }
+
     /// <summary>The soft-knee limiter: identity up to <see cref="LimiterKnee"/>, then bends smoothly (slope 1 at
     /// the knee) towards ±1, which it never reaches.</summary>
     public static float SoftClip(float x)
@@ -187,7 +242,7 @@ public sealed partial class AudioMixer
         {
             AudioVoice v = voices[i];
             if (!v.Playing || v.Paused || !v.Audible || v.Clip is null) continue;
-            bool finished = Render(v.Clip, ref v.Cursor, v.Loop, v, ref v.Filter, 1f, acc, frames);
+            bool finished = Render(v.Clip, ref v.Cursor, v.Loop, v, ref v.Filter, 1f, acc, frames, ref v.Envelope, FadeStep);
             if (finished)
             {
                 v.Playing = false;
@@ -199,7 +254,7 @@ public sealed partial class AudioMixer
         {
             ref OneShot s = ref oneShots[i];
             if (s.Voice is null || !s.Voice.Audible) continue;
-            if (Render(s.Clip!, ref s.Cursor, false, s.Voice, ref s.Filter, s.Scale, acc, frames))
+            if (Render(s.Clip!, ref s.Cursor, s.Loop, s.Voice, ref s.Filter, s.Scale, acc, frames, ref s.Envelope, s.EnvelopeStep))
                 FreeOneShot(ref s);
         }
 

@@ -39,6 +39,8 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Where the mix goes.</summary>
     public IAudioSink Sink { get; }
 
+    public override FramePhase Phase => FramePhase.Audio;
+
     /// <summary>Enabled sources.</summary>
     public IReadOnlyList<AudioSource> Sources => sources;
 
@@ -101,6 +103,16 @@ public sealed class AudioSystem : EngineSystem
 
         Sink.Advance(World.Time.UnscaledDeltaTime);
         int frames;
+        if (Sink is NullAudioSink { MixingSkipped: true } unheard)
+        {
+            // Nobody hears or records this mix: advance the voices in the same blocks, without the samples.
+            while ((frames = Math.Min(unheard.FramesWanted, block.Length / 2)) > 0)
+            {
+                Mixer.Skip(frames);
+                unheard.SubmitUnmixed(frames);
+            }
+            return;
+        }
         while ((frames = Math.Min(Sink.FramesWanted, block.Length / 2)) > 0)
         {
             Span<float> span = block.AsSpan(0, frames * 2);

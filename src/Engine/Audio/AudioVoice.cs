@@ -24,6 +24,8 @@ public sealed class AudioVoice
     // Per-block values worked out by the mixer before rendering.
     internal float GainLeft, GainRight, PrevGainLeft, PrevGainRight;
     internal bool HasPrevGain;
+    /// <summary>The start fade's gain, 0..1: 0 when the clip (re)starts, 1 once it has faded in.</summary>
+    internal float Envelope = 1f;
     internal double Step;              // clip frames per output frame, before the clip's own rate
     internal float LowPassA, HighPassA;
     internal bool Audible;             // not held by the listener's pause
@@ -115,16 +117,21 @@ public sealed class AudioVoice
     public void Play()
     {
         if (clip is null) return;
+        // A restart of a sounding clip lets the old sound fade out under the new one fading in.
+        if (Playing && !Paused) Mixer?.StartTail(this, clip, Cursor, Loop, Envelope, Filter);
         Cursor = 0;
         Playing = true;
         Paused = false;
         HasPrevGain = false;
         Filter = default;
+        Envelope = 0f;
     }
 
     /// <summary>Stops the clip and every one-shot of this voice and rewinds.</summary>
     public void Stop()
     {
+        // The sound fades out over a few milliseconds in the mixer instead of being cut (a click).
+        if (Playing && !Paused && clip is not null) Mixer?.StartTail(this, clip, Cursor, Loop, Envelope, Filter);
         Playing = false;
         Paused = false;
         Cursor = 0;

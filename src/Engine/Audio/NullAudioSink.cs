@@ -57,6 +57,26 @@ public sealed class NullAudioSink : IAudioSink
         set => recording = value ? recording ?? [] : null;
     }
 
+    /// <summary>
+    /// Set when nothing reads the samples (a headless run that records nothing): the audio system then only advances
+    /// the voices, as mixing would (play positions, ends of clips, one-shots), and submits nothing, so the last
+    /// buffer and the peaks stay silent. <see cref="Record"/> wins over it.
+    /// </summary>
+    public bool SkipsMixing { get; set; }
+
+    /// <summary>Whether the audio system may leave the mix out: <see cref="SkipsMixing"/> and not recording.</summary>
+    public bool MixingSkipped => SkipsMixing && recording is null;
+
+    /// <summary>Takes <paramref name="frames"/> frames that were advanced but not mixed: the pace moves on as after
+    /// <see cref="Submit"/>, and the last block reads as silence.</summary>
+    public void SubmitUnmixed(int frames)
+    {
+        owedFrames = Math.Max(0, owedFrames - frames);
+        FramesSubmitted += frames;
+        lastLength = 0;
+        LastPeakLeft = LastPeakRight = 0;
+    }
+
     /// <summary>Everything submitted while <see cref="Record"/> was set, interleaved stereo.</summary>
     public IReadOnlyList<float> Recorded => recording ?? (IReadOnlyList<float>)[];
 

@@ -7,6 +7,8 @@ namespace Quenza.Engine.Core;
 public abstract class EngineSystem
 {
     public World World { get; internal set; } = null!;
+    /// <summary>Where <see cref="FrameProfile"/> counts this system's time (a system with parts laps them itself).</summary>
+    public virtual FramePhase Phase => FramePhase.Other;
     /// <summary>First thing in a frame: poll devices.</summary>
     public virtual void BeginFrame() { }
     /// <summary>Inside a physics step, after the components' physics-step hooks.</summary>

@@ -167,16 +167,19 @@ public sealed class Transform
     void MarkDirty()
     {
         Version++;
-        if (dirty) { foreach (var c in children) c.MarkDirtyFromParent(); return; }
         dirty = true;
-        foreach (var c in children) c.MarkDirtyFromParent();
+        MarkChildrenDirty();
     }
 
-    void MarkDirtyFromParent()
+    // Runs for every descendant of every moved object, each physics step: a span walk, not a list enumerator.
+    void MarkChildrenDirty()
     {
-        Version++;
-        dirty = true;
-        foreach (var c in children) c.MarkDirtyFromParent();
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children))
+        {
+            c.Version++;
+            c.dirty = true;
+            if (c.children.Count > 0) c.MarkChildrenDirty();
+        }
     }
 
     void Refresh()

@@ -27,9 +27,16 @@ public sealed partial class World
     public void RunFrame(float realDelta)
     {
         current = this;
+        var prof = Profile;
+        prof?.BeginFrame();
         Time.BeginFrame(realDelta);
-        for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].BeginFrame();
+            prof?.Lap(systems[i].Phase);
+        }
         RunPendingStarts();
+        prof?.Lap(FramePhase.Components);
 
         float dt = Time.FixedDeltaTime;
         int steps = 0;
@@ -39,11 +46,18 @@ public sealed partial class World
             Time.InFixedStep = true;
             Time.AdvanceFixed();
             fixedUpdates.ForEach(CallFixedUpdate, IsStarted);
-            for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(dt);
+            prof?.Lap(FramePhase.PhysicsFixedUpdate);
+            for (int i = 0; i < systems.Count; i++)
+            {
+                systems[i].PhysicsStep(dt);
+                prof?.Lap(systems[i].Phase);
+            }
             Coroutines.ResumeFixedStep();
             Time.InFixedStep = false;
             steps++;
+            prof?.Lap(FramePhase.PhysicsFixedUpdate);
             RunPendingStarts();
+            prof?.Lap(FramePhase.Components);
         }
         if (steps == Time.MaxStepsPerFrame && Time.Accumulator > dt) Time.Accumulator = 0;
         StepsLastFrame = steps;
@@ -52,13 +66,20 @@ public sealed partial class World
         Coroutines.ResumeFrame();
         Invoker.Run();
         lateUpdates.ForEach(CallLateUpdate, IsStarted);
-        for (int i = 0; i < systems.Count; i++) systems[i].Present();
+        prof?.Lap(FramePhase.Components);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].Present();
+            prof?.Lap(systems[i].Phase);
+        }
         Coroutines.ResumeEndOfFrame();
         ProcessDestruction();
         Scenes.ProcessPendingLoad();
+        prof?.Lap(FramePhase.Components);
         for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
         FrameEnded?.Invoke(this);
         Time.EndFrame();
+        prof?.EndFrame();
     }
 
     /// <summary>How far game time has run past the last physics step, as a fraction of a step (for drawing between steps).</summary>

@@ -46,6 +46,9 @@ public sealed partial class World : IDisposable
     /// <summary>Physics steps taken in the last frame.</summary>
     public int StepsLastFrame { get; private set; }
 
+    /// <summary>When set, every frame's time is split by phase into it (run reports, benchmarks); null costs nothing.</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Raised at the very end of every frame.</summary>
     public event Action<World>? FrameEnded;
 

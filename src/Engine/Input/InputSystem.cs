@@ -44,6 +44,8 @@ public sealed partial class InputSystem : EngineSystem
 
     public InputState State => current;
 
+    public override FramePhase Phase => FramePhase.Input;
+
     public override void BeginFrame()
     {
         (previous, current) = (current, previous);

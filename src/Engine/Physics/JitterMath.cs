@@ -16,6 +16,17 @@ internal static class JitterMath
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion N(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
+    /// <summary>
+    /// Places a body with one move: each of Jitter's pose setters recomputes the world inertia and takes every shape
+    /// out of the broad-phase tree and back in, so setting both costs that twice. The orientation is written first
+    /// and the position setter's move then covers the whole pose.
+    /// </summary>
+    public static void SetPose(this Jitter2.Dynamics.RigidBody body, in JQuaternion orientation, in JVector position)
+    {
+        body.Data.Orientation = orientation;
+        body.Position = position;
+    }
+
     public static JMatrix Matrix(Quaternion q) => JMatrix.CreateFromQuaternion(q.J());
 
     /// <summary>World inverse inertia R·I⁻¹·Rᵀ as a System.Numerics matrix (row vectors, symmetric so either convention).</summary>

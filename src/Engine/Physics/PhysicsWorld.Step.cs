@@ -24,22 +24,28 @@ public sealed partial class PhysicsWorld
         if (disposed || dt <= 0) return;
         stepIndex++;
         var prof = Profile;
+        var fp = World?.Profile;
         prof?.Mark(0);
         FlushTopology();
         SyncStatics();
         SyncBodies(dt);
         prof?.Mark(1);
+        fp?.Lap(FramePhase.PhysicsSync);
         for (int i = 0; i < joints.Count; i++) joints[i].Solve(dt);
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].wheels.Count > 0) WheelSolver.Step(this, bodies[i], dt);
         prof?.Mark(2);
+        fp?.Lap(FramePhase.PhysicsWheels);
         jw.Step(dt, false);
         prof?.Mark(3);
+        fp?.Lap(FramePhase.PhysicsSolver);
         float f = World is null ? 1f : World.StepInterpolation;
         for (int i = 0; i < bodies.Count; i++) ReadBack(bodies[i], f);
         prof?.Mark(4);
+        fp?.Lap(FramePhase.PhysicsWriteBack);
         DispatchReports();
         prof?.Mark(5);
+        fp?.Lap(FramePhase.PhysicsReports);
     }
 
     void SyncStatics()
@@ -51,8 +57,7 @@ public sealed partial class PhysicsWorld
             if (t.Version == c.staticVersion) continue;
             c.staticVersion = t.Version;
             if (t.LossyScale != c.staticScale) { QueuePending(c); c.shapeDirty = true; continue; }
-            c.host!.Position = t.TransformPoint(c.LocalCenter).J();
-            c.host.Orientation = Quaternion.Normalize(t.Rotation * c.AxisRotation).J();
+            c.host!.SetPose(Quaternion.Normalize(t.Rotation * c.AxisRotation).J(), t.TransformPoint(c.LocalCenter).J());
         }
         if (pendingColliders.Count > 0) FlushTopology();
     }
@@ -69,8 +74,7 @@ public sealed partial class PhysicsWorld
                 // Moved by game code: teleport, without a blend from the old pose.
                 rb.simPosition = rb.prevPosition = t.Position;
                 rb.simRotation = rb.prevRotation = t.Rotation;
-                b.Orientation = rb.simRotation.J();
-                b.Position = (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J();
+                b.SetPose(rb.simRotation.J(), (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J());
                 rb.writtenVersion = t.Version;
             }
             rb.prevPosition = rb.simPosition;
@@ -81,8 +85,7 @@ public sealed partial class PhysicsWorld
                 if (rb.hasMoveTarget) rb.simPosition = rb.moveTarget;
                 if (rb.hasRotateTarget) rb.simRotation = rb.rotateTarget;
                 rb.hasMoveTarget = rb.hasRotateTarget = false;
-                b.Orientation = rb.simRotation.J();
-                b.Position = (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J();
+                b.SetPose(rb.simRotation.J(), (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J());
             }
             rb.preStepVelocity = b.Velocity.N();
             rb.preStepAngularVelocity = b.AngularVelocity.N();

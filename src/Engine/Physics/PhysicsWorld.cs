@@ -62,6 +62,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     /// <summary>When set, each step adds its stage times here (benchmarks only).</summary>
     internal StepProfile? Profile { get; set; }
 
+    /// <summary>Between steps this system only writes interpolated poses; its step laps its own parts.</summary>
+    public override FramePhase Phase => FramePhase.PhysicsWriteBack;
+
     /// <summary>Makes layers <paramref name="a"/> and <paramref name="b"/> pass through each other (or collide again).</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {

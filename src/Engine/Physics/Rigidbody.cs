@@ -165,6 +165,7 @@ public partial class Rigidbody : Component
         set
         {
             if (body is null) { Transform.Position = value; return; }
+            if (AlreadyAt(value, simRotation)) { prevPosition = value; body.SetActivationState(true); return; }
             AdoptMovedTransform();
             simPosition = prevPosition = value;
             PushPose();
@@ -178,8 +179,10 @@ public partial class Rigidbody : Component
         set
         {
             if (body is null) { Transform.Rotation = value; return; }
+            var q = Quaternion.Normalize(value);
+            if (AlreadyAt(simPosition, q)) { prevRotation = q; body.SetActivationState(true); return; }
             AdoptMovedTransform();
-            simRotation = prevRotation = Quaternion.Normalize(value);
+            simRotation = prevRotation = q;
             PushPose();
         }
     }
@@ -192,10 +195,22 @@ public partial class Rigidbody : Component
         simRotation = prevRotation = Transform.Rotation;
     }
 
+    /// <summary>
+    /// True when pushing this pose would change nothing: the body and the transform already hold it exactly. Game
+    /// code that sets the pose every step (steering traffic) then costs no bounding-box and broad-phase update; the
+    /// body is still kept awake, as a push would.
+    /// </summary>
+    bool AlreadyAt(Vector3 position, Quaternion rotation)
+    {
+        if (TransformMoved || Interpolation == RigidbodyInterpolation.Interpolate) return false;
+        if (position != simPosition || rotation != simRotation) return false;
+        var b = body!;
+        return b.Orientation.N() == rotation && b.Position.N() == position + Vector3.Transform(comInUse, rotation);
+    }
+
     void PushPose()
     {
-        body!.Orientation = simRotation.J();
-        body.Position = (simPosition + Vector3.Transform(comInUse, simRotation)).J();
+        body!.SetPose(simRotation.J(), (simPosition + Vector3.Transform(comInUse, simRotation)).J());
         Transform.SetPositionAndRotation(simPosition, simRotation);
         writtenVersion = Transform.Version;
     }

@@ -83,10 +83,12 @@ public sealed class Mesh(string name = "Mesh")
         BoundsMax = max;
     }
 
-    /// <summary>Flat or smooth normals from the triangles (area weighted).</summary>
+    /// <summary>Flat or smooth normals from the triangles (area weighted). Reuses the normal array when it fits
+    /// (a mesh deformed every frame allocates nothing).</summary>
     public void RecalculateNormals()
     {
-        var n = new Vector3[Vertices.Length];
+        var n = Normals.Length == Vertices.Length ? Normals : new Vector3[Vertices.Length];
+        Array.Clear(n);
         int count = ActiveIndexCount;
         for (int i = 0; i + 2 < count; i += 3)
         {

@@ -21,6 +21,8 @@ public sealed partial class RenderSystem(IRenderBackend? backend = null) : Engin
     /// <summary>Frames presented so far.</summary>
     public long FrameCount { get; private set; }
 
+    public override FramePhase Phase => FramePhase.Rendering;
+
     public override void Present()
     {
         var scene = RenderScene.Of(World);
@@ -36,7 +38,9 @@ public sealed partial class RenderSystem(IRenderBackend? backend = null) : Engin
             Build(scene, cameraOrder[i], view);
             Backend.DrawView(view);
         }
+        World.Profile?.Lap(FramePhase.Rendering);
         Backend.EndFrame();
+        World.Profile?.Lap(FramePhase.Present);
         FrameCount++;
     }
 

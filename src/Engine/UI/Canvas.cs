@@ -10,6 +10,11 @@ public enum CanvasScaleMode
     ConstantPixelSize,
     /// <summary>Scales from <see cref="Canvas.ReferenceResolution"/>, blending width and height matching.</summary>
     ScaleWithScreenSize,
+    /// <summary>
+    /// Scales from <see cref="Canvas.ReferenceResolution"/> by the smaller of the width and height ratios, so the
+    /// whole reference area fits on any window shape and the canvas grows in the other direction.
+    /// </summary>
+    Expand,
 }
 
 /// <summary>
@@ -43,6 +48,7 @@ public sealed class Canvas : Component
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor > 0 ? ScaleFactor : 1f;
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return 1f;
+        if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         float logW = MathF.Log2(screen.X / ReferenceResolution.X);
         float logH = MathF.Log2(screen.Y / ReferenceResolution.Y);

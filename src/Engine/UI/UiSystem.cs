@@ -32,6 +32,8 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The pointer's state as the UI routes it.</summary>
     public PointerEventData Pointer { get; } = new();
 
+    public override FramePhase Phase => FramePhase.UI;
+
     readonly Dictionary<string, Rendering.Texture> textures = new(StringComparer.Ordinal);
 
     /// <summary>Makes a generated texture available to images and raw images under its name (a later one of the same name replaces it).</summary>

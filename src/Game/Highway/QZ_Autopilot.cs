@@ -107,8 +107,10 @@ public sealed partial class QZ_Autopilot : Component
             && OuterLaneBusy(p))
             targetSpeed = MathF.Min(targetSpeed, bombFloor / 3.6f);
         ChooseLane(p, v, mode);
+        SeekPickup(p, v, mode);
         float edge = mode == Mode.Bomb ? 0f : 0.2f;
-        lineX = Math.Clamp(lanes[targetLane] + PassOffset(p, v), lanes[0] - edge, lanes[^1] + edge);
+        float pass = pickupLane == targetLane ? 0f : PassOffset(p, v);
+        lineX = Math.Clamp(lanes[targetLane] + pass, lanes[0] - edge, lanes[^1] + edge);
         Steer(p, v);
         Throttle(p, v, mode);
     }

@@ -25,11 +25,18 @@ public sealed partial class QZ_CarCamera
 
         float dt = World.Time.DeltaTime;
         float sinceLoad = (float)World.Time.TimeSinceSceneLoad;
+        // The steps work on the steady camera; the shake is laid over it afterwards.
+        Transform.Position -= shakeOffset;
         if (playerRigid is not null && sinceLoad >= EstablishingTime)
         {
             fieldOfView = MathX.Lerp(fieldOfView, targetFieldOfView, 3f * dt);
-            if (!gameover) Behave();
-            else if (World.Time.TimeScale >= 1f) Transform.Position += new Vector3(0f, 0f, MathF.Max(currentT, 0f));
+            Widen(dt);
+            if (!gameover)
+            {
+                Behave();
+                if (cameraMode == CameraMode.Top) KeepCarFramed();
+            }
+            else CrashView(dt);
             ApplyProfile();
         }
         else
@@ -38,11 +45,13 @@ public sealed partial class QZ_CarCamera
         }
 
         var p = Transform.Position;
-        if (audioListener is not null) audioListener.Transform.Position = new Vector3(playerCar.Position.X, p.Y, p.Z);
         pastFollowerPosition = p;
         pastTargetPosition = targetPosition;
         currentT = p.Z - oldT;
         oldT = p.Z;
+        shakeOffset = cameraMode == CameraMode.FPS && !gameover ? Vector3.Zero : Shake(dt);
+        Transform.Position = p + shakeOffset;
+        if (audioListener is not null) audioListener.Transform.Position = new Vector3(playerCar.Position.X, p.Y, p.Z);
         PushLens();
     }
 
@@ -83,7 +92,11 @@ public sealed partial class QZ_CarCamera
         float dt = World.Time.DeltaTime;
         Transform.Rotation = Rotation.Slerp(Transform.Rotation, Rotation.Euler(rotation - 10f, 0f, 0f), 2f * dt);
         var f = Transform.Forward;
-        targetPosition = new Vector3(-f.X * distance, height - 1f, playerCar!.Position.Z - f.Z * distance);
+        float targetZ = playerCar!.Position.Z - f.Z * distance;
+        // Framed from where the camera is, not from the target: at speed it trails well behind the target.
+        var at = Transform.Position;
+        float targetX = FramedX(-f.X * distance, playerCar.Position, at.Y, at.Z, f, LensFieldOfView, Aspect);
+        targetPosition = new Vector3(targetX, height - 1f, targetZ);
         Transform.Position = SmoothApproach(pastFollowerPosition, pastTargetPosition, targetPosition, speed / 10f * Ramp());
         targetFieldOfView = topFOV;
     }

@@ -14,6 +14,6 @@ public sealed partial class QZ_CarCamera
 
     partial void PushLens()
     {
-        if (cam is not null) cam.FieldOfView = fieldOfView;
+        if (cam is not null) cam.FieldOfView = LensFieldOfView;
     }
 }

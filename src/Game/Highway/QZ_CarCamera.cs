@@ -9,7 +9,7 @@ namespace Quenza.Game.Highway;
 /// The highway scene's main camera. A fixed establishing view drifts forward for 1.5 s after the scene loads,
 /// then the camera follows the player car in one of three settings the player cycles: a close and a far elevated
 /// chase view that stay centred on the road and follow only the car's z, and a hood view. After the player's
-/// death it keeps drifting forward. The audio listener rides with it but follows the car's lateral position.
+/// death it comes to rest behind the wreck. The audio listener rides with it but follows the car's lateral position.
 /// Distances m, angles degrees, speeds km/h.
 /// </summary>
 public sealed partial class QZ_CarCamera : Component
@@ -87,11 +87,12 @@ public sealed partial class QZ_CarCamera : Component
         AdoptCar(player.SceneObject);
     }
 
-    /// <summary>The player died: the camera drifts on.</summary>
+    /// <summary>The player died: the camera settles behind the wreck, shaken by a crash.</summary>
     public void OnPlayerCrashed(QZ_PlayerHandler player)
     {
         if (player.World != World) return;
         gameover = true;
+        if (player.endReason == RunEndReason.Crash) crashShakeLeft = crashShake;
     }
 
     /// <summary>Follows <paramref name="car"/> from now on.</summary>
@@ -101,6 +102,7 @@ public sealed partial class QZ_CarCamera : Component
         var root = controller?.SceneObject ?? car;
         playerCar = root.Transform;
         playerRigid = controller?.rigid ?? root.GetComponent<ICarBody>();
+        playerController = controller;
         hoodCam = root.GetComponentInChildren<VX_HoodCamera>(includeInactive: true);
         tpsCam = root.GetComponentInChildren<VX_WheelCamera>(includeInactive: true);
         mirrors = World.Find("Mirrors");

@@ -30,6 +30,19 @@ public sealed partial class QZ_GameOverPanel : Component
         totalDistanceMoneyText = "", totalCarShootMoneyText = "", totalNearMissMoneyText = "",
         totalOverspeedMoneyText = "", totalOppositeDirectionMoneyText = "";
 
+    /// <summary>The panel's title, which says what ended the run.</summary>
+    public Text? endReason;
+    public string endReasonText = "";
+
+    /// <summary>The title for each way a run ends.</summary>
+    public static string EndReasonTitle(RunEndReason reason) => reason switch
+    {
+        RunEndReason.Crash => "CRASHED",
+        RunEndReason.TimeUp => "TIME UP",
+        RunEndReason.Bomb => "THE BOMB WENT OFF",
+        _ => "RUN OVER",
+    };
+
     /// <summary>The money of the last results shown.</summary>
     public QZ_RunMoney LastMoney { get; private set; }
     /// <summary>The run's destroyed cars were added to the lifetime count (a second death event adds nothing).</summary>
@@ -63,6 +76,7 @@ public sealed partial class QZ_GameOverPanel : Component
     {
         var ci = CultureInfo.InvariantCulture;
         int cars = DestroyedCars();
+        endReasonText = EndReasonTitle(player.endReason);
         totalScoreText = MathF.Floor(player.score).ToString("F0", ci);
         totalDistanceText = player.distance.ToString("F2", ci);
         totalCarShootText = cars.ToString(ci);
@@ -121,6 +135,7 @@ public sealed partial class QZ_GameOverPanel : Component
     /// <summary>Writes the texts into the panel's labels.</summary>
     void ApplyTexts()
     {
+        Write(endReason, endReasonText);
         Write(totalScore, totalScoreText);
         Write(subTotalMoney, subTotalMoneyText);
         Write(totalMoney, totalMoneyText);

@@ -100,6 +100,7 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
 
     protected override void Update()
     {
+        if (restarting) restartElapsed += World.Time.DeltaTime;
         if (AudioListener.Volume < 1f && !paused && World.Time.TimeSinceSceneLoad > 0.5)
             AudioListener.Volume = MathX.MoveTowards(AudioListener.Volume, 1f, World.Time.FrameDeltaTime);
     }
@@ -189,9 +190,22 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
         else Pauses.Resumed?.Invoke();
     }
 
-    /// <summary>Plays a replay jingle and reloads the scene 3 s later.</summary>
+    /// <summary>A restart is under way: the scene reloads when <see cref="RestartDelay"/> has passed.</summary>
+    public bool restarting;
+    /// <summary>Game seconds since the restart was asked for.</summary>
+    public float restartElapsed;
+    /// <summary>Seconds between the replay click and the new run.</summary>
+    public const float RestartDelay = 3f;
+
+    /// <summary>
+    /// Plays a replay jingle and reloads the scene 3 s later. Further clicks while it waits are ignored: each one
+    /// used to start another reload, the later of which landed in the new run.
+    /// </summary>
     public void RestartGame()
     {
+        if (restarting) return;
+        restarting = true;
+        restartElapsed = 0f;
         World.Time.TimeScale = 1f;
         Log.Debug("play Again music play");
         if (shoot1.Length > 0)
@@ -205,7 +219,7 @@ public sealed partial class QZ_GamePlayHandler : Component, IVX_GameplayGate
 
     public IEnumerator PlayAgain()
     {
-        yield return new WaitForSeconds(3f);
+        yield return new WaitForSeconds(RestartDelay);
         Log.Debug("scene load for play Again Btn");
         World.Scenes.LoadScene(World.Scenes.ActiveScene.BuildIndex);
     }

@@ -6,13 +6,18 @@ namespace Quenza.Game.Highway;
 
 public sealed partial class QZ_PlayerHandler
 {
+    /// <summary>The object of the collision being judged, so a run-ending hit can name the car it hit.</summary>
+    SceneObject? hitBeingJudged;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.ContactCount == 0) return;
         var first = collision.GetContact(0).Normal;
         var last = collision.GetContact(collision.ContactCount - 1).Normal;
         var other = collision.SceneObject;
+        hitBeingJudged = other;
         HandleCollision(collision.RelativeVelocity, last, first, other.Layer, other.Tag, other.Name);
+        hitBeingJudged = null;
     }
 
     /// <summary>
@@ -57,6 +62,11 @@ public sealed partial class QZ_PlayerHandler
         Log.Debug(otherName);
         if (rigid is not null) rigid.IsKinematic = true;
         Log.Debug("not in time trial mode");
+        if (!gameOver)
+        {
+            endReason = RunEndReason.Crash;
+            crashedInto = hitBeingJudged?.GetComponentInParent<QZ_TrafficCar>()?.SceneObject ?? hitBeingJudged;
+        }
         OnGameOver();
         return true;
     }

@@ -46,6 +46,7 @@ public sealed partial class QZ_PlayerHandler
             if (timeLeft < 0f)
             {
                 timeLeft = 0f;
+                if (!gameOver) endReason = RunEndReason.TimeUp;
                 OnGameOver();
             }
         }
@@ -83,6 +84,7 @@ public sealed partial class QZ_PlayerHandler
             var effect = QZ_QuenzaProperties.Instance?.explosionEffect;
             effect?.Instantiate(Transform.Position, Transform.Rotation);
             if (rigid is not null) rigid.IsKinematic = true;
+            endReason = RunEndReason.Bomb;
             OnGameOver();
         }
     }

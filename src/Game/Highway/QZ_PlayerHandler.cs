@@ -52,6 +52,10 @@ public sealed partial class QZ_PlayerHandler : Component, IVX_PlayerLights
     public bool playAudio;
     public AudioSource? audioSource_2;
     public SceneObject? explosion;
+    /// <summary>Why the run ended (None while it runs, or when ended from outside).</summary>
+    public RunEndReason endReason;
+    /// <summary>The traffic car of the hard hit that ended the run, if one did.</summary>
+    [NonCopied] public SceneObject? crashedInto;
     /// <summary>The bomb's ticking sound; the run hub's when it sets one, else made on the car when first needed.</summary>
     public AudioSource? bombTickSource;
     /// <summary>Highest car speed of the run, km/h (for the run report).</summary>

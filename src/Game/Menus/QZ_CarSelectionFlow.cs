@@ -13,6 +13,8 @@ public sealed class QZ_CarSelectionFlow : Component
     public QZ_MainMenuHandler? menu;
     /// <summary>Shown while the choice is locked; returns to browsing.</summary>
     public SceneObject? changeCarButton;
+    /// <summary>The locked choice's own way back (to browsing), where every other screen has its back button.</summary>
+    public SceneObject? lockedBackButton;
 
     /// <summary>Title button of a play type: 1 highway run, anything else circuit race.</summary>
     public void Enter(int mode)
@@ -33,6 +35,7 @@ public sealed class QZ_CarSelectionFlow : Component
         h.modCarPanel?.SetActive(false);
         h.adBtn?.SetActive(false);
         changeCarButton?.SetActive(true);
+        lockedBackButton?.SetActive(true);
     }
 
     /// <summary>Back from a locked choice to browsing.</summary>
@@ -49,6 +52,7 @@ public sealed class QZ_CarSelectionFlow : Component
         h._carLeft?.SetActive(true);
         h._carRight?.SetActive(true);
         changeCarButton?.SetActive(false);
+        lockedBackButton?.SetActive(false);
         h.SpawnCar();
     }
 }

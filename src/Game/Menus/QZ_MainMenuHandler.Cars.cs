@@ -78,7 +78,7 @@ public sealed partial class QZ_MainMenuHandler
             _selectMulNExt?.SetActive(false);
             buyCarButton?.SetActive(true);
             modCarPanel?.SetActive(false);
-            if (priceText is not null) priceText.Content = "$" + entry.price.ToString(CultureInfo.InvariantCulture);
+            if (priceText is not null) priceText.Content = entry.price.ToString(CultureInfo.InvariantCulture); // beside the button's coin
         }
 
         var spot = carSpawnLocation ?? Transform;

@@ -21,6 +21,7 @@ public sealed partial class QZ_MainMenuHandler
     /// <summary>Stores the run mode (0–3) and opens the highway-scene selection.</summary>
     public void SelectMode(int _modeIndex)
     {
+        if (!ModeOpen(_modeIndex)) return;
         Prefs.SetInt(PrefKeys.SelectedModeIndex, _modeIndex);
         EnableMenu(sceneSelectionMenu);
     }

@@ -180,6 +180,9 @@ public sealed class QZ_ModHandler : Component
 
     internal static QZ_ModApplier? FindActiveApplier(World world) => world.FindObjectOfType<QZ_ModApplier>();
 
+    /// <summary>A purchase the balance does not cover: the not-enough-coins box, as for a car.</summary>
+    internal static void NotEnoughCoins() => QZ_MainMenuHandler.Instance?._dontDestroy?.SetActive(true);
+
     /// <summary>The active shop panel of the scene.</summary>
     internal static QZ_ModHandler? Find(World world) => world.FindObjectOfType<QZ_ModHandler>();
 }

@@ -2,6 +2,7 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
 using Quenza.Game.Data;
+using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Menus;
 
@@ -16,6 +17,11 @@ public sealed class QZ_ModificationColor : Component
     public pickedColor _pickedColor;
     public int colorPrice;
     public bool unlocked;
+    /// <summary>The car's own paint from the factory: always owned, free to return to.</summary>
+    public bool factoryPaint;
+    [NonCopied] Image? buttonImage;
+    Color? plainEdge;
+    float plainWidth = -1f;
     [NonCopied] public Text? priceLabel;
     [NonCopied] public Image? priceImage;
 
@@ -41,42 +47,61 @@ public sealed class QZ_ModificationColor : Component
     {
         priceLabel = QZ_ShopPriceTag.FindLabel(SceneObject);
         priceImage = QZ_ShopPriceTag.FindImage(priceLabel, SceneObject);
+        buttonImage = GetComponent<Image>();
     }
+
+    /// <summary>The paint of the car without a stored one (the run's authored default).</summary>
+    public static Color FactoryPaint => Highway.QZ_QuenzaProperties.Instance?._defaultBodyColor ?? new Color(0.8f, 0.1f, 0.1f, 1f);
+
+    /// <summary>The paint this button puts on the car.</summary>
+    public Color Paint => factoryPaint ? FactoryPaint : PaintOf(_pickedColor);
 
     protected override void Update() => Refresh();
 
     internal void Refresh()
     {
-        string? key = Key();
-        if (key is null) return;
-        if (colorPrice < 1 && !unlocked)
+        var car = QZ_ModHandler.FindActiveApplier(World);
+        string? key = Key(car);
+        if (key is null || car is null) return;
+        if (factoryPaint) unlocked = true;
+        else
         {
-            Prefs.SetInt(key, 1);
-            unlocked = true;
+            if (colorPrice < 1 && !unlocked)
+            {
+                Prefs.SetInt(key, 1);
+                unlocked = true;
+            }
+            unlocked = Prefs.HasKey(key);
         }
-        unlocked = Prefs.HasKey(key);
-        QZ_ShopPriceTag.Show(priceLabel, priceImage, unlocked, "UNLOCKED", colorPrice);
+        bool fitted = unlocked && Color32.From(car.bodyColor) == Color32.From(Paint);
+        QZ_ShopPriceTag.Show(priceLabel, priceImage, unlocked, fitted ? QZ_ShopPriceTag.Fitted : factoryPaint ? "FACTORY" : "UNLOCKED", colorPrice);
+        QZ_ShopPriceTag.MarkFitted(buttonImage, fitted, ref plainEdge, ref plainWidth);
     }
 
     /// <summary>Not owned: buy (nothing else). Owned: paint the car on display.</summary>
     public void OnClick()
     {
-        string? key = Key();
+        string? key = Key(QZ_ModHandler.FindActiveApplier(World));
         if (key is null) return;
-        if (!Prefs.HasKey(key)) BuyColor();
-        else QZ_ModHandler.Find(World)?.ChangeChassisColor(Color32.From(PaintOf(_pickedColor)));
+        if (!factoryPaint && !Prefs.HasKey(key)) BuyColor();
+        else QZ_ModHandler.Find(World)?.ChangeChassisColor(Color32.From(Paint));
     }
 
+    /// <summary>Buys the paint; a balance short of its price shows the not-enough-coins box instead.</summary>
     public void BuyColor()
     {
-        string? key = Key();
-        if (key is null || Prefs.GetInt(PrefKeys.Currency) < colorPrice) return;
+        string? key = Key(QZ_ModHandler.FindActiveApplier(World));
+        if (key is null) return;
+        if (Prefs.GetInt(PrefKeys.Currency) < colorPrice)
+        {
+            QZ_ModHandler.NotEnoughCoins();
+            return;
+        }
         if (QZ_ModHandler.Find(World)?.BuyProperty(colorPrice, key) == true) unlocked = true;
     }
 
-    string? Key()
+    string? Key(QZ_ModApplier? car)
     {
-        var car = QZ_ModHandler.FindActiveApplier(World);
         if (car is null) return null;
         int i = (int)_pickedColor;
         string name = (uint)i < (uint)Names.Length ? Names[i] : _pickedColor.ToString();

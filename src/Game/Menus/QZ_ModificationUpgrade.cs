@@ -59,6 +59,7 @@ public sealed class QZ_ModificationUpgrade : Component
             return;
         }
         if (balance >= upgradePrice) BuyUpgrade();
+        else QZ_ModHandler.NotEnoughCoins();
     }
 
     public void BuyUpgrade()

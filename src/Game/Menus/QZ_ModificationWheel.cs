@@ -47,7 +47,11 @@ public sealed class QZ_ModificationWheel : Component
             unlocked = true;
         }
         unlocked = Prefs.HasKey(key) || (Entry?.unlocked ?? false);
-        QZ_ShopPriceTag.Show(priceLabel, priceImage, unlocked, "UNLOCKED", wheelPrice);
+        var car = QZ_ModHandler.FindActiveApplier(World);
+        bool fitted = unlocked && car is { selectedWheel: not null } && car.wheelIndex == wheelIndex;
+        QZ_ShopPriceTag.Show(priceLabel, priceImage, unlocked, fitted ? QZ_ShopPriceTag.Fitted : "UNLOCKED", wheelPrice);
+        buttonImage ??= GetComponent<Image>();
+        QZ_ShopPriceTag.MarkFitted(buttonImage, fitted, ref plainEdge, ref plainWidth);
     }
 
     public void OnClick()
@@ -62,10 +66,18 @@ public sealed class QZ_ModificationWheel : Component
     public void BuyWheel()
     {
         string? key = Key();
-        if (key is null || Entry is null || Prefs.GetInt(PrefKeys.Currency) < wheelPrice) return;
+        if (key is null || Entry is null) return;
+        if (Prefs.GetInt(PrefKeys.Currency) < wheelPrice)
+        {
+            QZ_ModHandler.NotEnoughCoins();
+            return;
+        }
         if (QZ_ModHandler.Find(World)?.BuyProperty(wheelPrice, key) == true) unlocked = true;
     }
 
+    [NonCopied] Image? buttonImage;
+    Color? plainEdge;
+    float plainWidth = -1f;
     string? lastCar, lastKey;
     int lastIndex;
 

@@ -41,6 +41,21 @@ internal static class QZ_ShopPriceTag
     }
 
     public const string Unavailable = "N/A";
+    /// <summary>The text of an item the car wears now.</summary>
+    public const string Fitted = "FITTED";
+    static readonly Color FittedEdge = new(1f, 0.72f, 0.12f, 1f);
+
+    /// <summary>Outlines <paramref name="button"/>'s image in amber while the item is fitted (only when that changes).</summary>
+    public static void MarkFitted(Image? button, bool fitted, ref Color? plainEdge, ref float plainWidth)
+    {
+        if (button is null) return;
+        plainEdge ??= button.BorderColor;
+        if (plainWidth < 0f) plainWidth = button.BorderWidth;
+        var edge = fitted ? FittedEdge : plainEdge.Value;
+        float width = fitted ? 4f : plainWidth;
+        if (button.BorderColor != edge) button.BorderColor = edge;
+        if (button.BorderWidth != width) button.BorderWidth = width;
+    }
 
     // Keeps the current text when it already shows this price, so a steady frame formats nothing.
     static string PriceText(string current, int price)

@@ -89,7 +89,7 @@ public sealed partial class VX_CarControllerV3
         gasInput = vertical;
         brakeInput = MathX.Clamp01(-vertical);
         handbrakeInput = input.GetKey(s.handbrakeKB) ? 1f : 0f;
-        steerInput = input.GetAxis(s.horizontalInput);
+        steerInput = AssistedSteer(input.GetAxis(s.horizontalInput), World.Time.DeltaTime);
         // With the automatic box the shift-up key has no gear to change, so it doubles as the nitrous key.
         bool boost = input.GetKey(s.boostKB) || (automaticGear && input.GetKey(s.shiftGearUp));
         boostInput = boost ? 2.5f : 1f;

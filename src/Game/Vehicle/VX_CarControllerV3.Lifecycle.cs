@@ -25,8 +25,10 @@ public sealed partial class VX_CarControllerV3
         orgSteerAngle = steerAngle;
         allContactParticles = World.CreateObject("All Contact Particles", SceneObject);
         SetTorqueCurves();
-        BaseSounds();
+        SoundsInitialize();
+        if (useDamage) DamageInit();
         if (runEngineAtAwake || externalController) { engineRunning = true; fuelInput = 1f; }
+        if (chassis is not null && chassis.SceneObject.GetComponent<VX_Chassis>() is null) chassis.SceneObject.AddComponent<VX_Chassis>();
 
         if (settings.behaviorType == VX_Settings.BehaviorType.Quenza)
         {
@@ -43,16 +45,6 @@ public sealed partial class VX_CarControllerV3
         }
         roadPooling = VX_GameHooks.Find<IVX_RoadChain>(World);
         gameplayGate = VX_GameHooks.Find<IVX_GameplayGate>(World);
-    }
-
-    /// <summary>Sources the drivetrain itself drives: reversing beeper, and the nitrous blow-off valve.</summary>
-    void BaseSounds()
-    {
-        reversingSound ??= VX_CreateAudioSource.NewAudioSource(SceneObject, "Reverse Sound AudioSource", 1f, 10f, 0f, reversingClip, true, false, false);
-        if (useNOS)
-            NOSSound ??= VX_CreateAudioSource.NewAudioSource(SceneObject, "NOS Sound AudioSource", 5f, 10f, 1f, NOSClip, true, false, false);
-        if (useNOS || useTurbo)
-            blowSound ??= VX_CreateAudioSource.NewAudioSource(SceneObject, "NOS Blow", 1f, 10f, 1f, null, false, false, false);
     }
 
     protected override void OnEnable()
@@ -78,7 +70,10 @@ public sealed partial class VX_CarControllerV3
     protected override void Update()
     {
         if (canControl && !externalController) Inputs();
+        Sounds();
         ResetCar();
+        if (useDamage) Damage();
+        OtherVisuals();
         indicatorTimer += World.Time.FrameDeltaTime;
         float dt = World.Time.FrameDeltaTime;
         float gas = _gasInput;
@@ -90,6 +85,7 @@ public sealed partial class VX_CarControllerV3
     {
         SetTorqueCurves();
         Engine();
+        EngineSounds();
         Gearbox();
         Clutch();
         AntiRollBars();
@@ -108,7 +104,10 @@ public sealed partial class VX_CarControllerV3
         steerHelperLinearVelStrength = steerHelperAngularVelStrength = MathX.Lerp(-0.3f, 1f, highwaySteeringHelper / 10f);
     }
 
-    protected override void OnCollisionEnter(Collision collision) => CollisionGate(collision);
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (CollisionGate(collision)) DamageCollision(collision);
+    }
 
     /// <summary>
     /// Collisions slower than <see cref="minimumCollisionForce"/> (m/s) or without contacts are ignored; the others

@@ -46,6 +46,7 @@ public sealed class VX_SceneManager : Component
         VX_CarControllerV3.OnVXPlayerDestroyed += VXPlayerDestroyed;
         activePlayerCanvas = World.FindObjectOfType<IVX_DashboardDisplay>();
         orgTimeScale = World.Time.TimeScale;
+        LaunchOptions.SetReportSection("playerCar", () => VX_PlayerCarReport.Of(activePlayerVehicle));
     }
 
     protected override void OnDisable() => VX_CarControllerV3.OnVXPlayerSpawned -= VXPlayerSpawned;

@@ -45,6 +45,9 @@ public class WindowSmokeTests(ITestOutputHelper output)
         }
         Box(1.5f, Color.Red);    // +X: must show on the right
         Box(-1.5f, Color.Green);
+        var top = world.CreateObject("Top");     // above the middle: must show at the top
+        top.Transform.Position = new Vector3(0, 1.7f, 0);
+        top.AddComponent<MeshRenderer>(r => { r.Mesh = box; r.SharedMaterial = new Material { Color = Color.Blue, Smoothness = 0 }; });
         int overlayCalls = 0;
         Action whiteCorner = () => { overlayCalls++; Raylib_cs.Raylib.DrawRectangle(0, 0, 20, 20, Raylib_cs.Color.White); };
         platform.AddOverlay(10, whiteCorner);
@@ -55,6 +58,24 @@ public class WindowSmokeTests(ITestOutputHelper output)
         string dir = Path.Combine(Path.GetTempPath(), "quenza-smoke-" + Environment.ProcessId, "nested");
         string path = Path.Combine(dir, "frame.png");
         try
+        {
+            // At full size, then with the 3D view drawn at half size and stretched: the same picture, the right way
+            // up and round, with the overlay still drawn at the window's own size.
+            foreach (float scale in new[] { 1f, 0.5f })
+            {
+                platform.Renderer.RenderScale = scale;
+                world.RunFrame(platform.NextFrameSeconds());
+                CheckFrame(path, scale);
+            }
+        }
+        finally
+        {
+            platform.Renderer.RenderScale = 1f;
+            Directory.Delete(Path.GetDirectoryName(dir)!, true);
+            platform.RemoveOverlay(whiteCorner);
+        }
+
+        void CheckFrame(string path, float scale)
         {
             Assert.True(platform.SaveScreenshot(path));
             var image = Raylib_cs.Raylib.LoadImage(path);
@@ -70,13 +91,12 @@ public class WindowSmokeTests(ITestOutputHelper output)
                 Assert.True(right.R > 100 && right.G < 60, "the red box (+X) is on the right");
                 Assert.True(left.G > 100 && left.R < 60, "the green box (−X) is on the left");
                 Assert.True(corner.R < 10 && corner.G < 10 && corner.B < 10, "the background is the camera's clear colour");
+                var above = Raylib_cs.Raylib.GetImageColor(image, 160, 50);
+                var below = Raylib_cs.Raylib.GetImageColor(image, 160, 190);
+                Assert.True(above.B > 100 && above.R < 60, $"the blue box (+Y) is at the top at scale {scale}");
+                Assert.True(below.B < 10, $"and nothing blue below at scale {scale}");
             }
             finally { Raylib_cs.Raylib.UnloadImage(image); }
-        }
-        finally
-        {
-            Directory.Delete(Path.GetDirectoryName(dir)!, true);
-            platform.RemoveOverlay(whiteCorner);
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class GunModeRunTests
     static World Run(int seed, int gun = 1)
     {
         Prefs.SetInt(PrefKeys.SelectedModeIndex, (int)Mode.Bomb);
+        Prefs.SetInt(PrefKeys.IsGunLevel, 1); // the gun mode has been opened, as it must be before it runs
         Prefs.SetFloat(PrefKeys.GunFireTime, 10f);
         Prefs.SetInt(PrefKeys.SelectedGun, gun);
         if (gun > 1) Prefs.SetInt(Game.Combat.GunShop.OwnedKey(gun), PrefKeys.Unlocked);

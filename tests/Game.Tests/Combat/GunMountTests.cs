@@ -33,6 +33,7 @@ public sealed class GunMountTests
     {
         using var prefs = Prefs.Use(new PrefStore());
         Prefs.SetInt(PrefKeys.SelectedModeIndex, mode);
+        Prefs.SetInt(PrefKeys.IsGunLevel, 1); // the gun mode has been opened, as it must be before it runs
         Prefs.SetInt(PrefKeys.SelectedGun, selected);
         if (owned is int n) Prefs.SetInt(GunShop.OwnedKey(n), PrefKeys.Unlocked);
         var (world, guns) = Mounted(scene);

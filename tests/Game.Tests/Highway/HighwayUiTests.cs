@@ -1,3 +1,5 @@
+using Quenza.Engine.Input;
+using Quenza.Content.Highway;
 using Quenza.Testing;
 using System.Numerics;
 using Quenza.Engine.Core;
@@ -173,6 +175,36 @@ public sealed class HighwayUiTests
     }
 
     [Fact]
+    public void Replay_answers_at_once_and_a_second_click_does_not_restart_the_new_run()
+    {
+        using var fx = new HighwayUiFixture();
+        var run = fx.AddPlayer();
+        fx.World.Tick(2);
+        run.OnGameOver();
+        fx.Run("wait until totalMoney contains 0 within 3\nwait 0.5\nclick replayButton\nwait 0.1");
+        var curtain = fx.World.FindObjectOfType<RestartCurtain>()!;
+        Assert.True(curtain.curtain!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("RESTARTING…", curtain.restartingLabel!.Content);
+        Assert.True(curtain.curtain.Color.A > 0.4f);
+        // A second click where the button is lands on the curtain; a second call finds the restart under way.
+        int clicks = 0;
+        fx.Parts.ResultsParts.Replay.OnClick.AddListener(() => clicks++);
+        fx.Input.MovePointer(new Vector2(400f, 124f));
+        fx.Input.Press(MouseButton.Left, 3);
+        fx.World.Tick(6);
+        Assert.Equal(0, clicks);
+        float waited = fx.Handler.restartElapsed;
+        fx.Handler.RestartGame();
+        Assert.Equal(waited, fx.Handler.restartElapsed);
+        fx.World.TickSeconds(3f);
+        Assert.Equal(2, fx.HighwayLoads);
+        // The new run stands clear: no curtain, and no reload on the way from the second click.
+        Assert.False(fx.World.FindObjectOfType<RestartCurtain>()!.curtain!.SceneObject.ActiveInHierarchy);
+        fx.World.TickSeconds(4f);
+        Assert.Equal(2, fx.HighwayLoads);
+    }
+
+    [Fact]
     public void Pause_options_sound_switch_stores_Sounds_and_switches_the_music_and_the_slider_sets_its_volume()
     {
         using var fx = new HighwayUiFixture();
@@ -293,12 +325,46 @@ public sealed class HighwayUiTests
         Assert.Same(low._green, low.GetComponent<Image>()!.Sprite);
         Assert.Same(high._blue, high.GetComponent<Image>()!.Sprite);
 
-        fx.Run("click qualityHigh\nwait 0.1\nset dropdown controlType 1");
+        fx.Run("click qualityHigh\nwait 0.1");
         Assert.Equal(2, fx.Services.QualityLevel);
         Assert.Same(high._green, high.GetComponent<Image>()!.Sprite);
-        Assert.Equal(1, Prefs.GetInt(PrefKeys.ControllerType));
-        fx.Run("set dropdown controlType 0");
+    }
+
+    // The choice offered touch buttons and tilt, and on a desktop (the keyboard scheme) neither did anything.
+    [Fact]
+    public void The_steering_choice_offers_the_desktop_schemes_and_each_takes_effect_at_once()
+    {
+        using var settings = VX_Settings.Use(new VX_Settings());
+        using var vxInput = VX_Input.Use(new VX_EngineInput());
+        using var fx = new HighwayUiFixture();
+        VX_MobileButtons buttons;
+        using (fx.World.BeginBuild()) buttons = Quenza.Content.Cars.TouchControls.Build(null);
+        fx.World.Tick(2);
+        Assert.False(buttons.Enabled);
+        Assert.False(buttons.gasButton!.SceneObject.ActiveSelf);
+        fx.Run("click pauseButton\nclick optionsButton");
+        Assert.Equal("KEYBOARD / GAMEPAD", fx.World.Find("controlType Text")!.GetComponent<Text>()!.Content);
+        fx.Run("set dropdown controlType 1\nwait 0.1");
+        var vx = VX_Settings.Instance!;
+        Assert.Equal((VX_Settings.ControllerType.Mobile, VX_Settings.MobileController.TouchScreen), (vx.controllerType, vx.mobileController));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.ControllerType));
+        Assert.True(buttons.Enabled);
+        Assert.True(buttons.gasButton.SceneObject.ActiveSelf && buttons.leftButton!.SceneObject.ActiveSelf);
+
+        fx.Run("set dropdown controlType 2\nwait 0.1");
+        Assert.Equal(VX_Settings.MobileController.Gyro, vx.mobileController);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.ControllerType));
+        Assert.False(buttons.leftButton.SceneObject.ActiveSelf);
+        // Tilt comes from its keys: E tilts right, and the buttons' steering follows.
+        fx.Input.Hold(Key.E);
+        fx.World.Tick(60);
+        fx.Input.Release(Key.E);
+        Assert.True(buttons.gyroInput > 0.5f, $"tilt {buttons.gyroInput}");
+
+        fx.Run("set dropdown controlType 0\nwait 0.1");
+        Assert.Equal(VX_Settings.ControllerType.Keyboard, vx.controllerType);
+        Assert.False(buttons.Enabled);
+        Assert.False(buttons.gasButton.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public class GarageFlowTests
         f.Run("""
             click HighwayRunButton
             click _carRight
-            assert text buyCarButton is $15000
+            assert text buyCarButton is 15000
             click buyCarButton
             assert inactive buyCarButton
             wait 0.1
@@ -68,9 +68,12 @@ public class GarageFlowTests
             wait 0.1
             assert text currency is 1000
             click UpgradeBrake
+            assert inactive _dontDestroy
             click UpgradeBrake
             wait 0.1
             assert text currency is 0
+            assert active _dontDestroy
+            click Close
             click Back
             click selectCarButton
             click BackBtn
@@ -78,7 +81,7 @@ public class GarageFlowTests
             """);
         Assert.Equal(1, f.Store.GetInt(PrefKeys.CarOwned("QZ_Sedan(Clone)")));
         Assert.Equal(1, f.Store.GetInt(PrefKeys.BikesUnlock));
-        // The second click found exactly the price and bought level 2; the third found too little and did nothing.
+        // The second click found exactly the price and bought level 2; the third found too little and said so.
         Assert.Equal(2, f.Store.GetInt(PrefKeys.CarBrakeLevel("QZ_Sedan(Clone)")));
         Assert.Equal(0, f.Store.GetInt(PrefKeys.Currency));
         Assert.Equal((1, 1), (f.Store.GetInt(PrefKeys.SelectedPlayerCarIndex), f.Store.GetInt(PrefKeys.SelectedModeIndex)));

@@ -43,7 +43,7 @@ public class MainMenuHandlerTests
         Assert.False(f.Store.HasKey(PrefKeys.CarOwned("QZ_Muscle(Clone)")));
         h.carIndex = 1;
         h.SpawnCar();
-        Assert.Equal("$15000", h.buyCarButton!.GetComponentInChildren<Text>(true)!.Content);
+        Assert.Equal("15000", h.buyCarButton!.GetComponentInChildren<Text>(true)!.Content);
         Assert.False(h.modCarPanel!.ActiveSelf);
         h.carIndex = 2;
         h.SpawnCar();

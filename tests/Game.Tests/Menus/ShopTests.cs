@@ -165,4 +165,74 @@ public class ShopTests
         f.Press("bodyPaintButton");
         Assert.Equal(("bodyPaintButton", true, false), (Marked(), shop.colorClass!.ActiveSelf, shop.upgradesClass.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData("PaintRed")]
+    [InlineData("Wheel1")]
+    [InlineData("UpgradeSpeed")]
+    public void An_item_the_balance_does_not_cover_shows_the_not_enough_coins_box_and_costs_nothing(string item)
+    {
+        var (f, h, _) = OpenShop(100);
+        using var _f = f;
+        f.World.Tick(2);
+        Assert.False(h._dontDestroy!.ActiveSelf);
+        var o = f.Obj(item);
+        if (o.GetComponent<QZ_ModificationColor>() is { } paint) paint.OnClick();
+        else if (o.GetComponent<QZ_ModificationWheel>() is { } wheel) wheel.OnClick();
+        else o.GetComponent<QZ_ModificationUpgrade>()!.OnClick();
+        Assert.True(h._dontDestroy.ActiveSelf);
+        Assert.Equal(100, f.Store.GetInt(PrefKeys.Currency));
+    }
+
+    [Fact]
+    public void The_fitted_paint_and_wheels_are_marked_and_the_factory_paint_is_free_to_return_to()
+    {
+        var (f, _, a) = OpenShop(2000);
+        using var _f = f;
+        var factory = f.Find<QZ_ModificationColor>("PaintFactory");
+        var red = f.Find<QZ_ModificationColor>("PaintRed");
+        f.World.Tick(2);
+        Assert.Equal("FITTED", factory.priceLabel!.Content);
+        red.OnClick();
+        red.OnClick();
+        f.World.Tick(2);
+        Assert.Equal(("FITTED", "FACTORY"), (red.priceLabel!.Content, factory.priceLabel.Content));
+        factory.OnClick();
+        f.World.Tick(2);
+        Assert.Equal(new Color(0.2f, 0.3f, 0.4f, 1f), a.bodyColor, new ColorTolerance(0.01f));
+        Assert.Equal(("UNLOCKED", "FITTED"), (red.priceLabel.Content, factory.priceLabel.Content));
+        Assert.Equal(1500, f.Store.GetInt(PrefKeys.Currency));
+
+        f.Press("rimButton");
+        var wheel = f.Find<QZ_ModificationWheel>("Wheel1");
+        wheel.OnClick();
+        wheel.OnClick();
+        f.World.Tick(2);
+        Assert.Equal("FITTED", wheel.priceLabel!.Content);
+        Assert.Equal(4f, wheel.GetComponent<Quenza.Engine.UI.Image>()!.BorderWidth);
+    }
+
+    sealed class ColorTolerance(float d) : IEqualityComparer<Color>
+    {
+        public bool Equals(Color x, Color y) => MathF.Abs(x.R - y.R) <= d && MathF.Abs(x.G - y.G) <= d && MathF.Abs(x.B - y.B) <= d && MathF.Abs(x.A - y.A) <= d;
+        public int GetHashCode(Color c) => 0;
+    }
+
+    [Fact]
+    public void The_four_cars_differ_in_handling_and_braking_and_their_stat_bars_show_it()
+    {
+        using var f = new GarageFixture(prices: [0, 0, 0, 0]);
+        var h = f.LoadMenu();
+        f.Press("HighwayRunButton");
+        var info = f.World.FindObjectOfType<QZ_ShowroomInfo>()!;
+        var bars = new List<(float Handling, float Brakes)>();
+        for (int i = 0; i < 4; i++)
+        {
+            f.World.TickSeconds(1.5f);
+            bars.Add((info.handlingBar!.Value, info.brakeBar!.Value));
+            f.Press("_carRight");
+        }
+        Assert.Equal(4, bars.Select(b => MathF.Round(b.Handling, 2)).Distinct().Count());
+        Assert.Equal(4, bars.Select(b => MathF.Round(b.Brakes, 2)).Distinct().Count());
+    }
 }

@@ -61,6 +61,22 @@ public class ShowroomScreenTests
     }
 
     [Fact]
+    public void The_screen_after_select_has_a_back_button_to_browsing_and_browsing_one_back_to_the_title()
+    {
+        using var f = new GarageFixture();
+        var h = f.LoadMenu();
+        f.Press("HighwayRunButton");
+        f.Press("selectCarButton");
+        Assert.True(h.SelectGun!.ActiveSelf);
+        f.Press("lockedBackButton");
+        Assert.True(h._carRight!.ActiveInHierarchy);
+        Assert.True(h.selectCarButton!.ActiveSelf);
+        Assert.False(h.SelectGun.ActiveSelf);
+        f.Press("Back");
+        Assert.True(h.MainMenue!.ActiveSelf);
+    }
+
+    [Fact]
     public void An_owned_paint_shows_UNLOCKED_without_its_coin()
     {
         using var f = new GarageFixture();

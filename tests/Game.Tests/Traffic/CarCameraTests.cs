@@ -111,20 +111,30 @@ public sealed class CarCameraTests
         Assert.Equal(held, rig.Camera.Transform.Position);
     }
 
+    // The camera used to drift on after the crash, over an empty road: the wreck fell behind and the traffic car
+    // the player hit went with the recycled road behind it.
     [Theory]
     [InlineData(1f, true)]
     [InlineData(0f, false)]
-    public void After_the_crash_the_camera_drifts_on_unless_the_game_is_stopped(float timeScale, bool drifts)
+    public void After_the_crash_the_camera_comes_to_rest_behind_the_wreck_and_holds_still_while_the_game_is_stopped(float timeScale, bool moves)
     {
         using var rig = new Rig(hoodMount: false, carSpeed: 30f);
         rig.World.TickSeconds(4f);
+        // As on a hard hit: the car is held where it struck.
+        rig.Body.Velocity = Vector3.Zero;
+        rig.Body.IsKinematic = true;
         rig.Camera.gameover = true;
         rig.World.Time.TimeScale = timeScale;
-        float step = rig.Camera.currentT;
-        float z = rig.Camera.Transform.Position.Z;
+        var start = rig.Camera.Transform.Position;
         rig.World.Tick(30);
-        Assert.True(step > 0.1f);
-        Assert.Equal(drifts ? z + 30 * step : z, rig.Camera.Transform.Position.Z, 2);
+        Assert.Equal(moves, rig.Camera.Transform.Position != start);
+        if (!moves) return;
+        rig.World.TickSeconds(3f);
+        var car = rig.Car.Transform.Position;
+        var rest = rig.Camera.Transform.Position;
+        Assert.InRange(car.Z - rest.Z, 3f, rig.Camera.crashDistance + 1f);
+        rig.World.TickSeconds(1f);
+        Assert.InRange(Vector3.Distance(rest, rig.Camera.Transform.Position), 0f, 0.2f);
     }
 
     public static TheoryData<Vector3, Vector3, Vector3, float, float> Degenerate => new()

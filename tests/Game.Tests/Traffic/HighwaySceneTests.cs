@@ -157,6 +157,7 @@ public sealed class HighwaySceneTests
     {
         using var prefs = Prefs.Use(new PrefStore());
         Prefs.SetInt(PrefKeys.SelectedModeIndex, (int)mode);
+        Prefs.SetInt(PrefKeys.IsGunLevel, 1); // the gun mode has been opened, as it must be before it runs
         using var world = new World(seed: 5);
         ContentInstaller.Install(world);
         world.Scenes.LoadNow("HighwayDay");

@@ -24,6 +24,7 @@ public class HighwayBrakingHelperTests
         t.World.Tick(30);
         car.canControl = false;
         car.useHelpersForHighway = helpers;
+        car.highwayBrakingHelper = 4f; // the figures below are for a helper of 4 (cars differ in theirs)
         car.gasInput = 0f;
         car.brakeInput = brake;
         car.rigid!.Velocity = new Vector3(0f, 0f, metresPerSecond);

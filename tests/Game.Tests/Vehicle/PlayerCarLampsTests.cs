@@ -33,55 +33,60 @@ public class PlayerCarLampsTests
 
         t.World.Tick(2);
         Assert.All(lights.light.Concat(lights.Frontlight), l => Assert.False(l!.Enabled));
-        var lamps = car.SceneObject.GetComponentInChildren<PlayerCarLamps>()!;
-        float dark = lamps.headLamps!.SharedMaterial!.Emission.R;
-
         lights.EnableTheLight(true);
         lights.EnableTheFrontLight(true);
         t.World.Tick(1);
         Assert.All(lights.light.Concat(lights.Frontlight), l => Assert.True(l!.Enabled));
-        Assert.True(lamps.Braking, "the brake button lights the tail lenses");
-        Assert.True(lamps.headLamps.SharedMaterial.Emission.R > dark * 2f, "the flash lights the head lenses");
         Assert.All(Beams(car), b => Assert.False(b.Enabled)); // the flash is not the low beam
-
         lights.EnableTheLight(false);
         lights.EnableTheFrontLight(false);
         t.World.Tick(1);
-        Assert.False(lamps.Braking);
-        Assert.Equal(dark, lamps.headLamps.SharedMaterial.Emission.R, 4);
+        Assert.All(lights.light.Concat(lights.Frontlight), l => Assert.False(l!.Enabled));
     }
 
     [Fact]
-    public void Head_lamp_beams_are_warm_spots_ahead_and_down_that_follow_the_low_and_high_beams()
+    public void Head_lamps_dip_on_low_beam_reach_far_on_high_beam_glow_on_the_lens_and_leave_the_lamp_set_when_dark()
     {
         using var t = new TrackFixture();
         var car = t.Spawn(PlayerCars.Muscle);
         var lamps = car.SceneObject.GetComponentInChildren<PlayerCarLamps>()!;
+        var lens = car.Transform.Find("Chassis/Bodywork/HeadLights")!.SceneObject.GetComponent<MeshRenderer>()!;
         t.World.Tick(1);
+        int before = RenderScene.Of(t.World).LightCount;
         foreach (var b in Beams(car))
         {
             Assert.Equal(LightType.Spot, b.Type);
-            Assert.InRange(b.Range, 35f, 45f);
-            Assert.InRange(b.SpotAngle, 45f, 55f);
             Assert.True(b.Color.R >= b.Color.G && b.Color.G > b.Color.B && b.Color.B > 0.6f, "warm white");
-            Assert.True(b.Direction.Z > 0.98f && b.Direction.Y is < -0.03f and > -0.25f, $"forward and slightly down: {b.Direction}");
             Assert.False(b.Enabled);
         }
-        int before = RenderScene.Of(t.World).LightCount;
+        Assert.Equal(0f, lens.SharedMaterial!.Emission.R, 3);
 
         car.lowBeamHeadLightsOn = true;
-        t.World.Tick(1);
+        t.World.Tick(30);
         Assert.True(lamps.BeamsOn);
-        Assert.All(Beams(car), b => Assert.True(b.Enabled));
-        Assert.Equal(before + 2, RenderScene.Of(t.World).LightCount);
+        // The beams, and the tail lamps' running glow that comes with the low beam.
+        Assert.Equal(before + 4, RenderScene.Of(t.World).LightCount);
+        foreach (var b in Beams(car))
+        {
+            Assert.True(b.Enabled);
+            Assert.Equal((50f, 90f), (b.Range, b.SpotAngle));
+            Assert.True(b.Direction.Z > 0.97f && b.Direction.Y is < -0.15f and > -0.2f, $"dipped 10°: {b.Direction}");
+            Assert.Equal(0.6f * PlayerCarLampRig.BeamIntensity, b.Intensity, 2);
+        }
+        float lowGlow = lens.SharedMaterial.Emission.R;
+        Assert.True(lowGlow > 0.3f, $"lens glow {lowGlow}");
 
+        // Both beams on behave as high beam: level, far and narrow, brighter lens.
         car.highBeamHeadLightsOn = true;
-        t.World.Tick(1);
-        Assert.All(Beams(car), b => Assert.True(b.Enabled && b.Range > 60f));
+        t.World.Tick(30);
+        Assert.All(Beams(car), b => Assert.True(b.Range == 200f && b.SpotAngle == 45f && b.Direction.Z > 0.999f));
+        Assert.True(lens.SharedMaterial.Emission.R > lowGlow * 1.5f);
+
         car.lowBeamHeadLightsOn = car.highBeamHeadLightsOn = false;
-        t.World.Tick(1);
+        t.World.Tick(30);
         Assert.All(Beams(car), b => Assert.False(b.Enabled));
         Assert.Equal(before, RenderScene.Of(t.World).LightCount);
+        Assert.Equal(0f, lens.SharedMaterial.Emission.R, 2);
 
         // The customization's headlight colour tints the beams.
         VX_Customization.SetHeadlightsColor(car, new Color(0.5f, 0.7f, 1f));

@@ -14,7 +14,7 @@ public class PlayerCarTemplateTests
 
     [Theory]
     [MemberData(nameof(Cars))]
-    public void Template_keeps_the_nodes_the_game_reads_and_paints_one_shared_body(string name)
+    public void Template_keeps_the_nodes_the_game_reads_and_paints_one_shared_body_on_meshes_of_its_own(string name)
     {
         using var t = new TrackFixture();
         var design = Design(name);
@@ -38,7 +38,8 @@ public class PlayerCarTemplateTests
         Assert.Same(car.chassis, body.Transform.Parent!.Parent);
         var second = t.Spawn(design, new Vector3(6f, 0.05f, 0f));
         Assert.Same(body.SharedMaterial, second.SceneObject.GetComponent<QZ_ModApplier>()!.bodyRenderer!.SharedMaterial);
-        Assert.Same(body.Mesh, second.SceneObject.GetComponent<QZ_ModApplier>()!.bodyRenderer!.Mesh);
+        // Each copy dents its own mesh.
+        Assert.NotSame(body.Mesh, second.SceneObject.GetComponent<QZ_ModApplier>()!.bodyRenderer!.Mesh);
         // One set of wheel models: the kit's own wheels are left out.
         Assert.Equal(4, root.Find("Wheel Models")!.ChildCount);
         Assert.Null(root.Find("Chassis")!.FindDeep("Wheel_FL"));
@@ -98,26 +99,24 @@ public class PlayerCarTemplateTests
         var car = t.Spawn(PlayerCars.Muscle);
         var other = t.Spawn(PlayerCars.Muscle, new Vector3(8f, 0.05f, 0f));
         other.canControl = false;
-        var lamps = car.SceneObject.GetComponentInChildren<PlayerCarLamps>()!;
-        var tail = lamps.tailLamps!;
-        var otherTail = other.SceneObject.GetComponentInChildren<PlayerCarLamps>()!.tailLamps!;
-        Assert.NotSame(tail.SharedMaterial, otherTail.SharedMaterial);
+        car.lowBeamHeadLightsOn = other.lowBeamHeadLightsOn = true;
+        static MeshRenderer Tail(VX_CarControllerV3 c) => c.Transform.Find("Chassis/Bodywork/TailLights")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var tail = Tail(car);
+        var otherTail = Tail(other);
 
         t.Throttle(1f);
         Assert.True(t.World.TickUntil(() => car.speed >= 60f, 60 * 20));
         float running = tail.SharedMaterial!.Emission.R;
-        Assert.False(lamps.Braking);
-        Assert.True(running > 0f, "tail lamps glow as running lights");
+        Assert.NotSame(tail.SharedMaterial, otherTail.SharedMaterial);
+        Assert.True(running > 0f, "tail lamps glow as running lights with the low beam");
 
         t.Throttle(-1f);
-        t.World.Tick(5);
-        Assert.True(lamps.Braking);
+        t.World.Tick(15);
         Assert.True(tail.SharedMaterial.Emission.R > running * 2f);
-        Assert.Equal(running, otherTail.SharedMaterial!.Emission.R, 4);
+        Assert.Equal(running, otherTail.SharedMaterial!.Emission.R, 3);
 
         t.Throttle(0f);
-        t.World.Tick(5);
-        Assert.False(lamps.Braking);
-        Assert.Equal(running, tail.SharedMaterial.Emission.R, 4);
+        t.World.Tick(30);
+        Assert.Equal(running, tail.SharedMaterial.Emission.R, 2);
     }
 }

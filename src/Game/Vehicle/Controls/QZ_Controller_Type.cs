@@ -4,7 +4,11 @@ using Quenza.Game.Data;
 
 namespace Quenza.Game.Vehicle;
 
-/// <summary>The options screen's steering choice (touch buttons or tilt), stored under "ControllerType".</summary>
+/// <summary>
+/// The options screen's steering choice (touch buttons or tilt), stored under "ControllerType". On a desktop
+/// (<see cref="desktopChoices"/>) it offers what works there and switches the scheme at once: 0 the keyboard or
+/// gamepad, 1 the on-screen buttons under the mouse, 2 tilt emulated by the tilt keys.
+/// </summary>
 public sealed class QZ_Controller_Type : Component
 {
     public enum controllerType { keypad = 0, accelerometer = 1 }
@@ -15,18 +19,30 @@ public sealed class QZ_Controller_Type : Component
     [NonCopied] public IVX_Dropdown? _dropdown;
     public object? _green, _blue;
     public int value;
+    /// <summary>The desktop's three choices instead of the touch device's two (the touch ones did nothing here).</summary>
+    public bool desktopChoices;
 
     protected override void Start()
     {
         _dropdown ??= SceneObject.GetComponent<IVX_Dropdown>();
+        if (desktopChoices) return; // the drop-down already shows the scheme in use
         Prefs.SetInt(PrefKeys.ControllerType, 1);
         CheckControlInDropDown();
     }
+
+    /// <summary>The desktop choice the settings now make: 0 keyboard or gamepad, 1 on-screen buttons, 2 tilt.</summary>
+    public static int DesktopChoice(VX_Settings s) => s.controllerType != VX_Settings.ControllerType.Mobile ? 0
+        : s.mobileController == VX_Settings.MobileController.Gyro ? 2 : 1;
 
     /// <summary>Stores the drop-down's choice and lets the scene's car re-read it.</summary>
     public void CheckControlInDropDown()
     {
         value = _dropdown?.value ?? 0;
+        if (desktopChoices)
+        {
+            ChooseOnDesktop(value);
+            return;
+        }
         switch (value)
         {
             case 1:
@@ -49,6 +65,27 @@ public sealed class QZ_Controller_Type : Component
     }
 
     public void Check() => RefreshCar();
+
+    /// <summary>Switches the scheme for <paramref name="choice"/> (see <see cref="DesktopChoice"/>) and the on-screen buttons with it.</summary>
+    public void ChooseOnDesktop(int choice)
+    {
+        var s = VX_Settings.Instance;
+        if (s is null || choice is < 0 or > 2) return;
+        s.controllerType = choice == 0 ? VX_Settings.ControllerType.Keyboard : VX_Settings.ControllerType.Mobile;
+        if (choice > 0)
+        {
+            Prefs.SetInt(PrefKeys.ControllerType, choice - 1);
+            s.mobileController = choice == 2 ? VX_Settings.MobileController.Gyro : VX_Settings.MobileController.TouchScreen;
+        }
+        if (World.FindObjectOfType<VX_CarControllerV3>() is { } car)
+        {
+            // Nothing left held from the scheme given up.
+            car.steerInput = 0f;
+            car.steerDemand = 0f;
+        }
+        foreach (var b in World.FindObjectsOfType<VX_MobileButtons>(includeInactive: true)) b.ApplyScheme();
+        Log.Info("Steering " + choice);
+    }
 
     void RefreshCar() => World.FindObjectOfType<VX_CarControllerV3>()?.GetControllerType();
 }

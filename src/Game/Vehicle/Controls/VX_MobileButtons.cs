@@ -27,9 +27,18 @@ public sealed class VX_MobileButtons : Component
 
     protected override void Awake() => instance = this;
 
-    protected override void Start()
+    protected override void Start() => ApplyScheme();
+
+    bool positionTaken;
+
+    /// <summary>
+    /// Shows the buttons and drives the car in the touch scheme; hides them and rests in any other. Run when the
+    /// scene starts and again whenever the steering choice changes the scheme during play.
+    /// </summary>
+    public void ApplyScheme()
     {
-        if (VXSettings.controllerType != VX_Settings.ControllerType.Mobile)
+        bool touch = VXSettings.controllerType == VX_Settings.ControllerType.Mobile;
+        if (!touch)
         {
             foreach (var b in (ReadOnlySpan<VX_UIController?>)[gasButton, gradualGasButton, brakeButton, leftButton, rightButton, handbrakeButton, NOSButton, NOSButtonSteeringWheel, headLightsButton])
                 b?.SceneObject.SetActive(false);
@@ -38,7 +47,16 @@ public sealed class VX_MobileButtons : Component
             Enabled = false;
             return;
         }
-        if (handbrakeButton is not null) orgBrakeButtonPos = PositionOf(handbrakeButton);
+        foreach (var b in (ReadOnlySpan<VX_UIController?>)[gasButton, gradualGasButton, brakeButton, handbrakeButton, headLightsButton])
+            b?.SceneObject.SetActive(true);
+        gearButton?.SetActive(true);
+        Enabled = true;
+        if (handbrakeButton is not null && !positionTaken)
+        {
+            orgBrakeButtonPos = PositionOf(handbrakeButton);
+            positionTaken = true;
+        }
+        Layout();
     }
 
     /// <summary>
