@@ -191,4 +191,17 @@ public class RaceFlowTests
         Assert.True(f.Car.nitroCapacity < 1f);
         Assert.Equal(f.Car.nitroCapacity, v.nitroBar!.FillAmount, 3);
     }
+
+    [Fact]
+    public void The_race_music_waits_for_the_start_signal()
+    {
+        using var f = new ScreenFixture();
+        var sounds = f.World.FindObjectOfType<RaceSoundManager>()!;
+        Assert.Same(sounds, f.Race.soundManager);
+        f.World.TickSeconds(3f);
+        Assert.False(sounds.musicSource!.IsPlaying);
+        f.StartRace();
+        Assert.True(sounds.musicSource.IsPlaying);
+        Assert.Same(sounds.raceMusic, sounds.musicSource.Clip);
+    }
 }

@@ -6,7 +6,7 @@ namespace Quenza.Content.Race;
 
 /// <summary>
 /// What the player sees and holds in "CarRace": the input manager, the grid, player and cinematic cameras under
-/// their manager (with the one audio listener), and the race screen.
+/// their manager (with the one audio listener), the race's sounds, and the race screen.
 /// </summary>
 public static class RaceScreen
 {
@@ -24,6 +24,17 @@ public static class RaceScreen
             m.playerCamera = player;
             m.startingGridCamera = grid;
             m.cinematicCamera = cinematic;
+        });
+        var library = Quenza.Content.Audio.SoundLibrary.Shared;
+        rm.soundManager = world.CreateObject("RaceSoundManager").AddComponent<RaceSoundManager>(s =>
+        {
+            s.musicStart = MusicStart.AfterCountdown;
+            s.raceMusic = library.Get("music_drive_2");
+            // The countdown's numbers and "GO!" are the race screen's voice; the start adds a short rising sweep.
+            s.startRaceSound = library.Get("label_slide");
+            s.checkpointSound = library.Get("pickup");
+            s.speedTrapSound = library.Get("near_miss");
+            s.crashSound = library.Get("crash");
         });
         var ui = RaceUiBuilder.Build(world, circuit, cameras);
         ui.currentCar = player.SceneObject.GetComponent<PlayerCamera>();
