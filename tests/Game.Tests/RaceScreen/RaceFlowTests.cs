@@ -204,4 +204,24 @@ public class RaceFlowTests
         Assert.True(sounds.musicSource.IsPlaying);
         Assert.Same(sounds.raceMusic, sounds.musicSource.Clip);
     }
+
+    [Fact]
+    public void From_the_grid_through_a_lap_to_the_results_and_back_to_the_menu()
+    {
+        using var f = new ScreenFixture(opponents: 2, laps: 1, store: s => s.SetString(PrefKeys.RaceDifficulty, "Meduim"));
+        f.StartRace();
+        // The computer drives the lap for the player; the screen is what is under test.
+        f.Player.AIMode();
+        Assert.True(f.World.TickUntil(() => f.Race._raceState == RaceState.Complete, 60 * 60 * 3), "the race ends");
+        f.World.Tick(2);
+        Assert.Equal("raceCompletePanel", Visible(f.UI));
+        var you = f.UI.raceResults.First(r => r.name!.Content == "You");
+        Assert.Equal(f.Player.rank.ToString(System.Globalization.CultureInfo.InvariantCulture), you.position!.Content);
+        Assert.Matches(@"^\d\d:\d\d:\d\d$", you.totalTime!.Content);
+        Assert.Equal(Color.Green, you.name!.Color);
+        Assert.Equal(f.Race._reward, f.UI._reward!.Content);
+        Assert.NotEqual("", f.UI._reward.Content);
+        Click(f, "ExitButton");
+        Assert.True(f.World.TickUntil(() => f.World.Scenes.ActiveScene.Name == "MainMenu", 60 * 3));
+    }
 }
