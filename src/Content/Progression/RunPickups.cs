@@ -7,8 +7,10 @@ using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
 using Quenza.Engine.Services;
 using Quenza.Engine.UI;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Hud;
+using Quenza.Game.Highway.Road;
 using Quenza.Game.Progression;
 using Quenza.Game.Vehicle;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
 using Quenza.Game.Vehicle;
 

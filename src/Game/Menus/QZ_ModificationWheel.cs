@@ -1,6 +1,7 @@
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
 
 namespace Quenza.Game.Menus;

@@ -1,5 +1,6 @@
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
 using Quenza.Game.Menus;
 using Quenza.Game.Tests.Menus;

@@ -1,4 +1,5 @@
 using Quenza.Engine.Core;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
 using Quenza.Game.Menus;
 using Quenza.Game.Vehicle;

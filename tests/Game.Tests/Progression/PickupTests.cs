@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quenza.Content.Progression;
 using Quenza.Engine.Core;
-using Quenza.Game.Highway;
 using Quenza.Game.Vehicle;
 using Quenza.Game.Progression;
 using Quenza.Game.Tests.Highway;

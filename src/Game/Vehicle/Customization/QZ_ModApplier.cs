@@ -1,8 +1,8 @@
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
 using Quenza.Game.Menus;
 
 namespace Quenza.Game.Vehicle;
