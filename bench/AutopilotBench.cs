@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using System.Text;
+using System.Text.Json;
 using Quenza.Content;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
 using Quenza.Engine.Prefs;
-using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Highway.Autopilot;
 using Quenza.Game.Highway.Run;
 using Quenza.Game.Highway.Traffic;

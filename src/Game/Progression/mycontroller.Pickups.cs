@@ -3,8 +3,8 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
-using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Game.Progression;
 

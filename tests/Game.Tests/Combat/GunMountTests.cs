@@ -2,8 +2,8 @@ using Quenza.Content.Combat;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Game.Combat;
-using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Game.Tests.Combat;
 

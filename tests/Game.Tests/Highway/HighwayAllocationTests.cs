@@ -2,8 +2,8 @@ using Quenza.Content;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
-using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Highway.Run;
 using Quenza.Testing;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
+using Quenza.Content;
 using Quenza.Content.Highway;
 using Quenza.Content.Kit;
 using Quenza.Content.Traffic;
-using Quenza.Content;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
-using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Highway.Cameras;
 using Quenza.Game.Highway.Road;
 using Quenza.Game.Highway.Run;

@@ -5,10 +5,10 @@ using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
 using Quenza.Engine.Input;
 using Quenza.Engine.Prefs;
-using Quenza.Engine.UI.Automation;
 using Quenza.Engine.UI;
-using Quenza.Game.Data.Settings;
+using Quenza.Engine.UI.Automation;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Menus;
 using Quenza.Game.Vehicle;
 

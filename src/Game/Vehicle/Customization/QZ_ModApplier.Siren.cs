@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
-using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Game.Vehicle;
 

@@ -1,8 +1,8 @@
 using Quenza.Content;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
-using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Highway.Autopilot;
 using Quenza.Game.Highway.Run;
 using Quenza.Game.Highway.Traffic;

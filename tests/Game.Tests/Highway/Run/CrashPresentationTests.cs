@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quenza.Content.Effects;
 using Quenza.Content;
+using Quenza.Content.Effects;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
-using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Highway.Autopilot;
 using Quenza.Game.Highway.Cameras;
 using Quenza.Game.Highway.Results;

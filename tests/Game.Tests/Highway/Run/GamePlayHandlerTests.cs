@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
-using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Highway.Run;
 using Quenza.Game.Vehicle;
 

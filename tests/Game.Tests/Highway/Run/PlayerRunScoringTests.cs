@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quenza.Engine.Prefs;
-using Quenza.Game.Data.Settings;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Highway.Hud;
 using Quenza.Game.Highway.Run;
 using Side = Quenza.Game.Highway.Hud.QZ_DynamicScoreDisplayer.Side;

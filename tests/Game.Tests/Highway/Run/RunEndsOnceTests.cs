@@ -2,8 +2,8 @@ using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Game.Data;
-using Quenza.Game.Highway.Results;
 using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Results;
 using Quenza.Game.Highway.Run;
 
 namespace Quenza.Game.Tests.Highway.Run;
