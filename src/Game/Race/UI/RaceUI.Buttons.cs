@@ -2,7 +2,7 @@ using System.Collections;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Ads;
 
 namespace Paddock;
 
