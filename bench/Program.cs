@@ -10,6 +10,7 @@ var benchmarks = new SortedDictionary<string, Func<string[], int>>(StringCompare
     ["gallery"] = RenderBench.Gallery,
     ["physics"] = PhysicsBench.Run,
     ["autopilot"] = AutopilotBench.Run,
+    ["race"] = RaceBench.Run,
 };
 
 string name = args.Length > 0 ? args[0] : "list";

@@ -18,6 +18,7 @@ public static class ContentInstaller
         Highway.HighwayScenes.Register(world);
         Menus.MenuContent.Install(world);
         Gallery.GalleryScene.Register(world);
+        Race.RaceContent.Install(world);
         Game.Progression.ProgressionStatics.Install(world);
     }
 }

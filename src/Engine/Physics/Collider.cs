@@ -75,6 +75,7 @@ public abstract class Collider : Component
     {
         get
         {
+            if (this is MeshCollider mesh) return mesh.MeshBounds();
             if (shape is not null && host is not null)
             {
                 var box = shape.WorldBoundingBox;
@@ -110,6 +111,7 @@ public abstract class Collider : Component
 
     internal Bounds ComputeBounds()
     {
+        if (this is MeshCollider mesh) return mesh.MeshBounds();
         var inner = CreateInner(Abs(Transform.LossyScale), false);
         var rot = Transform.Rotation * AxisRotation;
         var pos = Transform.TransformPoint(LocalCenter);

@@ -10,6 +10,9 @@ namespace Quenza.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsFilters(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter
 {
+    /// <summary>Smooths contacts on the shared edges of mesh triangles, so a car sliding over a road seam does not snag.</summary>
+    readonly TriangleEdgeCollisionFilter edges = new();
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         var a = ShapeOwner.Of(proxyA);
@@ -28,7 +31,9 @@ internal sealed class PhysicsFilters(PhysicsWorld world) : IBroadPhaseFilter, IN
         var a = ShapeOwner.Of(shapeA);
         var b = ShapeOwner.Of(shapeB);
         if (a is null || b is null) return true;
-        if (!a.IsTrigger && !b.IsTrigger) return true;
+        if (!a.IsTrigger && !b.IsTrigger)
+            return (shapeA is not ColliderTriangleShape && shapeB is not ColliderTriangleShape)
+                || edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
         // Speculative contacts of separated shapes come with negative penetration: not an overlap yet.
         if (penetration >= 0f) world.RecordTrigger(a, b);
         return false;

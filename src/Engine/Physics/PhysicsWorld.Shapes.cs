@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
 {
     void Attach(Collider c, Rigidbody? rb)
     {
+        if (c is MeshCollider mesh) { AttachMesh(mesh); return; }
         c.shapeDirty = false;
         var t = c.Transform;
         c.shapeScale = Collider.Abs(t.LossyScale);
@@ -99,10 +100,61 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// A mesh collider's own static body, posed at its transform, carrying one triangle shape per (non-degenerate)
+    /// triangle with the world scale baked into the vertices. An empty mesh takes no body.
+    /// </summary>
+    void AttachMesh(MeshCollider c)
+    {
+        c.shapeDirty = false;
+        var t = c.Transform;
+        c.shapeScale = Collider.Abs(t.LossyScale);
+        c.staticVersion = t.Version;
+        c.staticScale = t.LossyScale;
+        if (c.TriangleCount == 0) return;
+        TriangleMesh tm;
+        try
+        {
+            var verts = c.ScaledVertices(c.shapeScale);
+            tm = TriangleMesh.Create<Vector3>(verts, c.Indices.ToArray(), ignoreDegenerated: true);
+        }
+        catch (Exception e)
+        {
+            Core.Log.Error($"Mesh collider on {c.SceneObject.Name} not built: {e.Message}");
+            return;
+        }
+        if (tm.Indices.Length == 0) return;
+        var b = jw.CreateRigidBody();
+        b.MotionType = MotionType.Static;
+        b.Tag = c;
+        b.Position = t.Position.J();
+        b.Orientation = Quaternion.Normalize(t.Rotation).J();
+        var shapes = new List<RigidBodyShape>(tm.Indices.Length);
+        for (int i = 0; i < tm.Indices.Length; i++)
+        {
+            var s = new ColliderTriangleShape(tm, i, c);
+            shapes.Add(s);
+            collidersByShapeId[s.ShapeId] = c;
+        }
+        b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        ApplySurface(b, c.SharedMaterial);
+        c.triangles = shapes;
+        c.shape = c.inner = shapes[0];
+        c.host = b;
+        c.hostRigidbody = null;
+        c.staticIndex = staticColliders.Count;
+        staticColliders.Add(c);
+    }
+
     void Detach(Collider c)
     {
         if (c.shape is null) return;
         collidersByShapeId.Remove(c.shape.ShapeId);
+        if (c is MeshCollider { triangles: { } tris } mesh)
+        {
+            foreach (var s in tris) collidersByShapeId.Remove(s.ShapeId);
+            mesh.triangles = null;
+        }
         DropPairs(c);
         if (c.hostRigidbody is not null)
         {

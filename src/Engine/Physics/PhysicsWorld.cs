@@ -239,7 +239,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         {
             var c = pendingColliders[i];
             if (c.registeredWith != this) continue;
-            var rb = c.FindBody();
+            var rb = c is MeshCollider ? null : c.FindBody();
             if (rb is not null && rb.body is null) rb = null;
             if (c.shape is not null && !c.shapeDirty && c.hostRigidbody == rb) continue;
             Detach(c);

@@ -33,6 +33,12 @@ internal sealed class ColliderCapsuleShape(float radius, float length, Collider 
     public readonly Collider Owner = owner;
 }
 
+/// <summary>One triangle of a mesh collider.</summary>
+internal sealed class ColliderTriangleShape(TriangleMesh mesh, int index, Collider owner) : TriangleShape(mesh, index)
+{
+    public readonly Collider Owner = owner;
+}
+
 /// <summary>From a Jitter proxy or shape back to our collider: exact-type tests on sealed classes, no lookup.</summary>
 internal static class ShapeOwner
 {
@@ -42,6 +48,7 @@ internal static class ShapeOwner
         ProxyShape p => p.Owner,
         ColliderSphereShape s => s.Owner,
         ColliderCapsuleShape c => c.Owner,
+        ColliderTriangleShape t => t.Owner,
         _ => null,
     };
 }

@@ -47,6 +47,7 @@ public class CircuitEntryTests
     {
         using var f = new GarageFixture(seed: s => s.SetInt(PrefKeys.Currency, 9000));
         var h = f.LoadMenu();
+        h._menumanager = null; // a build without the circuit race
         h._goToCarRace("Easy");
         Assert.Equal(9000, f.Store.GetInt(PrefKeys.Currency));
         Assert.False(f.Store.HasKey(PrefKeys.Price));

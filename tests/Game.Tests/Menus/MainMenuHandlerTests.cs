@@ -114,6 +114,7 @@ public class MainMenuHandlerTests
     {
         using var f = new GarageFixture(seed: s => s.SetInt(PrefKeys.Currency, 20000));
         var h = f.LoadMenu();
+        h._menumanager = null; // a build without the circuit race
         using var cap = Log.Capture();
         h._unlockThisTrack(h._unlock1stTrack!);
         Assert.True(h._unlock1stTrack!.ActiveSelf);

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Quenza.Content.Cars;
+using Quenza.Content.Menus;
+using Quenza.Engine.Core;
+using Quenza.Engine.UI;
+using Quenza.Game.Menus;
+using Paddock;
+
+namespace Quenza.Content.Race;
+
+/// <summary>
+/// The race launcher behind the garage's circuit step: every circuit with each of the seven race types. The
+/// track cards choose the circuit ("SelectCircuitButton" on each card, under its lock until the track is
+/// bought; Harbour City is chosen at first), the arrows beside the race line step through the race types.
+/// </summary>
+public static class RaceMenu
+{
+    static readonly RaceType[] Types =
+        [RaceType.Circuit, RaceType.LapKnockout, RaceType.TimeTrial, RaceType.SpeedTrap, RaceType.Checkpoints, RaceType.Elimination, RaceType.Drift];
+
+    public static MenuTrack[] Tracks()
+    {
+        var list = new List<MenuTrack>();
+        foreach (var c in Circuits.All)
+        {
+            float km = new CircuitGeometry(c).Length / 1000f;
+            foreach (var t in Types)
+                list.Add(new MenuTrack
+                {
+                    name = c.Caption, circuit = c.Name, raceType = t, sceneName = RaceScene.Name,
+                    trackLength = km.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km",
+                    laps = t == RaceType.Checkpoints ? 2 : 3,
+                    aiCount = t is RaceType.TimeTrial or RaceType.Drift ? 0 : 5,
+                });
+        }
+        return [.. list];
+    }
+
+    public static MenuManager Build(World world, QZ_MainMenuHandler h)
+    {
+        var mm = world.CreateObject("MenuManager").AddComponent<MenuManager>(m =>
+        {
+            m.menuVehicles = PlayerCars.All.Select(d => new MenuVehicle { name = d.Name, resourceName = d.Name }).ToArray();
+            m.menuTracks = Tracks();
+            m.loadingBar = h._load;
+            m.loadingPanel = h.loadingScreen;
+        });
+        h._menumanager = mm;
+        var panel = h.multiplayermodeSelection;
+        if (panel is null) return mm;
+        // The race line under the heading: the chosen circuit and race type between two arrows.
+        var row = MenuUi.Card(panel, "RaceTypeRow", new Vector2(0, 198), new Vector2(760, 46), new Color(0f, 0f, 0f, 0.3f));
+        mm.trackLabel = MenuUi.Label(row, "trackLabel", "", Vector2.Zero, new Vector2(600, 40), 20f, bold: true);
+        MenuUi.Button(row, "PreviousRaceTypeButton", "<", new Vector2(-350, 0), new Vector2(50, 40), mm.PreviousRaceType, fontSize: 24f);
+        MenuUi.Button(row, "NextRaceTypeButton", ">", new Vector2(350, 0), new Vector2(50, 40), mm.NextRaceType, fontSize: 24f);
+        if (h._selectTrack is null) return mm;
+        for (int i = 0; i < Circuits.All.Count && i < h._selectTrack.Transform.ChildCount; i++)
+        {
+            var card = h._selectTrack.Transform.GetChild(i).SceneObject;
+            var c = Circuits.All[i];
+            if (card.Transform.Find("Name")?.SceneObject.GetComponent<Text>() is { } name) name.Content = c.Caption.ToUpperInvariant();
+            var select = MenuUi.Button(card, "SelectCircuitButton", "RACE HERE", new Vector2(0, -30), new Vector2(220, 60),
+                () => mm.SelectCircuit(c.Name), MenuUi.AccentColor, 20f).SceneObject;
+            var lockOverlay = i switch { 0 => h._unlock1stTrack, 1 => h._unlock2stTrack, _ => h._unlock3stTrack };
+            card.AddComponent<RaceTrackSelect>(r => { r.lockOverlay = lockOverlay; r.selectButton = select; });
+        }
+        return mm;
+    }
+}
+
+/// <summary>A track card's race button shows only once the card's lock is gone (the track bought).</summary>
+public sealed class RaceTrackSelect : Component
+{
+    public SceneObject? lockOverlay, selectButton;
+
+    protected override void LateUpdate()
+    {
+        if (selectButton is null) return;
+        bool open = lockOverlay is null || !lockOverlay.ActiveSelf;
+        if (selectButton.ActiveSelf != open) selectButton.SetActive(open);
+    }
+}

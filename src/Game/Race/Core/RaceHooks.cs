@@ -1,0 +1,48 @@
+using Quenza.Engine.Core;
+
+namespace Paddock;
+
+/// <summary>What the race logic asks of the race screen; every call is skipped while the scene has none.</summary>
+public interface IRaceUI
+{
+    void SetCountDownText(string text);
+    void SetFinishedText(string text);
+    void DisableRacePanelChildren();
+    void SetFailRace(string title, string reason);
+    void ShowRaceInfo(string text, float seconds, Color color);
+    void SetRewardText(string currency, string vehicle, string track);
+    /// <summary>The payout label (the amount, or "NIL").</summary>
+    void SetRewardLabel(string text);
+    void RefreshInRaceStandings();
+    void UpdateUIPanels();
+    void ScreenFadeOut(float seconds);
+}
+
+/// <summary>What the race logic asks of the race's sound manager; skipped while the scene has none.</summary>
+public interface IRaceSounds
+{
+    MusicStart musicStart { get; set; }
+    void StartMusic();
+    void PlayCountdownSound();
+    void PlayStartRaceSound();
+    void PlayCheckpointSound();
+    void PlaySpeedTrapSound();
+    void PlayCrash(System.Numerics.Vector3 point, float volume);
+}
+
+/// <summary>When the race music starts.</summary>
+public enum MusicStart { Immediate = 0, BeforeCountdown = 1, AfterCountdown = 2 }
+
+/// <summary>Keeps a racer's best lap for its ghost; absent when the scene records no ghost.</summary>
+public interface IGhostRecorder
+{
+    void LapCompleted(Statistics racer, bool keepThisLap);
+}
+
+/// <summary>The optional pieces of the race scene, found on the loaded race's coordinator.</summary>
+public static class RaceHooks
+{
+    public static IRaceUI? UI => RaceManager.instance?.raceUI;
+    public static IRaceSounds? Sounds => RaceManager.instance?.soundManager;
+    public static IGhostRecorder? Ghost => RaceManager.instance?.ghostRecorder;
+}

@@ -1,0 +1,31 @@
+using Quenza.Engine.Core;
+
+namespace Paddock;
+
+/// <summary>One racer as the run report shows it (times in seconds, speeds in the car's unit).</summary>
+public sealed record RaceRacerFigures(string name, bool isPlayer, int rank, int lap, float raceCompletion, float bestLapCounter,
+    float totalTimeCounter, bool finishedRace, bool knockedOut, float topSpeed);
+
+/// <summary>The race as the run report shows it (lap length in metres).</summary>
+public sealed record RaceFigures(string raceType, string state, string circuit, float lapLength, int totalLaps, int totalRacers, string countdownText,
+    float listenerVolume, IReadOnlyList<RaceRacerFigures> racers)
+{
+    public static RaceFigures? Of(RaceManager? rm)
+    {
+        if (rm is null || rm.IsDestroyed) return null;
+        var list = new List<RaceRacerFigures>();
+        foreach (var s in rm.Racers())
+            list.Add(new RaceRacerFigures(s.racerDetails.racerName, s.IsPlayer, s.rank, s.lap,
+                s.GetComponent<ProgressTracker>()?.raceCompletion ?? 0f, s.bestLapCounter, s.totalTimeCounter, s.finishedRace,
+                s.knockedOut, s.topSpeed));
+        list.Sort(static (a, b) => a.rank.CompareTo(b.rank));
+        return new RaceFigures(rm._raceType.ToString(), rm._raceState.ToString(), rm.circuitName, MathF.Round(rm.raceDistance), rm.totalLaps, rm.totalRacers,
+            rm.countdownText, Quenza.Engine.Audio.AudioListener.Volume, list);
+    }
+}
+
+/// <summary>Adds the race's section "race" to the run report.</summary>
+public static class RaceReport
+{
+    public static void Register(RaceManager rm) => LaunchOptions.SetReportSection("race", () => RaceFigures.Of(rm));
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Quenza.Engine.Audio;
+using Quenza.Engine.Core;
+using Quenza.Engine.Physics;
+using Quenza.Engine.Rendering;
+
+namespace Paddock;
+
+/// <summary>
+/// The race car: turns motor, brake, steer and handbrake inputs (written by the player's control or the computer
+/// driver) into wheel torques, steering and body forces, with a simple gear table, nitro, slipstream, downforce
+/// and anti-roll bars. Speeds are in <see cref="_speedUnit"/>.
+/// </summary>
+public sealed partial class Car_Controller : Component
+{
+    public Propulsion _propulsion = Propulsion.RWD;
+    public SpeedUnit _speedUnit = SpeedUnit.KPH;
+    public Transform? FL_Wheel, FR_Wheel, RL_Wheel, RR_Wheel;
+    public WheelCollider? FL_WheelCollider, FR_WheelCollider, RL_WheelCollider, RR_WheelCollider;
+    [NonCopied] public List<Transform?> wheeltransformList = [];
+    [NonCopied] public List<WheelCollider> wheelcolliderList = [];
+    [NonCopied] public List<Wheels?> wheelsComponent = [];
+    /// <summary>Drive torque at full throttle per driven wheel, N·m.</summary>
+    public float engineTorque = 800f;
+    /// <summary>Brake torque at full brake per driven wheel, N·m.</summary>
+    public float brakeTorque = 2000f;
+    public float handbrakeTourque = 6000f;
+    /// <summary>Steering angle at standstill, degrees.</summary>
+    public float maxSteerAngle = 30f;
+    public float topSpeed = 150f;
+    /// <summary>Extra forward push while accelerating below the limit, N.</summary>
+    public float boost = 100f;
+    [NonCopied] public float currentSpeed;
+    public float maxReverseSpeed = 75f;
+    [NonCopied] public float currentSteerAngle;
+    /// <summary>Backwards push on the body while braking, N.</summary>
+    public float brakeForce = 15000f;
+    public int numberOfGears = 6;
+    [NonCopied] public int currentGear = 1;
+    [NonCopied] public float[] gearSpeeds = [];
+    public Rigidbody? rigid;
+    public Vector3 centerOfMass = new(0f, -0.3f, 0f);
+    public float antiRollAmount = 8000f;
+    /// <summary>Downforce per m/s of speed, N.</summary>
+    public float downforce = 50f;
+    public float steerHelper = 0.8f;
+    public float traction = 0.5f;
+    public float forwardSlipLimit = 0.4f, sidewaySlipLimit = 0.35f;
+    public AudioSource? engineAudioSource, nitroAudioSource;
+    public AudioClip? engineSound, nitroSound;
+    public List<AudioClip> crashSounds = [];
+    public bool controllable = true;
+    [NonCopied] public bool reversing;
+    public bool enableSlipstream = true, enableNitro = true;
+    [NonCopied] public bool usingNitro;
+    [NonCopied] public bool onPenaltySurface;
+    public SceneObject? brakelightGroup, nitroGroup;
+    public Transform? steeringWheel;
+    [NonCopied] public float speedLimit;
+    [NonCopied] public Vector3 velocityDir;
+    [NonCopied] public float currentRotation;
+    [NonCopied] public float topspeedCache;
+    public float slipstreamRayHeight = 0.5f, slipstreamRayLength = 20f, slipstreamStrength = 2.5f;
+    /// <summary>Nitro push, m/s².</summary>
+    public float nitroStrength = 5f;
+    public float nitroRegenerationRate = 0.1f, nitroDepletionRate = 0.25f;
+    [NonCopied] public float nitroCapacity = 1f;
+    public float nitroAddedSpeed = 20f;
+    [NonCopied] public float nitroTopSpeed;
+    [NonCopied] public float motorInput, brakeInput, steerInput, handbrakeInput;
+
+    /// <summary>The top speed the gear table was built for.</summary>
+    [NonCopied] float gearTableTop = float.NaN;
+    [NonCopied] bool nitroActive;
+    [NonCopied] DriftPointController? drift;
+    [NonCopied] readonly List<ParticleSystem> nitroParticles = [];
+    [NonCopied] Quaternion steeringRest = Quaternion.Identity;
+
+    /// <summary>Metres per second to the speed unit.</summary>
+    public float UnitFactor => _speedUnit == SpeedUnit.MPH ? 2.237f : 3.6f;
+
+    protected override void Start()
+    {
+        rigid ??= GetComponent<Rigidbody>();
+        if (rigid is not null)
+        {
+            rigid.CenterOfMass = centerOfMass;
+            rigid.Drag = 0.01f;
+            rigid.AngularDrag = 0f;
+        }
+        wheeltransformList.Clear(); wheelcolliderList.Clear(); wheelsComponent.Clear();
+        wheeltransformList.AddRange([FL_Wheel, FR_Wheel, RL_Wheel, RR_Wheel]);
+        foreach (var w in (WheelCollider?[])[FL_WheelCollider, FR_WheelCollider, RL_WheelCollider, RR_WheelCollider])
+        {
+            if (w is null) continue;
+            wheelcolliderList.Add(w);
+            var fx = w.SceneObject.GetComponent<Wheels>();
+            fx?.SetupWheelCollider(50f, 25000f, 2000f);
+            wheelsComponent.Add(fx);
+        }
+        BuildGearTable();
+        currentGear = 1;
+        if (engineAudioSource is not null && engineSound is not null)
+        {
+            engineAudioSource.Clip = engineSound;
+            engineAudioSource.Loop = true;
+            engineAudioSource.SpatialBlend = 1f;
+            engineAudioSource.MinDistance = 3f;
+            engineAudioSource.Play();
+        }
+        if (nitroAudioSource is not null) nitroAudioSource.Clip = nitroSound;
+        topspeedCache = speedLimit = topSpeed;
+        nitroTopSpeed = topSpeed + nitroAddedSpeed;
+        brakelightGroup?.SetActive(false);
+        nitroGroup?.SetActive(true);
+        if (nitroGroup is not null) nitroGroup.GetComponentsInChildren(nitroParticles);
+        foreach (var p in nitroParticles) p.EmissionEnabled = false;
+        if (steeringWheel is not null) steeringRest = steeringWheel.LocalRotation;
+        drift = GetComponent<DriftPointController>();
+        if (controllable && RaceManager.instance is not null) controllable = false;
+    }
+
+    /// <summary>Up-shift speeds: top speed × i / gears, the top gear at top speed + 60 (it never shifts up).</summary>
+    public void BuildGearTable()
+    {
+        int n = Math.Max(1, numberOfGears);
+        if (gearSpeeds.Length != n) gearSpeeds = new float[n];
+        for (int k = 0; k < n; k++) gearSpeeds[k] = topSpeed * k / n;
+        gearSpeeds[n - 1] = topSpeed + 60f;
+        gearTableTop = topSpeed;
+        currentGear = Math.Clamp(currentGear, 1, Math.Max(1, n - 1));
+    }
+
+    /// <summary>All four inputs back to rest (a stopped driver leaves no throttle behind).</summary>
+    public void ClearInputs()
+    {
+        motorInput = brakeInput = steerInput = handbrakeInput = 0f;
+        usingNitro = false;
+    }
+
+    protected override void Update()
+    {
+        Gears();
+        for (int k = 0; k < wheelcolliderList.Count && k < wheeltransformList.Count; k++)
+        {
+            var visual = wheeltransformList[k];
+            if (visual is null) continue;
+            wheelcolliderList[k].GetWorldPose(out var p, out var q);
+            visual.SetPositionAndRotation(p, q);
+        }
+        for (int k = 0; k < wheelcolliderList.Count; k++)
+        {
+            if (wheelsComponent[k] is not { } fx) continue;
+            wheelcolliderList[k].GetGroundHit(out var hit);
+            fx.shouldEmit = MathF.Abs(hit.ForwardSlip) >= forwardSlipLimit || MathF.Abs(hit.SidewaysSlip) >= sidewaySlipLimit;
+        }
+        if (drift is not null && RL_WheelCollider is not null)
+        {
+            RL_WheelCollider.GetGroundHit(out var rl);
+            drift.drifting = MathF.Abs(rl.SidewaysSlip) > sidewaySlipLimit;
+        }
+        onPenaltySurface = RR_WheelCollider?.SceneObject.GetComponent<Wheels>()?.wheelOnPenaltySurface ?? false;
+        float v = rigid?.Velocity.Length() ?? 0f;
+        currentSpeed = MathF.Round(MathF.Abs(v * UnitFactor), MidpointRounding.ToEven);
+    }
+
+    void Gears()
+    {
+        int n = gearSpeeds.Length;
+        if (n < 2) return;
+        // The top gear is the last entry: there is no table beyond it to shift into.
+        bool rollingForward = FL_WheelCollider is null || FL_WheelCollider.Rpm > 0f;
+        if (currentGear < n - 1 && currentSpeed >= gearSpeeds[currentGear] && rollingForward) currentGear++;
+        else if (currentGear > 1 && currentSpeed < gearSpeeds[currentGear - 1]) currentGear--;
+        if (engineAudioSource is null) return;
+        float pitch = currentSpeed / MathF.Max(1f, gearSpeeds[Math.Min(currentGear, n - 1)]) + 1f;
+        engineAudioSource.Pitch = MathX.MoveTowards(engineAudioSource.Pitch, pitch, 0.05f);
+        engineAudioSource.Volume = MathX.MoveTowards(engineAudioSource.Volume, MathF.Abs(motorInput) + 0.75f, 0.05f);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.RelativeVelocity.Length() < 5f || crashSounds.Count == 0 || RaceHooks.Sounds is not { } sounds) return;
+        float volume = MathX.InverseLerp(5f, 100f, currentSpeed);
+        foreach (var c in collision.Contacts) sounds.PlayCrash(c.Point, volume);
+    }
+}
