@@ -6,7 +6,11 @@ using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
 using Quenza.Engine.UI;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Cameras;
+using Quenza.Game.Highway.Hud;
+using Quenza.Game.Highway.Run;
+using Quenza.Game.Highway.Traffic;
 using Quenza.Game.Progression;
 using Quenza.Game.Tests.Highway;
 
