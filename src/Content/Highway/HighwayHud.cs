@@ -52,7 +52,8 @@ public static class HighwayHud
         var (wrongBadge, wrongWay) = Badge(canvas, "oppositeDirectionImage", "oppositeDirection", "WRONG WAY", Left, new Vector2(16f, 82f), Danger);
         var (fastBadge, highSpeed) = Badge(canvas, "highSpeedImage", "highSpeed", "HIGH SPEED", Right, new Vector2(-16f, 150f), Nitrous);
 
-        var bombPanel = Panel(canvas, "bombSlider", Left, new Vector2(16f, -10f), new Vector2(300f, 60f), pivot: Left);
+        // The bomb takes the clock's place under the score (the gun mode has no clock): at the left it hid the car in the left lane.
+        var bombPanel = Panel(canvas, "bombSlider", Top, new Vector2(0f, -118f), new Vector2(300f, 60f));
         Label(bombPanel.SceneObject, "Bomb Caption", "BOMB", 16f, Danger, TextAnchor.MiddleLeft, Left, new Vector2(16f, 0f), new Vector2(70f, 40f), pivot: Left);
         var bombFill = Bar(bombPanel.SceneObject, "Bomb Fill", Left, new Vector2(88f, 0f), new Vector2(196f, 18f), Danger, Left);
         bombFill.Type = ImageType.Simple;

@@ -12,7 +12,7 @@ namespace Quenza.Content.Progression;
 /// <summary>
 /// The mission tracker object "Mission Tracker" on its own canvas (so it can outlive its scene), with the missions
 /// panel "_missions" as its first child: a card listing the four missions with their progress and the six star
-/// rows (distance, cars destroyed, near misses, coins, top speed, vehicles), and a close button.
+/// rows (distance, cars destroyed, near misses, coins, seconds at high speed over all runs, vehicles), and a close button.
 /// </summary>
 public static class MissionsPanel
 {
@@ -27,7 +27,7 @@ public static class MissionsPanel
         ("DEMOLITION", "_carsDestroy", "CARS WRECKED", "starCarsDestroy", nameof(mystarsWork._rateCarDestroy), PrefKeys.ShowJugarCarDest),
         ("CLOSE CALLS", "_nearMiss", "NEAR MISSES", "starNearMiss", nameof(mystarsWork._rateNearMiss), PrefKeys.ShowJugarNearMiss),
         ("RICH LIST", "_score", "COINS", "starScore", nameof(mystarsWork._rateScore), PrefKeys.ShowJugarCurrency),
-        ("TOP SPEED", "_maxSpeed", "KM/H BEST", "starMaxSpeed", nameof(mystarsWork._rateMaxSpeed), null),
+        ("HIGH SPEED", "_maxSpeed", "S AT HIGH SPEED", "starMaxSpeed", nameof(mystarsWork._rateMaxSpeed), null),
         ("GARAGE", "_BikesUnlock", "VEHICLES BOUGHT", "starBikes", nameof(mystarsWork._rateBikeUnlock), null),
     ];
 

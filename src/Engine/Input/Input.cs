@@ -38,5 +38,7 @@ public static class Input
     public static string InputString => Sys?.InputString ?? "";
 
     public static bool GetGamepadButton(GamepadButton b) => Sys?.GetGamepadButton(b) ?? false;
+    public static bool GetGamepadButtonDown(GamepadButton b) => Sys?.GetGamepadButtonDown(b) ?? false;
+    public static bool GetGamepadButtonUp(GamepadButton b) => Sys?.GetGamepadButtonUp(b) ?? false;
     public static float GetGamepadAxis(GamepadAxis a) => Sys?.GetGamepadAxis(a) ?? 0f;
 }

@@ -150,8 +150,11 @@ public sealed partial class QZ_MainMenuHandler : Component
 
     public void _achivements()
     {
-        var panel = QZ_MenuHandoffs.Missions(World)?._missions;
-        if (panel is not null) EnableMenu(panel);
+        var tracker = QZ_MenuHandoffs.Missions(World);
+        if (tracker?._missions is not { } panel) return;
+        // The tracker outlives the scenes: the statistics have changed since it last wrote them (runs, the results' pay).
+        tracker._showData();
+        EnableMenu(panel);
     }
 
     public void _rate() => QZ_MenuHandoffs.OpenUrl?.Invoke(rateUrl);

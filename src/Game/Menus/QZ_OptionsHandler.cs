@@ -54,7 +54,8 @@ public sealed class QZ_OptionsHandler : Component
     public void OnResumed()
     {
         if (World.Current != World) return;
-        QZ_Ads.Send(World, "ShowBanner");
+        // The run is on again: a banner now would sit over the score at the top of the HUD until the run ends.
+        QZ_Ads.Send(World, "HideBanner");
         pausedMenu?.SetActive(false);
         pausedButtons?.SetActive(false);
         AudioListener.Pause = false;

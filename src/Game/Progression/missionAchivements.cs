@@ -67,6 +67,7 @@ public sealed class missionAchivements : Component, IQZ_MissionTracker
     /// <summary>Opens the panel over the game and stops the game clock until it is closed.</summary>
     public void activePopup()
     {
+        FillLabels();
         _missions?.SetActive(true);
         if (!InMenu && fadeImg?.GetComponent<Image>() is { } fade) fade.Enabled = true;
         if (float.IsNaN(scaleBeforePopup)) scaleBeforePopup = World.Time.TimeScale;

@@ -20,16 +20,19 @@ public sealed class VX_EngineInput : IVX_InputSource
         return Math.Clamp(v, -1f, 1f);
     }
 
-    public bool GetKey(string key) => Resolve(key) is var k && k != Key.None && Input.GetKey(k) || Pad(key);
-    public bool GetKeyDown(string key) => Resolve(key) is var k && k != Key.None && Input.GetKeyDown(k);
-    public bool GetKeyUp(string key) => Resolve(key) is var k && k != Key.None && Input.GetKeyUp(k);
+    public bool GetKey(string key) => Resolve(key) is var k && k != Key.None && Input.GetKey(k) || Pad(key, Input.GetGamepadButton);
+    public bool GetKeyDown(string key) => Resolve(key) is var k && k != Key.None && Input.GetKeyDown(k) || Pad(key, Input.GetGamepadButtonDown);
+    public bool GetKeyUp(string key) => Resolve(key) is var k && k != Key.None && Input.GetKeyUp(k) || Pad(key, Input.GetGamepadButtonUp);
     public bool GetButton(string name) => Input.GetButton(name);
     public Vector3 Acceleration => Input.Acceleration;
 
-    static bool Pad(string key) => key switch
+    /// <summary>The pad buttons that stand for a key of the default bindings, read as held, pressed or released.</summary>
+    static bool Pad(string key, Func<GamepadButton, bool> read) => key switch
     {
-        "Space" => Input.GetGamepadButton(GamepadButton.B),
-        "F" or "LeftShift" => Input.GetGamepadButton(GamepadButton.X) || Input.GetGamepadButton(GamepadButton.RightBumper),
+        "Space" => read(GamepadButton.B),
+        "F" or "LeftShift" => read(GamepadButton.X) || read(GamepadButton.RightBumper),
+        "C" => read(GamepadButton.Y),
+        "Escape" or "P" => read(GamepadButton.Start),
         _ => false,
     };
 

@@ -170,6 +170,25 @@ public sealed class AdsManagerTests
         Assert.NotSame(view, m.bannerView);
     }
 
+    /// <summary>The pause menu shows a banner; the run it resumes has its score where the banner sits.</summary>
+    [Fact]
+    public void The_pause_banner_goes_when_the_run_resumes_and_comes_back_on_the_next_pause()
+    {
+        using var rig = new AdsRig();
+        var m = rig.StartedManager();
+        var pause = rig.World.CreateObject("Pause").AddComponent<Game.Menus.QZ_OptionsHandler>();
+        rig.World.MakeCurrent();
+        pause.OnPaused();
+        rig.Seconds(1.6f);
+        Assert.True(m.bannerView!.Visible);
+        pause.OnResumed();
+        rig.Seconds(1.6f);
+        Assert.False(m.bannerView!.Visible);
+        pause.OnPaused();
+        rig.Seconds(1.6f);
+        Assert.True(m.bannerView!.Visible);
+    }
+
     [Fact]
     public void A_banner_asked_for_just_before_a_hide_does_not_come_up_after_it()
     {

@@ -304,6 +304,27 @@ public sealed class HighwayUiTests
         Assert.Equal(0, camera.cameraSwitchCount);
     }
 
+    [Fact]
+    public void The_gamepad_Y_steps_the_camera_once_per_press_and_Start_pauses_and_resumes_like_Escape()
+    {
+        using var vxInput = VX_Input.Use(new VX_EngineInput());
+        using var fx = new HighwayUiFixture();
+        var camera = fx.World.FindWithTag(Tags.MainCamera)!.AddComponent<QZ_CarCamera>();
+        fx.World.Tick(2);
+        // Held for half a second: one press, one step.
+        fx.Input.Press(GamepadButton.Y, 30);
+        fx.World.Tick(40);
+        Assert.Equal(1, camera.cameraSwitchCount);
+
+        var pause = fx.World.FindObjectOfType<QZ_OptionsHandler>()!.pausedMenu!;
+        foreach (bool paused in new[] { true, false })
+        {
+            fx.Input.Press(GamepadButton.Start, 10);
+            fx.World.Tick(15);
+            Assert.Equal((paused, paused), (fx.Handler.paused, pause.ActiveSelf));
+        }
+    }
+
     /// <summary>Keys pressed this frame, by name.</summary>
     sealed class KeysDown : IVX_InputSource
     {

@@ -75,4 +75,19 @@ public sealed class MenuLockTests
         Assert.Equal(2, f.Store.GetInt("starNearMiss"));
         Assert.Equal(2, f.Store.GetInt("starBikes"));
     }
+    [Fact]
+    public void The_missions_panel_shows_what_changed_since_the_tracker_started()
+    {
+        using var f = new GarageFixture(seed: s => s.SetInt(PrefKeys.Currency, 10), withUi: true);
+        f.LoadMenu();
+        f.Run("click MissionsButton\nassert text _score is 10\nwait 0.1\nclick CrosBtn");
+        // A run ended elsewhere and paid: the tracker that outlives the scenes is the one the menu opens again.
+        f.Store.SetInt(PrefKeys.Currency, 134);
+        f.Store.SetFloat(PrefKeys.Distance, 0.37f);
+        f.Run("""
+            click MissionsButton
+            assert text _score is 134
+            assert text _distance is 0.37
+            """);
+    }
 }
