@@ -45,6 +45,7 @@ public sealed partial class mycontroller
 
     protected override void Start()
     {
+        HideWarmed();
         Invoke(nameof(_addNos), FirstScanDelay);
         LaunchOptions.SetReportSection("pickups", () => new PickupFigures(clocksTaken, bottlesTaken, coinsTaken, _myClock.Length, _mynos.Length));
     }
