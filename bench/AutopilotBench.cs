@@ -7,7 +7,10 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
 using Quenza.Engine.Prefs;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Autopilot;
+using Quenza.Game.Highway.Run;
+using Quenza.Game.Highway.Traffic;
 
 namespace Quenza.Bench;
 

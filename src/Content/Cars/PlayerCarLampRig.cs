@@ -2,7 +2,8 @@ using System.Numerics;
 using Quenza.Content.Kit;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Run;
 using Quenza.Game.Vehicle;
 
 namespace Quenza.Content.Cars;

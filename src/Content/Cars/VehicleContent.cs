@@ -38,7 +38,7 @@ public static class VehicleContent
             GroundEmitter.Register();
             ContactSparkle.Register();
             // The horn source of a car with the siren fitted plays the highway settings' siren.
-            VX_GameHooks.SirenClip ??= () => Game.Highway.QZ_QuenzaProperties.Instance?.sirenAudioClip;
+            VX_GameHooks.SirenClip ??= () => Game.Data.Settings.QZ_QuenzaProperties.Instance?.sirenAudioClip;
             clipsRegistered = true;
             // Settings read before the clips existed would hold empty clip slots.
             VX_Settings.Reload();

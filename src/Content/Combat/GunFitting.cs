@@ -4,7 +4,7 @@ using Quenza.Content.Highway;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Combat;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Run;
 
 namespace Quenza.Content.Combat;
 

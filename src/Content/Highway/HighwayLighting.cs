@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Content.Highway;
 

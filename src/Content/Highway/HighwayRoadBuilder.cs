@@ -4,7 +4,7 @@ using Quenza.Content.Physics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
 using Quenza.Engine.Rendering;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Road;
 using Quenza.Game.Vehicle;
 
 namespace Quenza.Content.Highway;

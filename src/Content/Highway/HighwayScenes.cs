@@ -4,7 +4,10 @@ using Quenza.Content.Traffic;
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Cameras;
+using Quenza.Game.Highway.Run;
+using Quenza.Game.Highway.Traffic;
 
 namespace Quenza.Content.Highway;
 

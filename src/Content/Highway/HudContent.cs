@@ -1,7 +1,7 @@
 using Quenza.Content.Audio;
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Content.Highway;
 

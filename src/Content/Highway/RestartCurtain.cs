@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.UI;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Run;
 using static Quenza.Content.Highway.HighwayUiKit;
 
 namespace Quenza.Content.Highway;

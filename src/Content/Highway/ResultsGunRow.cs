@@ -1,5 +1,6 @@
 using Quenza.Engine.Core;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Run;
 
 namespace Quenza.Content.Highway;
 

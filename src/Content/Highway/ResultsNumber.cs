@@ -1,5 +1,5 @@
 using Quenza.Engine.Core;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Results;
 
 namespace Quenza.Content.Highway;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.UI;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Results;
+using Quenza.Game.Highway.Run;
 using static Quenza.Content.Highway.HighwayUiKit;
-using Slide = Quenza.Game.Highway.QZ_ButtonSlideAnimation;
+using Slide = Quenza.Game.Highway.Results.QZ_ButtonSlideAnimation;
 
 namespace Quenza.Content.Highway;
 

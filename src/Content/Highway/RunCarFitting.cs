@@ -5,7 +5,10 @@ using Quenza.Content.Kit;
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Road;
+using Quenza.Game.Highway.Run;
+using Quenza.Game.Highway.Traffic;
 using Quenza.Game.Vehicle;
 
 namespace Quenza.Content.Highway;

@@ -3,6 +3,7 @@ using Quenza.Content.Highway;
 using Quenza.Content.Kit;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Menus;
 using Quenza.Game.Vehicle;
 
@@ -55,7 +56,7 @@ public static class MenuContent
             registered = true;
             QZ_Wheels.Reload();
             VX_ChangableWheels.Reload();
-            Game.Highway.QZ_QuenzaProperties.Reload();
+            Game.Data.Settings.QZ_QuenzaProperties.Reload();
         }
     }
 

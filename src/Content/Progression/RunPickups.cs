@@ -8,7 +8,9 @@ using Quenza.Engine.Rendering;
 using Quenza.Engine.Services;
 using Quenza.Engine.UI;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Hud;
+using Quenza.Game.Highway.Road;
 using Quenza.Game.Progression;
 using Quenza.Game.Vehicle;
 

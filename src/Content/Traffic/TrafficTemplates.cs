@@ -4,7 +4,7 @@ using Quenza.Content.Kit;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
 using Quenza.Engine.Rendering;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Traffic;
 
 namespace Quenza.Content.Traffic;
 

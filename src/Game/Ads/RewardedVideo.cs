@@ -1,7 +1,7 @@
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
 using Quenza.Engine.UI;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Run;
 
 namespace Quenza.Game.Ads;
 

@@ -2,7 +2,7 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Run;
 
 namespace Quenza.Game.Ads;
 

@@ -1,5 +1,6 @@
 using KestrelWeaponSystem;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Hud;
+using Quenza.Game.Highway.Run;
 using Quenza.Game.Progression;
 using Quenza.Game.Vehicle;
 

@@ -1,6 +1,6 @@
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Traffic;
 using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Combat;

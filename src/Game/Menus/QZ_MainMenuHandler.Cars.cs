@@ -3,7 +3,7 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Menus;

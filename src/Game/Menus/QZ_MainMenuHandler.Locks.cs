@@ -1,6 +1,7 @@
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Progression;
 
 namespace Quenza.Game.Menus;
@@ -10,7 +11,7 @@ public sealed partial class QZ_MainMenuHandler
     /// <summary>True when <paramref name="mode"/> may be chosen: the gun mode only once it has been opened with coins.</summary>
     static bool ModeOpen(int mode)
     {
-        if (mode != (int)Highway.Mode.Bomb || ModeLocks.GunModeOpen) return true;
+        if (mode != (int)Mode.Bomb || ModeLocks.GunModeOpen) return true;
         Log.Info("Gun mode is locked");
         return false;
     }

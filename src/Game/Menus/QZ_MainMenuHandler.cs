@@ -2,8 +2,9 @@ using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
+using Quenza.Game.Ads;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Menus;

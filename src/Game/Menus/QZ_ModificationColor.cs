@@ -2,6 +2,7 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Menus;
@@ -51,7 +52,7 @@ public sealed class QZ_ModificationColor : Component
     }
 
     /// <summary>The paint of the car without a stored one (the run's authored default).</summary>
-    public static Color FactoryPaint => Highway.QZ_QuenzaProperties.Instance?._defaultBodyColor ?? new Color(0.8f, 0.1f, 0.1f, 1f);
+    public static Color FactoryPaint => QZ_QuenzaProperties.Instance?._defaultBodyColor ?? new Color(0.8f, 0.1f, 0.1f, 1f);
 
     /// <summary>The paint this button puts on the car.</summary>
     public Color Paint => factoryPaint ? FactoryPaint : PaintOf(_pickedColor);

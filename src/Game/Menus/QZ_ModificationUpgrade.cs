@@ -10,7 +10,7 @@ namespace Quenza.Game.Menus;
 /// An upgrade button of the shop: speed, handling and brake in five levels, siren, nitrous and turbo once each.
 /// A fully upgraded item is never charged again; the siren button then attaches or detaches the siren.
 /// </summary>
-public sealed class QZ_ModificationUpgrade : Component
+public sealed class QZ_ModificationUpgrade : Component, IQZ_ModApplierUser
 {
     public enum UpgradeClass { Speed = 0, Handling = 1, Brake = 2, Siren = 3, NOS = 4, Turbo = 5 }
 
@@ -24,6 +24,8 @@ public sealed class QZ_ModificationUpgrade : Component
     protected override void Awake() => priceImage = QZ_ShopPriceTag.FindImage(priceLabel, SceneObject);
 
     protected override void OnEnable() => applier = QZ_ModHandler.FindActiveApplier(World);
+
+    void IQZ_ModApplierUser.UseApplier(QZ_ModApplier applier) => this.applier = applier;
 
     protected override void Update() => Refresh();
 

@@ -2,6 +2,7 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Game.Menus;
 

@@ -1,6 +1,8 @@
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
-using Quenza.Game.Highway;
+using Quenza.Game.Ads;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Run;
 using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Menus;

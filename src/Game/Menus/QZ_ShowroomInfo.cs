@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quenza.Engine.Core;
 using Quenza.Engine.UI;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Game.Menus;
 

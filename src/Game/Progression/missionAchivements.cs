@@ -3,6 +3,7 @@ using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
+using Quenza.Game.Ads;
 using Quenza.Game.Data;
 using Quenza.Game.Menus;
 
@@ -84,7 +85,7 @@ public sealed class missionAchivements : Component, IQZ_MissionTracker
     }
 
     /// <summary>Asks the ad manager for an interstitial (the argument is not used).</summary>
-    public void _triggerAds(int ads) => Highway.QZ_Ads.Send(World, "ShowInterstitial");
+    public void _triggerAds(int ads) => QZ_Ads.Send(World, "ShowInterstitial");
 
     /// <summary>Re-checks the four missions (celebrating at most one new tier each) and refreshes the panel's labels.</summary>
     public void _showData()

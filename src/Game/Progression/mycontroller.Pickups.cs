@@ -4,7 +4,7 @@ using Quenza.Engine.Physics;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Game.Progression;
 

@@ -1,7 +1,7 @@
 using Quenza.Engine.Core;
 using Quenza.Engine.Input;
 using Quenza.Engine.UI;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Cameras;
 using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Progression;

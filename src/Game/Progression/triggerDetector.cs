@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Run;
 using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Progression;

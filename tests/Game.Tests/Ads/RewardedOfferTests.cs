@@ -4,7 +4,7 @@ using Quenza.Engine.Services.Ads;
 using Quenza.Engine.UI;
 using Quenza.Game.Ads;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Results;
 
 namespace Quenza.Game.Tests.Ads;
 

@@ -5,7 +5,10 @@ using Quenza.Engine.Input;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Hud;
+using Quenza.Game.Highway.Results;
+using Quenza.Game.Highway.Run;
 using Quenza.Game.Progression;
 using Quenza.Testing;
 

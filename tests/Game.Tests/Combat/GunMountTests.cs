@@ -3,7 +3,7 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Game.Combat;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Game.Tests.Combat;
 

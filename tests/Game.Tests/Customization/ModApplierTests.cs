@@ -1,6 +1,7 @@
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Menus;
 using Quenza.Game.Tests.Menus;
 using Quenza.Game.Vehicle;

@@ -1,6 +1,5 @@
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
-using Quenza.Game.Highway;
 
 namespace Quenza.Game.Tests.Highway;
 

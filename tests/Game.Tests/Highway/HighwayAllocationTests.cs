@@ -3,7 +3,8 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Run;
 using Quenza.Testing;
 
 namespace Quenza.Game.Tests.Highway;

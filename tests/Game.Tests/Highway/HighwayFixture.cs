@@ -1,7 +1,9 @@
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Hud;
+using Quenza.Game.Highway.Run;
 
 namespace Quenza.Game.Tests.Highway;
 

@@ -8,7 +8,8 @@ using Quenza.Engine.Services;
 using Quenza.Engine.UI;
 using Quenza.Engine.UI.Automation;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Run;
 
 namespace Quenza.Game.Tests.Highway;
 

@@ -1,15 +1,18 @@
-using Quenza.Engine.Input;
-using Quenza.Content.Highway;
-using Quenza.Testing;
 using System.Numerics;
+using Quenza.Content.Highway;
 using Quenza.Engine.Core;
+using Quenza.Engine.Input;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.Services;
 using Quenza.Engine.UI;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Cameras;
+using Quenza.Game.Highway.Hud;
+using Quenza.Game.Highway.Results;
 using Quenza.Game.Menus;
 using Quenza.Game.Vehicle;
+using Quenza.Testing;
 
 namespace Quenza.Game.Tests.Highway;
 

@@ -8,7 +8,7 @@ using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
 using Quenza.Engine.UI.Automation;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Menus;
 using Quenza.Game.Vehicle;
 

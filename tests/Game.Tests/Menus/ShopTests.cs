@@ -1,5 +1,6 @@
 using Quenza.Engine.Core;
 using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Menus;
 using Quenza.Game.Vehicle;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quenza.Content.Progression;
 using Quenza.Engine.Core;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Progression;
 using Quenza.Game.Tests.Highway;
 using Quenza.Testing;

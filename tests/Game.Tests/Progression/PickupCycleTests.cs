@@ -3,7 +3,7 @@ using Quenza.Content.Progression;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
 using Quenza.Engine.Rendering;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Progression;
 using Quenza.Game.Tests.Highway;
 

@@ -4,7 +4,8 @@ using Quenza.Content.Progression;
 using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Run;
 using Quenza.Game.Progression;
 using Quenza.Game.Tests.Highway;
 

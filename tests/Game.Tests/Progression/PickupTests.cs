@@ -1,10 +1,9 @@
 using System.Numerics;
 using Quenza.Content.Progression;
 using Quenza.Engine.Core;
-using Quenza.Game.Highway;
-using Quenza.Game.Vehicle;
 using Quenza.Game.Progression;
 using Quenza.Game.Tests.Highway;
+using Quenza.Game.Vehicle;
 
 namespace Quenza.Game.Tests.Progress;
 

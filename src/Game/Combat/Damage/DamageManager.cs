@@ -1,7 +1,7 @@
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
 using Quenza.Game.Combat;
-using Quenza.Game.Highway;
+using Quenza.Game.Highway.Run;
 using Quenza.Game.Progression;
 
 namespace KestrelWeaponSystem;

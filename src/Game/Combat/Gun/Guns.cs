@@ -1,7 +1,7 @@
 using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Game.Combat;
 

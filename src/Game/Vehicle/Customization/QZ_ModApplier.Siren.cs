@@ -2,7 +2,7 @@ using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Game.Vehicle;
 

@@ -2,8 +2,7 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Data;
-using Quenza.Game.Highway;
-using Quenza.Game.Menus;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Game.Vehicle;
 
@@ -92,7 +91,7 @@ public sealed partial class QZ_ModApplier : Component
 
     protected override void OnEnable()
     {
-        foreach (var button in World.FindObjectsOfType<QZ_ModificationUpgrade>()) button.applier = this;
+        foreach (var user in World.FindObjectsOfType<IQZ_ModApplierUser>()) user.UseApplier(this);
         UpdateStats();
         CheckGroundGap();
         if (carController is not null) carController.isSleeping = false;

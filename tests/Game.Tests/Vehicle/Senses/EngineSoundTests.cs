@@ -138,7 +138,7 @@ public class EngineSoundTests
     {
         using var t = new TrackFixture();
         // This thread's highway settings: the shared record may have been read by another test before the clips existed.
-        using var properties = Quenza.Game.Highway.QZ_QuenzaProperties.Use(new Quenza.Game.Highway.QZ_QuenzaProperties
+        using var properties = Quenza.Game.Data.Settings.QZ_QuenzaProperties.Use(new Quenza.Game.Data.Settings.QZ_QuenzaProperties
         {
             sirenAudioClip = Engine.Core.Assets.Get<AudioClip>("siren"),
         });

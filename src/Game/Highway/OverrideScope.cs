@@ -1,7 +1,0 @@
-namespace Quenza.Game.Highway;
-
-/// <summary>Undoes a thread-local substitution of a shared settings record when disposed.</summary>
-public readonly struct OverrideScope(Action restore) : IDisposable
-{
-    public void Dispose() => restore?.Invoke();
-}

@@ -1,7 +1,0 @@
-namespace Quenza.Game.Highway;
-
-/// <summary>Lane-change state of a traffic car.</summary>
-public enum ChangingLines { Straight = 0, Right = 1, Left = 2 }
-
-/// <summary>Which indicators of a traffic car blink.</summary>
-public enum SignalsOn { Off = 0, Right = 1, Left = 2, All = 3 }

@@ -1,4 +1,0 @@
-namespace Quenza.Game.Highway;
-
-/// <summary>What ended a highway run: a hard hit on a traffic car, the time-attack clock, or the bomb.</summary>
-public enum RunEndReason { None = 0, Crash = 1, TimeUp = 2, Bomb = 3 }
