@@ -46,7 +46,13 @@ public static partial class MainMenuScene
         PurchaseNotice(canvas);
         canvas.AddComponent<QZ_TitlePanel>(t => { t.menu = h; t.extraPanels = [shop]; });
         // The panel the results named on the way back from a run: the title or the garage.
-        canvas.AddComponent<SceneCheck>(c => { c.MainMenu = h.MainMenue; c.Garage = h.carSelectionMenu; });
+        canvas.AddComponent<SceneCheck>(c =>
+        {
+            c.MainMenu = h.MainMenue;
+            c.Garage = h.carSelectionMenu;
+            c.Circuit = h.multiplayermodeSelection;
+            c.CircuitParts = [h._selectTrack, h._SelectScene];
+        });
         return shop;
     }
 

@@ -117,7 +117,11 @@ public static class RaceCars
         });
         root.AddComponent<Statistics>(s => s.racerDetails.vehicleName = design.Name.Replace("QZ_", ""));
         root.AddComponent<ProgressTracker>();
-        if (player) root.AddComponent<PlayerControl>();
+        if (player)
+        {
+            root.AddComponent<PlayerControl>();
+            RaceCarCameras.Add(root, design);
+        }
         // A stuck car is put back after 8 s (it backs out on its own from 3 s). The player's car carries the
         // same driver switched off: the autopilot, a knock-out or the finish switch it on.
         root.AddComponent<OpponentControl>(a => { a.sensorHeight = 0.6f; a.respawnTime = 8f; a.Enabled = !player; });

@@ -11,7 +11,7 @@ namespace Quenza.Content.Race;
 
 /// <summary>
 /// "CarRace": the circuit stored under "RaceCircuit" (Harbour City when none), its race coordinator with the
-/// menu's choices, the ranking, the grid of racers, a chase camera and the countdown read-out.
+/// menu's choices, the ranking, the grid of racers, and the race screen with its cameras and controls.
 /// </summary>
 public static class RaceScene
 {
@@ -52,30 +52,11 @@ public static class RaceScene
                 new RaceRewards(), new RaceRewards { trackUnlock = "RaceUnlock_" + circuit.Design.Name + "_Podium" },
             ];
             r.autopilot = LaunchOptions.Autopilot;
+            r.showStartingGrid = true;
             configure?.Invoke(r);
         });
         RaceReport.Register(rm);
-        Camera(world);
-        Hud(world);
+        RaceScreen.Build(world, circuit, rm);
         return rm;
-    }
-
-    static void Camera(World world)
-    {
-        var o = world.CreateObject("Main Camera");
-        o.Tag = Tags.MainCamera;
-        o.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.NearClipPlane = 0.3f; c.FarClipPlane = 1500f; c.ClearFlags = CameraClearFlags.Skybox; });
-        o.AddComponent<RaceFollowCamera>();
-        o.AddComponent<AudioListener>();
-    }
-
-    static void Hud(World world)
-    {
-        var canvas = HighwayUiKit.Canvas(null, "RaceCanvas", 10);
-        var countdown = HighwayUiKit.Label(canvas, "countdown", "", 120f, Color.White, TextAnchor.MiddleCenter,
-            new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(600f, 160f));
-        var standing = HighwayUiKit.Label(canvas, "standing", "", 30f, Color.White, TextAnchor.UpperLeft,
-            new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(600f, 44f));
-        canvas.AddComponent<RaceHudLabels>(h => { h.countdown = countdown; h.standing = standing; });
     }
 }

@@ -20,6 +20,8 @@ public static partial class PrefKeys
     public const string MainMenuPanel = "MainMenu";
     /// <summary>A value of <see cref="MainMenu"/>: the garage panel.</summary>
     public const string GarageMenuPanel = "GarageMenu";
+    /// <summary>A value of <see cref="MainMenu"/>: the circuit-race step, set on leaving a race.</summary>
+    public const string CircuitMenuPanel = "CircuitMenu";
     /// <summary>int, 1 = the mission tracker may make itself persistent, 2 = it did.</summary>
     public const string Reset = "reset";
     /// <summary>string, the profile name.</summary>

@@ -44,4 +44,17 @@ public class RaceScenarioTests
         f.World.TickSeconds(3.5f);
         Assert.Equal(RaceState.Complete, f.Race._raceState);
     }
+
+    [Fact]
+    public void A_time_trial_gets_its_flying_start_and_the_clock_runs_from_the_line()
+    {
+        using var f = new RaceFixture(type: RaceType.TimeTrial, opponents: 0);
+        Assert.True(f.World.TickUntil(() => f.Race.player is not null, 60));
+        var player = f.Race.player!;
+        Assert.NotNull(player.GetComponent<TimeTrialConfig>());
+        Assert.True(f.World.TickUntil(() => f.Race.raceStarted, 60 * 60), "the car never reached the line");
+        Assert.True(f.World.TickUntil(() => player.lap >= 2, 60 * 60 * 4), $"no lap done: lap {player.lap}");
+        Assert.True(player.bestLapCounter > 0f);
+        Assert.Null(player.GetComponent<TimeTrialConfig>());
+    }
 }

@@ -86,6 +86,8 @@ public sealed partial class RaceManager
         else
         {
             SwitchRaceState(RaceState.Paused);
+            // The race stops behind the pause panel: racers, clocks and physics wait for the resume.
+            World.Time.TimeScale = 0f;
             Quenza.Engine.Audio.AudioListener.Volume = 0f;
         }
     }

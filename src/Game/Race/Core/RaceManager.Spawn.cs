@@ -60,6 +60,8 @@ public sealed partial class RaceManager
         car.Tag = Tags.Player;
         player = car.GetComponent<Statistics>();
         if (autopilot) player?.AIMode();
+        // A time trial has no countdown: the flying start begins the clock when the car crosses the line.
+        if (_raceType == RaceType.TimeTrial && car.GetComponent<TimeTrialConfig>() is null) car.AddComponent<TimeTrialConfig>();
     }
 
     /// <summary>Names the racers, sets the opponents' difficulty and the player's name.</summary>

@@ -1,37 +1,105 @@
 using Quenza.Engine.Core;
-using Quenza.Game.Vehicle;
+using Quenza.Engine.Prefs;
+using Quenza.Game.Data;
 
 namespace Paddock;
 
+/// <summary>Where the player's hands are: keyboard or game pad, the on-screen controls, or both.</summary>
+public enum InputTypes { Desktop = 0, Mobile = 1, Automatic = 2 }
+
+/// <summary>Which desktop device drives.</summary>
+public enum InputController { Keyboard = 0, XboxController = 1 }
+
+public enum MobileSteerType { TiltToSteer = 0, TouchSteer = 1 }
+
 /// <summary>
-/// The player's hands on the race car: the "Vertical" axis accelerates (up) and brakes or reverses (down), the
-/// "Horizontal" axis steers, Space is the handbrake, LeftShift the nitro, R puts the car back on the track and
-/// Escape pauses. Keyboard and game pad both arrive through the device input's named axes.
+/// The player's hands on the race car. Keyboard or game pad (through the <see cref="InputManager"/>'s names), or
+/// the on-screen touch and tilt panels; <see cref="InputTypes.Automatic"/> takes both at once, so a desktop player
+/// may drive with the keys and the on-screen buttons alike. Switching the control off lets go of every input.
 /// </summary>
-public sealed class PlayerControl : Component
+public sealed partial class PlayerControl : Component
 {
+    public InputTypes inputType = InputTypes.Automatic;
     [NonCopied] public Car_Controller? car_controller;
-    public string nitroKey = "LeftShift", handbrakeKey = "Space", respawnKey = "R", pauseKey = "Escape";
+    public InputController inputController = InputController.Keyboard;
+    public bool autoDetect = true;
+    public MobileSteerType mobileSteerType = MobileSteerType.TouchSteer;
+    public bool autoAcceleration;
+    [NonCopied] public PlayerCamera? playerCam;
+
+    // This frame's inputs, gathered from every device before they reach the car.
+    [NonCopied] float accelerate, brake, steer, handbrake;
+    [NonCopied] bool nitro;
 
     protected override void Awake() => car_controller = GetComponent<Car_Controller>();
+
+    protected override void Start()
+    {
+        if (InputManager.instance is null)
+        {
+            Log.Error("No Input Manager Found! Please Create an Input Manager by going to Window/Paddockworks/RaceComponents");
+            Enabled = false;
+            return;
+        }
+        playerCam = PlayerCamera.instance;
+        autoAcceleration = Prefs.GetString(PrefKeys.AutoAcceleration) == "True";
+        if (inputType == InputTypes.Desktop) return;
+        var panels = MobileControlManager.instance;
+        string type = Prefs.GetString(PrefKeys.MobileControlType);
+        if (type == "Touch")
+        {
+            panels?.touchPanel?.SetActive(true);
+            panels?.tiltPanel?.SetActive(false);
+            mobileSteerType = MobileSteerType.TouchSteer;
+        }
+        else if (type == "Tilt")
+        {
+            panels?.touchPanel?.SetActive(false);
+            panels?.tiltPanel?.SetActive(true);
+            mobileSteerType = MobileSteerType.TiltToSteer;
+        }
+    }
 
     protected override void Update()
     {
         var car = car_controller;
-        if (car is null) return;
-        var input = VX_Input.Current;
-        float vertical = MathX.Clamp(input.GetAxis("Vertical"), -1f, 1f);
-        float accelerate = MathX.Clamp01(vertical), brake = MathX.Clamp01(-vertical);
+        var im = InputManager.instance;
+        if (car is null || im is null) return;
+        accelerate = brake = steer = handbrake = 0f;
+        nitro = false;
+        bool mobile = inputType != InputTypes.Desktop;
+        bool gateOpen = !mobile || MobileControl(im);
+        if (inputType != InputTypes.Mobile) DesktopControl(im);
+        // Before the countdown has ended the on-screen controls move no car.
+        if (inputType == InputTypes.Mobile && !gateOpen) return;
+        if (mobile && gateOpen && autoAcceleration) accelerate = 1f;
         car.motorInput = brake <= 0f ? accelerate : 0f;
         car.brakeInput = brake;
-        car.steerInput = MathX.Clamp(input.GetAxis("Horizontal"), -1f, 1f);
-        car.handbrakeInput = input.GetKey(handbrakeKey) ? 1f : 0f;
-        car.usingNitro = input.GetKey(nitroKey);
-        if (input.GetKeyDown(respawnKey)) Respawn();
-        if (input.GetKeyDown(pauseKey)) RaceManager.instance?.PauseRace();
+        car.steerInput = MathX.Clamp(steer, -1f, 1f);
+        car.handbrakeInput = handbrake;
+        car.usingNitro = nitro;
     }
 
-    protected override void OnDisable() => car_controller?.ClearInputs();
+    /// <summary>The on-screen controls; false until the countdown has ended (only the tilt reading is taken before).</summary>
+    bool MobileControl(InputManager im)
+    {
+        var m = im.mobileInput;
+        if (mobileSteerType == MobileSteerType.TiltToSteer) steer = Quenza.Engine.Input.Input.Acceleration.X;
+        else steer = m.steerRight is { } r && m.steerLeft is { } l ? r.inputValue - l.inputValue : 0f;
+        if (!StartGateController._startgame) return false;
+        accelerate = m.accelerate?.inputValue ?? 0f;
+        brake = m.brake?.inputValue ?? 0f;
+        handbrake = m.handBrake?.inputValue ?? 0f;
+        nitro = m.nitro?.buttonPressed ?? false;
+        return true;
+    }
+
+    /// <summary>Switching the control off lets go of the car's inputs and the camera's look-around.</summary>
+    protected override void OnDisable()
+    {
+        car_controller?.ClearInputs();
+        if (playerCam is { } cam) cam.lookLeft = cam.lookRight = cam.lookBack = false;
+    }
 
     /// <summary>Back on the track at the last passed path node, once the race has started.</summary>
     public void Respawn()

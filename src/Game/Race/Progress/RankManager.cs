@@ -69,8 +69,15 @@ public sealed class RankManager : Component
         }
         comparer.bySpeed = rm?._raceType == RaceType.SpeedTrap;
         int n = Math.Min(currentRacers, racerRanks.Count);
-        racerRanks.Sort(0, n, comparer);
-        racerRanks.Reverse(0, n);
+        // Leader first. An insertion sort: the order barely changes from frame to frame, and List.Sort with a
+        // comparer allocates on every call.
+        for (int i = 1; i < n; i++)
+        {
+            var slot = racerRanks[i];
+            int j = i - 1;
+            for (; j >= 0 && comparer.Compare(racerRanks[j], slot) < 0; j--) racerRanks[j + 1] = racerRanks[j];
+            racerRanks[j + 1] = slot;
+        }
     }
 
     /// <summary>Hands out the places: medal places in a drift race, the ranking order otherwise; a finished racer keeps the place it crossed the line in.</summary>

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Quenza.Engine.Core;
+
+namespace Paddock;
+
+/// <summary>
+/// The end-of-race view: a trackside camera a little ahead of the player's car that watches it go by, then moves
+/// on to the next spot ahead, as a broadcast does. Metres.
+/// </summary>
+public sealed class CinematicCamera : Component
+{
+    public float sideOffset = 9f, height = 3f, aheadNodes = 2f;
+    /// <summary>The camera moves on once the car is this far past it.</summary>
+    public float moveOnDistance = 45f;
+    /// <summary>Vertical field of view range: wide when the car is near, narrower as it is far.</summary>
+    public float nearFov = 55f, farFov = 25f;
+    [NonCopied] bool placed;
+    [NonCopied] float side = 1f;
+
+    protected override void LateUpdate()
+    {
+        var rm = RaceManager.instance;
+        var car = rm?.player?.Transform;
+        if (car is null) return;
+        var to = car.Position - Transform.Position;
+        if (!placed || to.Length() > moveOnDistance && Vector3.Dot(to, car.Forward) > 0f) Place(rm!, car);
+        Transform.LookAt(car.Position + new Vector3(0f, 0.6f, 0f));
+        if (GetComponent<Quenza.Engine.Rendering.Camera>() is { } cam)
+            cam.FieldOfView = MathX.Lerp(nearFov, farFov, (to.Length() - 8f) / 40f);
+    }
+
+    void Place(RaceManager rm, Transform car)
+    {
+        placed = true;
+        side = -side;
+        var f = car.Forward;
+        f.Y = 0f;
+        f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
+        var ahead = car.Position + f * (moveOnDistance * 0.6f);
+        // Beside the route ahead when there is one, so the camera stands off the road.
+        if (rm.pathContainer is { ChildCount: > 1 } path && rm.player?.currentNodeNumber is int n)
+        {
+            var node = path.GetChild((n + (int)aheadNodes) % path.ChildCount);
+            ahead = node.Position;
+            f = node.Forward;
+        }
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f));
+        Transform.Position = ahead + right * (sideOffset * side) + new Vector3(0f, height, 0f);
+    }
+}
