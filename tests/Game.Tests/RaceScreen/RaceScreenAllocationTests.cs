@@ -13,10 +13,14 @@ public class RaceScreenAllocationTests
         f.StartRace();
         f.Input.Hold(Key.Up);
         // Warm up: every label has met its longest text and the standings, gauge and minimap have all moved.
-        f.World.TickSeconds(4f);
+        f.World.TickSeconds(3.5f);
         Assert.Equal(RaceState.Racing, f.Race._raceState);
         Assert.True(f.Car.currentSpeed > 30f);
-        long bytes = Allocations.Least(() => f.World.Tick(120));
-        Assert.True(bytes == 0, $"{bytes} bytes over 120 racing frames");
+        // The three measured seconds stay on the opening straight: from about 7 s the car, still on full throttle,
+        // scrapes the first bend's wall, and new contacts with the track's triangles allocate inside the physics
+        // step (not the screen's work), which left only the first attempt clean and the check at the mercy of a
+        // runtime allocation in it.
+        long bytes = Allocations.Least(() => f.World.Tick(60));
+        Assert.True(bytes == 0, $"{bytes} bytes over 60 racing frames");
     }
 }

@@ -182,6 +182,7 @@ public sealed partial class Car_Controller : Component
     {
         if (collision.RelativeVelocity.Length() < 5f || crashSounds.Count == 0 || RaceHooks.Sounds is not { } sounds) return;
         float volume = MathX.InverseLerp(5f, 100f, currentSpeed);
-        foreach (var c in collision.Contacts) sounds.PlayCrash(c.Point, volume);
+        var contacts = collision.Contacts;
+        for (int i = 0; i < contacts.Count; i++) sounds.PlayCrash(contacts[i].Point, volume);
     }
 }
