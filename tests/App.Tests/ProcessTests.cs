@@ -74,7 +74,8 @@ public sealed class ProcessTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         string report = dir.File("r.json");
-        // "Loaded scene" is an information line, below the default level.
+        // The start-up scene's marker logs an information line (below the default level) from its Start, inside
+        // the first frame: a signal after it finds at least one frame run. "Loaded scene" comes before any frame.
         using var p = Process.Start(StartLogging("info", "--headless", "--seconds", "100000", "--report", report))!;
         _ = p.StandardOutput.ReadToEndAsync();
         var started = new TaskCompletionSource();
@@ -84,7 +85,7 @@ public sealed class ProcessTests : IDisposable
             while (await p.StandardError.ReadLineAsync() is { } line)
             {
                 all.AppendLine(line);
-                if (line.StartsWith("Loaded scene", StringComparison.Ordinal)) started.TrySetResult();
+                if (line.StartsWith("Hidebanner in privacyscene", StringComparison.Ordinal)) started.TrySetResult();
             }
             started.TrySetResult();
             return all.ToString();

@@ -49,9 +49,10 @@ public static class RunPickups
         }
         world.CreateObject("Coin System").AddComponent<CoinSystem>();
         var hub = Hub(world, hud);
-        // Coins come in rows: a few of their pop-ups and sparkles play at once.
-        hub.WarmEffect(Assets.Get<Template>(PickupTemplates.CoinPopup), 4, hud.Transform);
-        hub.WarmEffect(Assets.Get<Template>(PickupTemplates.CoinSparkle), 4);
+        // Coins come in rows: at speed a whole row's pop-ups (1.2 s each) and sparkles (1.5 s) play at once, and the
+        // next row may begin before the last fade; a pool short of that builds a new copy mid-run.
+        hub.WarmEffect(Assets.Get<Template>(PickupTemplates.CoinPopup), CoinsPerRow + 2, hud.Transform);
+        hub.WarmEffect(Assets.Get<Template>(PickupTemplates.CoinSparkle), CoinsPerRow + 2);
         hub.WarmEffect(Assets.Get<Template>(PickupTemplates.NitrousSparkle), 1);
         if (clocks)
         {

@@ -51,6 +51,14 @@ public static class Log
         else Warning(LevelVariable + "=" + text + " is not debug, info, warning or error; logging " + MinimumLevel.ToString().ToLowerInvariant() + " and above");
     }
 
+    /// <summary>
+    /// True when a line at <paramref name="level"/> would reach anyone (a capture on this thread, or standard error).
+    /// Lines built from values on per-frame or per-event paths check it first: building the text allocates even
+    /// when nobody reads it.
+    /// </summary>
+    public static bool IsEnabled(LogLevel level) =>
+        captures is { Count: > 0 } || (WriteToStandardError && level >= MinimumLevel);
+
     /// <summary>Per-frame and per-step chatter: quiet unless asked for.</summary>
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);

@@ -13,7 +13,9 @@ public sealed partial class mycontroller
 
     /// <summary>
     /// Makes <paramref name="count"/> hidden copies of <paramref name="template"/> ready under
-    /// <paramref name="parent"/> while the scene loads, so the first pickups of a run build nothing either.
+    /// <paramref name="parent"/> while the scene loads, so the first pickups of a run build nothing either. The
+    /// copies stay shown until the hub starts: made while the scene is built, they wake (and fill their particle
+    /// pools) only at its end, and a copy hidden before that would wake, and allocate, at its first pickup.
     /// </summary>
     public void WarmEffect(Template? template, int count, Transform? parent = null)
     {
@@ -22,9 +24,22 @@ public sealed partial class mycontroller
         for (int i = 0; i < count; i++)
         {
             var copy = template.Instantiate(Vector3.Zero, Quaternion.Identity, parent);
-            copy.SetActive(false);
             list.Add(copy);
+            warming.Add(copy);
         }
+        if (hubStarted) HideWarmed();
+    }
+
+    [NonCopied] readonly List<SceneObject> warming = [];
+    [NonCopied] bool hubStarted;
+
+    /// <summary>Hides the copies made ready since the last call (the hub's Start, or at once after it).</summary>
+    void HideWarmed()
+    {
+        hubStarted = true;
+        foreach (var o in warming)
+            if (!o.IsDestroyed) o.SetActive(false);
+        warming.Clear();
     }
 
     /// <summary>

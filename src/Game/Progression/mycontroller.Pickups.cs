@@ -45,6 +45,7 @@ public sealed partial class mycontroller
 
     protected override void Start()
     {
+        HideWarmed();
         Invoke(nameof(_addNos), FirstScanDelay);
         LaunchOptions.SetReportSection("pickups", () => new PickupFigures(clocksTaken, bottlesTaken, coinsTaken, _myClock.Length, _mynos.Length));
     }
@@ -87,7 +88,7 @@ public sealed partial class mycontroller
             var clock = _myClock[a];
             if (clock is null || clock.IsDestroyed) continue;
             clock.SetActive(true);
-            Log.Debug(clock.Name + " yes enable");
+            if (Log.IsEnabled(LogLevel.Debug)) Log.Debug(clock.Name + " yes enable");
             yield return new WaitForSeconds(waitTime + ShowSeconds);
             if (clock.ActiveSelf) clock.SetActive(false);
             yield return new WaitForSeconds(waitTime + RestSeconds);

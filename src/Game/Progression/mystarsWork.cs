@@ -40,7 +40,7 @@ public sealed class mystarsWork : Component
     {
         Log.Debug("yes called");
         int value = Prefs.GetInt(PrefKeys.NearMiss);
-        Log.Debug("val : " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("val : " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         int band = MissionBands.Band(value, MissionBands.NearMisses);
         if (band == 1) Log.Debug("yes add");
         Store(band);

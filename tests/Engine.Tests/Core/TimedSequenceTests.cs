@@ -1,5 +1,6 @@
 using System.Collections;
 using Quenza.Engine.Core;
+using Quenza.Testing;
 
 namespace Quenza.Engine.Tests.Core;
 
@@ -30,6 +31,9 @@ public class TimedSequenceTests
 
         public void Ping() => Log.Add("ping");
         public void Tick() => Log.Add("tick");
+        public int Calls;
+        public void Count() => Calls++;
+        public void Fail() => throw new InvalidOperationException("boom");
     }
 
     [Fact]
@@ -97,5 +101,23 @@ public class TimedSequenceTests
         Assert.Equal(4, s.Log.Count);
         Assert.False(s.IsInvoking("Ping"));
         Assert.True(cap.Contains("Missing"));
+    }
+
+    [Fact]
+    public void A_failing_delayed_call_is_logged_and_calls_in_steady_state_allocate_nothing()
+    {
+        using var world = new World();
+        using var cap = Log.Capture();
+        var s = new SceneObject("s").AddComponent<Sequencer>();
+        s.Invoke("Fail", 0f);
+        s.Invoke("Ping", 0f);
+        world.Tick(2);
+        Assert.Equal(["ping"], s.Log);
+        Assert.True(cap.Contains("Sequencer.Fail failed: System.InvalidOperationException: boom"));
+
+        void Cycle() { s.Invoke(nameof(Sequencer.Count), 0f); world.Tick(1); }
+        Cycle();
+        Assert.Equal(0, Allocations.Least(() => { for (int i = 0; i < 50; i++) Cycle(); }));
+        Assert.True(s.Calls >= 51 && (s.Calls - 1) % 50 == 0, $"{s.Calls} calls"); // each scheduled call ran once
     }
 }

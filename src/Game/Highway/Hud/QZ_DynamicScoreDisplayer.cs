@@ -84,6 +84,15 @@ public sealed partial class QZ_DynamicScoreDisplayer : Component
 
     static readonly Dictionary<int, string> PlusTexts = [];
 
+    /// <summary>A near miss's label value: 100 per step of the combo, at most 20 steps.</summary>
+    public const int LabelStep = 100, LabelSteps = 20;
+
+    /// <summary>Makes the texts of every label value a run can show, so the first near miss of each builds none.</summary>
+    static void WarmPlusTexts()
+    {
+        for (int i = 1; i <= LabelSteps; i++) PlusText(i * LabelStep);
+    }
+
     /// <summary>"+score", made once per value (a run shows the same few values again and again).</summary>
     static string PlusText(int score)
     {
@@ -101,6 +110,8 @@ public sealed partial class QZ_DynamicScoreDisplayer : Component
     /// <summary>Makes the ring: ten transparent copies of the template under this node.</summary>
     protected override void Start()
     {
+        WarmPlusTexts();
+        WarmNearMissSounds();
         scoreText ??= GetComponentInChildren<Text>(includeInactive: true);
         if (scoreText is null) return;
         var template = scoreText.SceneObject;
@@ -139,6 +150,23 @@ public sealed partial class QZ_DynamicScoreDisplayer : Component
     /// <summary>Near-miss sounds kept for reuse: a few may overlap, and a new node per near miss would allocate.</summary>
     readonly AudioSource?[] nearMissPool = new AudioSource?[4];
 
+    /// <summary>Makes the near-miss sounds' nodes while the scene loads, so the first near misses build none.</summary>
+    void WarmNearMissSounds()
+    {
+        var clip = QZ_QuenzaProperties.Instance?.nearMissAudioClip;
+        if (clip is null) return;
+        for (int i = 0; i < nearMissPool.Length; i++) PooledSound(i, clip);
+    }
+
+    AudioSource? PooledSound(int i, AudioClip clip)
+    {
+        var s = nearMissPool[i];
+        if (s is null || s.IsDestroyed)
+            s = nearMissPool[i] = Quenza.Game.Vehicle.VX_CreateAudioSource.NewAudioSource(SceneObject, clip.Name, 0f, 0f, 0.3f, clip,
+                loop: false, playNow: false, destroyAfterFinished: false);
+        return s;
+    }
+
     void PlayNearMissSound()
     {
         var clip = QZ_QuenzaProperties.Instance?.nearMissAudioClip;
@@ -146,10 +174,7 @@ public sealed partial class QZ_DynamicScoreDisplayer : Component
         AudioSource? source = null;
         for (int i = 0; i < nearMissPool.Length && source is null; i++)
         {
-            var s = nearMissPool[i];
-            if (s is null || s.IsDestroyed)
-                s = nearMissPool[i] = Quenza.Game.Vehicle.VX_CreateAudioSource.NewAudioSource(SceneObject, clip.Name, 0f, 0f, 0.3f, clip,
-                    loop: false, playNow: false, destroyAfterFinished: false);
+            var s = PooledSound(i, clip);
             if (s is not null && (!s.IsPlaying || i == nearMissPool.Length - 1)) source = s;
         }
         if (source is null) return;

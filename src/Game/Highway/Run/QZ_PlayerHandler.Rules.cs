@@ -105,7 +105,7 @@ public sealed partial class QZ_PlayerHandler
                 playAudio = true;
                 Log.Debug("PlaySound after true" + "True");
                 audioSource_2?.Play();
-                Invoke(nameof(IsThisSoundPlaying), 2f);
+                soundCheckIn = 2f; // IsThisSoundPlaying, two seconds on
                 oldClip = r;
             }
         }

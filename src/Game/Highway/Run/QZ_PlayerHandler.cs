@@ -53,6 +53,11 @@ public sealed partial class QZ_PlayerHandler : Component, IVX_PlayerLights
     public bool _yes;
     public int count;
     public bool playAudio;
+    /// <summary>
+    /// Game seconds until <see cref="IsThisSoundPlaying"/> runs after a near-miss sound started; 0 while none is
+    /// due. A timer of its own rather than a delayed call by name, which costs an allocation per near miss.
+    /// </summary>
+    [NonCopied] public float soundCheckIn;
     public AudioSource? audioSource_2;
     public SceneObject? explosion;
     /// <summary>Why the run ended (None while it runs, or when ended from outside).</summary>
@@ -109,6 +114,11 @@ public sealed partial class QZ_PlayerHandler : Component, IVX_PlayerLights
 
     protected override void Update()
     {
+        if (soundCheckIn > 0f && (soundCheckIn -= Time.DeltaTime) <= 0f)
+        {
+            soundCheckIn = 0f;
+            IsThisSoundPlaying();
+        }
         HighSpeedEffects();
         if (gameOver || !gameStarted) return;
         RunStep(Time.DeltaTime, CarSpeed, Transform.Position);
@@ -143,7 +153,7 @@ public sealed partial class QZ_PlayerHandler : Component, IVX_PlayerLights
     {
         audioSource_2?.Stop();
         playAudio = false;
-        Log.Debug("PlaySound" + (playAudio ? "True" : "False"));
+        Log.Debug(playAudio ? "PlaySoundTrue" : "PlaySoundFalse");
     }
 
     /// <summary>The brake button: the car's rear lamps follow the press (true) and release (false).</summary>
