@@ -40,7 +40,10 @@ public sealed partial class QZ_CarCamera
             else CrashView(dt);
             ApplyProfile();
         }
-        else EstablishingStep(dt);
+        else
+        {
+            Transform.Position += new Vector3(0f, 0f, EstablishingDrift * dt);
+        }
 
         var p = Transform.Position;
         pastFollowerPosition = p;
