@@ -51,8 +51,11 @@ public static class PauseMenu
 
         var pausedMenu = Fill(canvas, "pausedMenu").SceneObject;
         pausedMenu.AddComponent<Image>(i => i.Color = Dim);
-        // The title sits in the band between the HUD's top row (down to 110 units) and the panels (from PanelTop).
-        Label(pausedMenu, "Paused Title", "PAUSED", 56f, Amber, TextAnchor.MiddleCenter, Top, new Vector2(0f, -118f), new Vector2(600f, 70f));
+        // The title sits in the band between the HUD's top row (down to 110 units) and the panels (from PanelTop), on
+        // a plate of its own: the time attack's clock and the gun mode's bomb gauge sit in that band too, and showed
+        // through the dim under the title.
+        var plate = Panel(pausedMenu, "Paused Title Plate", Top, new Vector2(0f, -114f), new Vector2(420f, 80f), PanelColor with { A = 1f });
+        Label(plate.SceneObject, "Paused Title", "PAUSED", 56f, Amber, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(400f, 70f), pivot: Centre);
         pausedMenu.SetActive(false);
 
         QZ_OptionsHandler? handler = null;

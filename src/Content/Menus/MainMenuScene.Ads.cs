@@ -32,23 +32,24 @@ public static partial class MainMenuScene
 
     static void NativePanel(SceneObject canvas, SceneObject title)
     {
-        var panel = MenuUi.Card(title, "adNativePanel", new V(445, 40), new V(330, 230), new Color(0.95f, 0.95f, 0.97f, 0.97f));
+        // At the right edge, clear of the showroom car's nose when the turntable shows it side on (it reaches 915 px at 720p).
+        var panel = MenuUi.Card(title, "adNativePanel", new V(470, 40), new V(300, 230), new Color(0.95f, 0.95f, 0.97f, 0.97f));
         panel.GetComponent<Image>()!.CornerRadius = 14f;
         // Hidden until an ad has arrived: the native controller shows it.
         panel.SetActive(false);
         panel.AddComponent<contentAds>();
-        var badge = MenuUi.Card(panel, "AdBadge", new V(-138, 94), new V(40, 22), new Color(0.95f, 0.75f, 0.2f, 1f));
+        var badge = MenuUi.Card(panel, "AdBadge", new V(-123, 94), new V(40, 22), new Color(0.95f, 0.75f, 0.2f, 1f));
         badge.GetComponent<Image>()!.CornerRadius = 5f;
         var badgeText = MenuUi.Label(badge, "AdBadgeText", "AD", V.Zero, new V(40, 22), 14f, bold: true, color: new Color(0.15f, 0.12f, 0.05f));
         badgeText.ShadowOffset = V.Zero;
-        var choices = MenuUi.Rect(panel, "adChoices", new V(146, 96), new V(22, 22)).SceneObject.AddComponent<RawImage>();
-        var icon = MenuUi.Rect(panel, "adIcon", new V(-104, 18), new V(92, 92)).SceneObject.AddComponent<RawImage>();
-        var headline = Dark(MenuUi.Label(panel, "adHeadline", "", new V(52, 28), new V(200, 86), 20f, TextAnchor.MiddleLeft, bold: true));
-        var advertiser = Dark(MenuUi.Label(panel, "adAdvertiser", "", new V(52, -28), new V(200, 24), 15f, TextAnchor.MiddleLeft));
+        var choices = MenuUi.Rect(panel, "adChoices", new V(131, 96), new V(22, 22)).SceneObject.AddComponent<RawImage>();
+        var icon = MenuUi.Rect(panel, "adIcon", new V(-96, 18), new V(84, 84)).SceneObject.AddComponent<RawImage>();
+        var headline = Dark(MenuUi.Label(panel, "adHeadline", "", new V(46, 28), new V(184, 86), 20f, TextAnchor.MiddleLeft, bold: true));
+        var advertiser = Dark(MenuUi.Label(panel, "adAdvertiser", "", new V(46, -28), new V(184, 24), 15f, TextAnchor.MiddleLeft));
         advertiser.Color = new Color(0.4f, 0.42f, 0.48f);
-        var cta = MenuUi.Card(panel, "CallToAction", new V(0, -80), new V(290, 46), new Color(0.2f, 0.45f, 0.9f, 1f));
+        var cta = MenuUi.Card(panel, "CallToAction", new V(0, -80), new V(264, 46), new Color(0.2f, 0.45f, 0.9f, 1f));
         cta.GetComponent<Image>()!.CornerRadius = 10f;
-        var ctaText = MenuUi.Label(cta, "adCallToAction", "", V.Zero, new V(290, 46), 20f, bold: true);
+        var ctaText = MenuUi.Label(cta, "adCallToAction", "", V.Zero, new V(264, 46), 20f, bold: true);
         ctaText.ShadowOffset = V.Zero;
         canvas.AddComponent<NativeAdController>(n =>
         {

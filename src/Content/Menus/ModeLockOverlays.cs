@@ -18,7 +18,7 @@ internal static class ModeLockOverlays
     /// <summary>The gun mode's lock over <paramref name="card"/> (the lock hides itself once the mode is open).</summary>
     public static SceneObject GunMode(SceneObject card, Vector2 size)
     {
-        var lockObject = Overlay(card, "GunModeLock", size, "LOCKED\nUNLOCK ", ModeLocks.GunModePrice, compact: false);
+        var lockObject = Overlay(card, "GunModeLock", size, "UNLOCK ", ModeLocks.GunModePrice, compact: false, title: "GUN MODE");
         var unlock = lockObject.AddComponent<UnlockModeByScore>();
         lockObject.GetComponent<Button>()!.OnClick.AddListener(unlock.InlockGunLevel);
         return lockObject;
@@ -34,14 +34,18 @@ internal static class ModeLockOverlays
         return entry;
     }
 
-    static SceneObject Overlay(SceneObject parent, string name, Vector2 size, string caption, int price, bool compact)
+    /// <summary>
+    /// The lock over an entry. Both veils are opaque: through a see-through one the entry's own texts showed under
+    /// the lock's. The card's lock therefore repeats the mode's <paramref name="title"/> and stacks padlock, title,
+    /// "LOCKED" and the price with its coin in rows of their own.
+    /// </summary>
+    static SceneObject Overlay(SceneObject parent, string name, Vector2 size, string caption, int price, bool compact, string? title = null)
     {
         var r = MenuUi.Rect(parent, name, Vector2.Zero, size);
         var o = r.SceneObject;
         var veil = o.AddComponent<Image>(i =>
         {
-            // The entry's own caption would show through a see-through veil on a narrow bar: the bar's is opaque.
-            i.Color = compact ? Veil with { A = 1f } : Veil;
+            i.Color = Veil with { A = 1f };
             i.CornerRadius = Math.Min(size.Y * 0.35f, 22f);
             i.BorderWidth = 2f;
             i.BorderColor = new Color(0.95f, 0.55f, 0.1f, 0.7f);
@@ -51,12 +55,20 @@ internal static class ModeLockOverlays
         var sound = o.AddComponent<QZ_ButtonSound>();
         button.OnClick.AddListener(sound.OnPointerClick);
 
-        float padlockX = compact ? -size.X * 0.5f + 40f : 0f, padlockY = compact ? 0f : 40f;
-        Padlock(o, new Vector2(padlockX, padlockY), compact ? 0.6f : 1f);
-        MenuUi.Label(o, "Price", caption + price.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            compact ? new Vector2(20f, 0f) : new Vector2(10f, -50f), compact ? new Vector2(size.X - 90f, size.Y) : new Vector2(size.X - 20f, 70f),
-            compact ? 20f : 22f, bold: true, color: MenuUi.AccentColor);
-        MenuUi.Coin(o, "Coin", compact ? new Vector2(size.X * 0.5f - 26f, 0f) : new Vector2(0f, -100f), compact ? 24f : 30f);
+        string priceText = caption + price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (compact)
+        {
+            Padlock(o, new Vector2(-size.X * 0.5f + 40f, 0f), 0.6f);
+            MenuUi.Label(o, "Price", priceText, new Vector2(20f, 0f), new Vector2(size.X - 90f, size.Y), 20f, bold: true, color: MenuUi.AccentColor);
+            MenuUi.Coin(o, "Coin", new Vector2(size.X * 0.5f - 26f, 0f), 24f);
+            return o;
+        }
+        // Rows from the top of a card about 260 units high: padlock, title, "LOCKED", price and coin.
+        Padlock(o, new Vector2(0f, 70f), 0.85f);
+        if (title is not null) MenuUi.Label(o, "LockTitle", title, new Vector2(0f, 4f), new Vector2(size.X - 20f, 40f), 28f, bold: true, color: MenuUi.DimText);
+        MenuUi.Label(o, "LockState", "LOCKED", new Vector2(0f, -30f), new Vector2(size.X - 20f, 26f), 16f, bold: true, color: MenuUi.DimText);
+        MenuUi.Label(o, "Price", priceText, new Vector2(-18f, -78f), new Vector2(170f, 34f), 22f, bold: true, color: MenuUi.AccentColor);
+        MenuUi.Coin(o, "Coin", new Vector2(88f, -78f), 28f);
         return o;
     }
 

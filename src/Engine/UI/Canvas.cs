@@ -37,11 +37,41 @@ public sealed class Canvas : Component
     /// <summary>The screen the canvas draws on: the UI system's screen size, or the reference resolution.</summary>
     public Vector2 ScreenSize => World.GetSystem<UiSystem>()?.ScreenSize ?? ReferenceResolution;
 
+    /// <summary>Lays out over the whole screen, strips reserved at its edges included (for the layer that reserves them).</summary>
+    public bool IgnoresReservedStrips;
+
+    /// <summary>
+    /// The part of the screen the canvas lays out in, pixels from the bottom left: the screen less the strips
+    /// reserved at its top and bottom edges (a banner's), each held to a quarter of the screen's height.
+    /// </summary>
+    public Rect LayoutRect
+    {
+        get
+        {
+            var s = ScreenSize;
+            if (IgnoresReservedStrips || World.GetSystem<UiSystem>() is not { } ui) return new Rect(0f, 0f, s.X, s.Y);
+            float top = Math.Clamp(ui.ReservedTop, 0f, 0.25f * s.Y), bottom = Math.Clamp(ui.ReservedBottom, 0f, 0.25f * s.Y);
+            return new Rect(0f, bottom, s.X, s.Y - top - bottom);
+        }
+    }
+
     /// <summary>Pixels per canvas unit for the current screen.</summary>
-    public float PixelScale => ComputeScale(ScreenSize);
+    public float PixelScale => ComputeScale(LayoutRect.Size);
 
     /// <summary>The canvas's size in canvas units for the current screen.</summary>
-    public Vector2 Size => ScreenSize / PixelScale;
+    public Vector2 Size => LayoutRect.Size / PixelScale;
+
+    /// <summary>Where a root canvas's children are placed from: its <see cref="LayoutRect"/> in canvas units.</summary>
+    public UiPlacement RootPlacement
+    {
+        get
+        {
+            var r = LayoutRect;
+            float px = ComputeScale(r.Size);
+            var size = r.Size / px;
+            return new UiPlacement(r.Min / px + size * 0.5f, Vector2.One, 0f, size, new Vector2(0.5f, 0.5f));
+        }
+    }
 
     /// <summary>Pixels per canvas unit for a given screen size.</summary>
     public float ComputeScale(Vector2 screen)

@@ -145,7 +145,7 @@ public sealed class RectTransform : Component
             if (o.GetComponent<Canvas>() is { } c && c.IsRootCanvas)
             {
                 pixelScale = c.PixelScale;
-                return UiPlacement.Root(c.Size);
+                return c.RootPlacement;
             }
             if (o.GetComponent<RectTransform>() is { } rt) return rt.ComputePlacement(out pixelScale);
         }

@@ -39,7 +39,7 @@ public sealed partial class UiSystem
         if (OpenDropdown is not { } dd || !dd.IsActiveAndEnabled) return;
         if (!TryGetPopupRect(dd, out var list, out float h)) return;
         var canvas = dd.GetComponent<RectTransform>()?.Canvas;
-        float px = canvas?.ComputeScale(ScreenSize) ?? 1f;
+        float px = canvas?.PixelScale ?? 1f;
         var painterList = ToPainter(list);
         ref var bg = ref DrawList.Add(UiDrawKind.Rect);
         bg.Rect = painterList; bg.Color = dd.ListColor; bg.OutlineWidth = MathF.Max(1f, px); bg.OutlineColor = new Color(0, 0, 0, 0.35f);

@@ -18,6 +18,12 @@ public sealed partial class UiSystem : EngineSystem
 
     /// <summary>The screen in pixels; follows the input back end's screen size when an input system exists.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    /// <summary>
+    /// Strips at the screen's top and bottom edges that canvases lay out around (an advert banner's), pixels;
+    /// canvases with <see cref="Canvas.IgnoresReservedStrips"/> still cover them.
+    /// </summary>
+    public float ReservedTop { get; set; }
+    public float ReservedBottom { get; set; }
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
     /// <summary>The commands of the last presented frame.</summary>
     public UiDrawList DrawList { get; } = new();
@@ -117,9 +123,9 @@ public sealed partial class UiSystem : EngineSystem
         {
             var c = canvases[i];
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
-            float px = c.ComputeScale(ScreenSize);
+            float px = c.PixelScale;
             var state = new VisitState(px, 1f, true, false, default, draw, time);
-            Visit(c.SceneObject, UiPlacement.Root(ScreenSize / px), true, state);
+            Visit(c.SceneObject, c.RootPlacement, true, state);
         }
         if (draw)
         {

@@ -33,7 +33,7 @@ public sealed partial class AdService
         {
             overlay = World.CreateObject("AdOverlay");
             overlay.DontDestroyOnLoad();
-            overlay.AddComponent<Canvas>(c => c.SortingOrder = OverlaySortingOrder);
+            overlay.AddComponent<Canvas>(c => { c.SortingOrder = OverlaySortingOrder; c.IgnoresReservedStrips = true; });
             overlay.AddComponent<RectTransform>();
             bannerLayer = Layer("AdBanners");
             panelLayer = Layer("AdPanels");
@@ -97,7 +97,7 @@ public sealed partial class AdService
 
     internal void ShowBanner(BannerView b)
     {
-        if (banners.TryGetValue(b, out var existing) && !existing.IsDestroyed) { existing.SetActive(true); return; }
+        if (banners.TryGetValue(b, out var existing) && !existing.IsDestroyed) { existing.SetActive(true); ReserveBannerStrips(); return; }
         var root = Overlay(forBanner: true);
         float w = b.Size.Width * 2, h = b.Size.Height * 2;
         bool top = b.Position == AdPosition.Top;
@@ -115,11 +115,32 @@ public sealed partial class AdService
         close.AddComponent<Button>().OnClick.AddListener(b.ClosedByPlayer);
         Label("AdBannerCloseLabel", close, Vector2.Zero, new(36, 32), "×", 22, true, TextAnchor.MiddleCenter, Color.White);
         banners[b] = strip;
+        ReserveBannerStrips();
     }
 
     internal void HideBanner(BannerView b)
     {
         if (banners.Remove(b, out var strip) && !strip.IsDestroyed) SceneObject.Destroy(strip);
+        ReserveBannerStrips();
+    }
+
+    /// <summary>
+    /// Keeps the game's canvases out of the strips the banners on screen take, so that a banner never hides a
+    /// title, a heading or a button: the screens lay out in what is left (scaled down a little where they must).
+    /// </summary>
+    void ReserveBannerStrips()
+    {
+        if (World.GetSystem<UiSystem>() is not { } ui) return;
+        float top = 0f, bottom = 0f;
+        foreach (var (b, strip) in banners)
+        {
+            if (strip.IsDestroyed || !strip.ActiveInHierarchy || strip.GetComponent<RectTransform>() is not { } rt) continue;
+            float h = rt.ScreenRect.Height;
+            if (b.Position == AdPosition.Top) top = MathF.Max(top, h);
+            else bottom = MathF.Max(bottom, h);
+        }
+        ui.ReservedTop = top;
+        ui.ReservedBottom = bottom;
     }
 
     internal bool IsBannerVisible(BannerView b) => banners.TryGetValue(b, out var s) && !s.IsDestroyed && s.ActiveInHierarchy;

@@ -70,6 +70,8 @@ public sealed partial class AdService : EngineSystem
             foreach (var d in due) AdBase.Raise(d.Action);
         }
         UpdatePanels(now);
+        // A banner's strip follows the window's size, and a strip whose object went with its scene frees its place.
+        ReserveBannerStrips();
     }
 }
 

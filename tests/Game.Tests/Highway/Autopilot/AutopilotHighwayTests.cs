@@ -70,7 +70,7 @@ public sealed class AutopilotHighwayTests
         var run = QZ_GamePlayHandler.Instance!.PlayerRun!;
         world.TickUntil(() => run.gameOver, 90 * 60);
 
-        Assert.False(run.gameOver, $"{mode} seed {seed}: game over at {run.distance:F2} km");
+        Assert.False(run.gameOver, $"{mode} seed {seed}: game over at {run.distance:F2} km, {run.endReason}");
         Assert.True(run.distance > minimumKm, $"distance {run.distance:F2} km");
     }
 
@@ -99,7 +99,7 @@ public sealed class AutopilotHighwayTests
             watch.Sample(pilot.Transform.Position, run.rigid?.Velocity.Z ?? 0f, 1f / 60f);
         }
 
-        Assert.False(run.gameOver, $"seed {seed}: game over at {run.distance:F2} km");
+        Assert.False(run.gameOver, $"seed {seed}: game over at {run.distance:F2} km, {run.endReason}");
         Assert.True(watch.NearestMeeting > 2f, $"seed {seed}: an oncoming car {watch.NearestMeeting:F1} s away");
         Assert.True(watch.SecondsAcross < 15f, $"seed {seed}: {watch.SecondsAcross:F1} s over the centre line");
     }
