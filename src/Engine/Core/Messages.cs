@@ -12,7 +12,13 @@ namespace Quenza.Engine.Core;
 internal static class Messages
 {
     /// <summary>One receiving operation: how to call it and the type its argument must have (null when it takes none).</summary>
-    sealed record Receiver(MethodInvoker Invoker, Type? Parameter, bool ParameterIsNonNullableValue);
+    sealed record Receiver(MethodInvoker Invoker, Type? Parameter, bool ParameterIsNonNullableValue)
+    {
+        // Bound once: a reflective invoker allocates on its first calls and then builds its own call stub
+        // (about 1.3 KB, landing on the third or so send of a rare message, mid-run).
+        public Action<Component>? Direct { get; init; }
+        public Action<Component, object?>? DirectWithArgument { get; init; }
+    }
 
     static readonly ConcurrentDictionary<(Type, string), Receiver[]> Cache = new();
     static readonly Func<(Type, string), Receiver[]> FindReceivers = k => Find(k.Item1, k.Item2);
@@ -42,7 +48,12 @@ internal static class Messages
                     }
                     try
                     {
-                        if (r.Parameter is null) r.Invoker.Invoke(c);
+                        if (r.Parameter is null)
+                        {
+                            if (r.Direct is { } call) call(c);
+                            else r.Invoker.Invoke(c);
+                        }
+                        else if (r.DirectWithArgument is { } call) call(c, argument);
                         else r.Invoker.Invoke(c, argument);
                     }
                     catch (TargetInvocationException e) { Log.Error($"{c.GetType().Name}.{name} failed: {e.InnerException}"); }
@@ -78,8 +89,38 @@ internal static class Messages
             var ps = list[i].GetParameters();
             Type? p = ps.Length == 1 ? ps[0].ParameterType : null;
             bool nonNullableValue = p is not null && p.IsValueType && Nullable.GetUnderlyingType(p) is null;
-            receivers[i] = new Receiver(MethodInvoker.Create(list[i]), p, nonNullableValue);
+            receivers[i] = new Receiver(MethodInvoker.Create(list[i]), p, nonNullableValue)
+            {
+                Direct = p is null ? Bind<Action<Component>>(list[i], nameof(BindTo), null) : null,
+                DirectWithArgument = p is not null ? Bind<Action<Component, object?>>(list[i], nameof(BindWithArgumentTo), p) : null,
+            };
         }
         return receivers;
+    }
+
+    /// <summary>A delegate for <paramref name="m"/> when it returns nothing and can be bound here; null keeps the reflective call.</summary>
+    static D? Bind<D>(MethodInfo m, string binder, Type? parameter) where D : Delegate
+    {
+        if (m.ReturnType != typeof(void) || m.DeclaringType is not { } t || !typeof(Component).IsAssignableFrom(t) || t.ContainsGenericParameters)
+            return null;
+        if (parameter is not null && (parameter.IsByRef || parameter.IsPointer || parameter.IsByRefLike)) return null;
+        try
+        {
+            var g = typeof(Messages).GetMethod(binder, BindingFlags.NonPublic | BindingFlags.Static)!;
+            return (D)g.MakeGenericMethod(parameter is null ? [t] : [t, parameter]).Invoke(null, [m])!;
+        }
+        catch (Exception) { return null; } // no code generation here: the reflective call still works
+    }
+
+    static Action<Component> BindTo<T>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
+
+    static Action<Component, object?> BindWithArgumentTo<T, A>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T, A>>();
+        return (c, a) => call((T)c, (A)a!);
     }
 }

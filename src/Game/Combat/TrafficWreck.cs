@@ -15,6 +15,13 @@ public sealed class TrafficWreck : Component
     /// <summary>Smoke and flames over the wreck, hidden until it is wrecked.</summary>
     public SceneObject? _smoke;
     [NonCopied] public bool wrecked;
+    /// <summary>The smoke's particle systems, found once (the smoke is hidden then).</summary>
+    [NonCopied] ParticleSystem[] smokeParticles = [];
+
+    protected override void Awake()
+    {
+        if (_smoke is not null) smokeParticles = _smoke.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+    }
 
     protected override void OnEnable()
     {
@@ -29,6 +36,6 @@ public sealed class TrafficWreck : Component
         for (int i = 0; i < _parts.Length; i++) _parts[i]?.changeMat();
         if (_smoke is null) return;
         _smoke.SetActive(true);
-        foreach (var p in _smoke.GetComponentsInChildren<ParticleSystem>()) p.Play();
+        for (int i = 0; i < smokeParticles.Length; i++) smokeParticles[i].Play();
     }
 }

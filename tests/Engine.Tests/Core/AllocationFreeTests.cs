@@ -44,6 +44,45 @@ public class AllocationFreeTests
         Assert.Equal("x", a.Seen);
     }
 
+    /// <summary>Receives only in the early-sends test, one closed type per object (the receiver cache is process-wide).</summary>
+    sealed class Pinged<TAttempt> : Component
+    {
+        public int Hits, Total;
+        public void Ping() => Hits++;
+        public void Add(object amount) => Total += (int)amount;
+    }
+
+    struct First; struct Second; struct Third;
+
+    [Fact]
+    public void A_rare_message_allocates_nothing_on_its_early_sends_either()
+    {
+        // A reflective invoker allocates on its first calls and builds its call stub on about the third: a message
+        // sent a few times a run (the wind's "Play") then allocated mid-run, long after its lookup at load.
+        using var world = new World();
+        Component[] targets =
+        [
+            new SceneObject("a").AddComponent<Pinged<First>>(),
+            new SceneObject("b").AddComponent<Pinged<Second>>(),
+            new SceneObject("c").AddComponent<Pinged<Third>>(),
+        ];
+        object boxed = 2;
+        // The least over three receiver types that are new to the cache (the runtime allocates by itself now and then).
+        long bytes = long.MaxValue;
+        foreach (var c in targets)
+        {
+            c.SendMessage("Ping"); // the lookup of each type's receivers happens here, as at load
+            c.SendMessage("Add", boxed);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 6; i++) { c.SendMessage("Ping"); c.SendMessage("Add", boxed); }
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, bytes);
+        var first = (Pinged<First>)targets[0];
+        Assert.Equal(7, first.Hits);
+        Assert.Equal(7 * 2, first.Total);
+    }
+
     /// <summary>Receives only in the warming test: the receiver cache is process-wide.</summary>
     sealed class Warmed : Component
     {

@@ -35,7 +35,12 @@ public sealed class ObjectPoolManager : Component
 
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation) => Instantiate(template, position, rotation, -1f);
 
-    /// <summary>Makes <paramref name="count"/> idle records of <paramref name="template"/> now (at load), so play spawns without building.</summary>
+    /// <summary>
+    /// Makes <paramref name="count"/> idle records of <paramref name="template"/> now (at load), so play spawns
+    /// without building. Records made while the scene is built stay shown until the recycler starts: they wake (and
+    /// fill their particle pools) only at the build's end, and a record parked before that would wake, and
+    /// allocate, at its first spawn mid-run.
+    /// </summary>
     public void Warm(Template template, int count)
     {
         int idle = 0;
@@ -49,8 +54,23 @@ public sealed class ObjectPoolManager : Component
             usedObject.Add(pool);
             // The messages an effect receives on impact are looked up now rather than mid-run.
             copy.WarmMessage("ApplyDamage");
-            pool.Destroying();
+            warming.Add(pool);
         }
+        if (started) ParkWarmed();
+    }
+
+    [NonCopied] readonly List<ObjectPool> warming = [];
+    [NonCopied] bool started;
+
+    protected override void Start() => ParkWarmed();
+
+    /// <summary>Parks the records made ready since the last call (at the recycler's Start, or at once after it) unless one was spawned meanwhile.</summary>
+    void ParkWarmed()
+    {
+        started = true;
+        for (int i = 0; i < warming.Count; i++)
+            if (!warming[i].IsDestroyed && !warming[i].Active) warming[i].Destroying();
+        warming.Clear();
     }
 
     /// <summary>How many records were made from <paramref name="template"/>.</summary>
