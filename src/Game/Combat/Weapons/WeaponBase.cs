@@ -42,17 +42,28 @@ public abstract class WeaponBase : Component
         for (int t = 0; t < tags.Length; t++)
         {
             if (finder.FindTargetTag(tags[t]) is not { } collector) continue;
-            for (int i = 0; i < collector.Count; i++)
-            {
-                var o = collector.Targets[i];
-                if (o is null || o.IsDestroyed || !o.ActiveInHierarchy) continue;
-                var to = o.Transform.Position - from;
-                float distance = to.Length();
-                if (distance < 1e-3f || distance >= bestDistance) continue;
-                if (Vector3.Dot(forward, to / distance) < minDot) continue;
-                best = o;
-                bestDistance = distance;
-            }
+            if (NearestIn(collector, from, forward, minDot, ref bestDistance) is { } o) best = o;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The nearest live target of <paramref name="collector"/> in front of <paramref name="from"/> and closer than
+    /// <paramref name="bestDistance"/> m, which becomes its distance; none when no target qualifies.
+    /// </summary>
+    protected static SceneObject? NearestIn(TargetCollector collector, Vector3 from, Vector3 forward, float minDot, ref float bestDistance)
+    {
+        SceneObject? best = null;
+        for (int i = 0; i < collector.Count; i++)
+        {
+            var o = collector.Targets[i];
+            if (o is null || o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var to = o.Transform.Position - from;
+            float distance = to.Length();
+            if (distance < 1e-3f || distance >= bestDistance) continue;
+            if (Vector3.Dot(forward, to / distance) < minDot) continue;
+            best = o;
+            bestDistance = distance;
         }
         return best;
     }

@@ -54,20 +54,9 @@ public sealed partial class WeaponLauncher
                 if (Vector3.Distance(aimed.Transform.Position, from) < DistanceLock && now - timetolockcount > TimeToLock) target = aimed;
                 continue;
             }
-            if (collector is null) continue;
-            float best = int.MaxValue;
-            for (int i = 0; i < collector.Count; i++)
-            {
-                var o = collector.Targets[i];
-                if (o is null || o.IsDestroyed || !o.ActiveInHierarchy) continue;
-                var to = o.Transform.Position - from;
-                float distance = to.Length();
-                if (distance < 1e-3f || distance >= DistanceLock || distance >= best) continue;
-                if (Vector3.Dot(forward, to / distance) < AimDirection) continue;
-                if (now - timetolockcount <= TimeToLock) continue;
-                target = o;
-                best = distance;
-            }
+            if (collector is null || now - timetolockcount <= TimeToLock) continue;
+            float best = DistanceLock;
+            if (NearestIn(collector, from, forward, AimDirection, ref best) is { } o) target = o;
         }
     }
 
