@@ -360,7 +360,8 @@ public static class PhysicsBench
         return new Vector3(lane switch { 0 => -5.5f, 1 => -2.2f, 2 => 2.2f, _ => 5.5f }, 0.9f, start + (i / 4) * 35f + lane * 7f);
     }
 
-    static double Median(double[] values)
+    /// <summary>The middle value of a copy of <paramref name="values"/>, sorted (RaceBench uses it too).</summary>
+    internal static double Median(double[] values)
     {
         var copy = (double[])values.Clone();
         Array.Sort(copy);

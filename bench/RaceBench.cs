@@ -68,7 +68,7 @@ public static class RaceBench
                 if (m + i >= Warmup) bare[m + i - Warmup] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             }
         }
-        double w = Median(whole), p = Median(physicsOnly), b = Median(bare);
+        double w = PhysicsBench.Median(whole), p = PhysicsBench.Median(physicsOnly), b = PhysicsBench.Median(bare);
         var rm = RaceManager.instance;
         Console.WriteLine($"circuit                    {circuit} ({tris} triangles, {rm?.Racers().Count} cars)");
         Console.WriteLine($"physicsStepMicrosMedian    {p:F1} µs  (our physics step: wheels, triggers, reports, Jitter)");
@@ -137,12 +137,5 @@ public static class RaceBench
             }
         }
         jw.Step(Dt, multiThread: false);
-    }
-
-    static double Median(double[] v)
-    {
-        var c = (double[])v.Clone();
-        Array.Sort(c);
-        return c[c.Length / 2];
     }
 }

@@ -20,6 +20,8 @@ public sealed partial class Car_Controller : Component
     [NonCopied] public List<Transform?> wheeltransformList = [];
     [NonCopied] public List<WheelCollider> wheelcolliderList = [];
     [NonCopied] public List<Wheels?> wheelsComponent = [];
+    /// <summary>The rear-right wheel's effects, found with the others in Start; it reports the penalty surface.</summary>
+    [NonCopied] Wheels? rrWheels;
     /// <summary>Drive torque at full throttle per driven wheel, N·m.</summary>
     public float engineTorque = 800f;
     /// <summary>Brake torque at full brake per driven wheel, N·m.</summary>
@@ -89,6 +91,7 @@ public sealed partial class Car_Controller : Component
             rigid.AngularDrag = 0f;
         }
         wheeltransformList.Clear(); wheelcolliderList.Clear(); wheelsComponent.Clear();
+        rrWheels = null;
         wheeltransformList.AddRange([FL_Wheel, FR_Wheel, RL_Wheel, RR_Wheel]);
         foreach (var w in (WheelCollider?[])[FL_WheelCollider, FR_WheelCollider, RL_WheelCollider, RR_WheelCollider])
         {
@@ -97,6 +100,7 @@ public sealed partial class Car_Controller : Component
             var fx = w.SceneObject.GetComponent<Wheels>();
             fx?.SetupWheelCollider(50f, 25000f, 2000f);
             wheelsComponent.Add(fx);
+            if (w == RR_WheelCollider) rrWheels = fx;
         }
         BuildGearTable();
         currentGear = 1;
@@ -159,7 +163,7 @@ public sealed partial class Car_Controller : Component
             RL_WheelCollider.GetGroundHit(out var rl);
             drift.drifting = MathF.Abs(rl.SidewaysSlip) > sidewaySlipLimit;
         }
-        onPenaltySurface = RR_WheelCollider?.SceneObject.GetComponent<Wheels>()?.wheelOnPenaltySurface ?? false;
+        onPenaltySurface = rrWheels?.wheelOnPenaltySurface ?? false;
         float v = rigid?.Velocity.Length() ?? 0f;
         currentSpeed = MathF.Round(MathF.Abs(v * UnitFactor), MidpointRounding.ToEven);
     }
