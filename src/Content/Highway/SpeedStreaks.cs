@@ -21,6 +21,9 @@ public sealed class SpeedStreaks : Component
     /// <summary>The strength now, 0..1 (eased toward the speed's).</summary>
     public float strength;
     readonly float[] phase = new float[Count], lane = new float[Count], rate = new float[Count];
+    /// <summary>The canvas's and each streak's rect, looked up once rather than every frame.</summary>
+    [NonCopied] RectTransform? canvasRect;
+    [NonCopied] RectTransform?[] streakRects = [];
 
     /// <summary>Builds the streaks on their own canvas just under the HUD.</summary>
     public static SpeedStreaks Build(SceneObject parent)
@@ -47,14 +50,22 @@ public sealed class SpeedStreaks : Component
         }
     }
 
+    /// <summary>Looks the rects up once (again only if the set of streaks is replaced).</summary>
+    void FindRects()
+    {
+        canvasRect = GetComponent<RectTransform>();
+        streakRects = new RectTransform?[streaks.Length];
+        for (int i = 0; i < streaks.Length; i++) streakRects[i] = streaks[i]?.GetComponent<RectTransform>();
+    }
+
     protected override void LateUpdate()
     {
         var run = QZ_GamePlayHandler.Instance?.PlayerRun;
         float kmh = run is { gameOver: false } ? run.speed : 0f;
         float dt = World.Time.DeltaTime;
         strength = MathX.Lerp(strength, MathX.Clamp01((kmh - FromKmh) / (FullKmh - FromKmh)), 4f * dt);
-        var canvas = GetComponent<RectTransform>();
-        float width = canvas?.Rect.Width ?? 1280f, height = canvas?.Rect.Height ?? 720f;
+        if (streakRects.Length != streaks.Length) FindRects();
+        float width = canvasRect?.Rect.Width ?? 1280f, height = canvasRect?.Rect.Height ?? 720f;
         for (int i = 0; i < streaks.Length && i < Count; i++)
         {
             var image = streaks[i];
@@ -69,7 +80,7 @@ public sealed class SpeedStreaks : Component
             // From a tenth of the width in from the edge out past it, angled along the lines toward the middle.
             float inward = (0.12f - 0.16f * p) * width;
             float y = lane[i] * height;
-            var rect = image.GetComponent<RectTransform>()!;
+            var rect = streakRects[i]!;
             bool left = i % 2 == 0;
             rect.AnchoredPosition = new Vector2(left ? inward : -inward, y);
             rect.Rotation = (left ? -1f : 1f) * y / height * 40f;
