@@ -29,6 +29,8 @@ public sealed class SoundLibrary
         ("engine_high", () => Mono("engine_high", EngineSounds.Generate(EngineRpm[3], 0.85f, 104))),
         // Traffic plays one loop at pitch 1.5: made at 1600 rpm it cruises at about 2400.
         ("engine_traffic", () => Mono("engine_traffic", EngineSounds.Generate(1600f, 0.3f, 106))),
+        // The race motorbikes' loop: the same engine revving high and open (pitch rises further with the speed).
+        ("engine_bike", () => Mono("engine_bike", EngineSounds.Generate(7800f, 0.95f, 107))),
         ("engine_start", () => Mono("engine_start", EffectSounds.EngineStart(105))),
         ("wind", () => Mono("wind", EffectSounds.Wind(201))),
         ("tyre_squeal", () => Mono("tyre_squeal", EffectSounds.TyreSqueal(202))),
