@@ -44,7 +44,8 @@ public static class RaceScene
             r._playerSpawnPosition = PlayerSpawnPosition.Randomized;
             r._aiSpawnType = AISpawnType.Randomized;
             r.playerCar = RaceVehicles.First(RaceCars.Folder);
-            r.opponentCars = RaceCars.Opponents();
+            // Cars and motorbikes share the grid.
+            r.opponentCars = [.. RaceCars.Opponents(), .. RaceBikes.Opponents()];
             // The place rewards open things only; the coins of a finish are the difficulty table's.
             r.raceRewards =
             [
