@@ -73,11 +73,11 @@ public static partial class MotorbikeKit
         var block = b[M.Frame];
         block.AddBevelledBox(new Vector3(0f, y, 0.04f), new Vector3(0.32f, 0.3f, 0.42f), 0.05f);
         // Cylinder bank leaning forward, finned.
-        using (block.Push(new Vector3(0f, y + 0.24f, 0.16f), new Vector3(-22f, 0f, 0f)))
-        {
-            block.AddBevelledBox(Vector3.Zero, new Vector3(0.3f, 0.22f, 0.2f), 0.03f);
+        var bank = new Vector3(0f, y + 0.24f, 0.16f);
+        var lean = new Vector3(-22f, 0f, 0f);
+        using (block.Push(bank, lean)) block.AddBevelledBox(Vector3.Zero, new Vector3(0.3f, 0.22f, 0.2f), 0.03f);
+        using (b[M.Trim].Push(bank, lean))
             for (int i = 0; i < 4; i++) b[M.Trim].AddBox(new Vector3(0f, -0.07f + i * 0.045f, 0f), new Vector3(0.34f, 0.012f, 0.22f));
-        }
         // Side covers of the clutch and the alternator.
         b[M.Chrome].AddCylinder(new Vector3(0.16f, y - 0.02f, 0.02f), new Vector3(0.19f, y - 0.02f, 0.02f), 0.11f, 16);
         b[M.Chrome].AddCylinder(new Vector3(-0.16f, y - 0.02f, 0.1f), new Vector3(-0.19f, y - 0.02f, 0.1f), 0.09f, 16);
@@ -116,24 +116,24 @@ public static partial class MotorbikeKit
             Taper(b[M.Accent], new Vector3(0f, hh - 0.05f, -0.46f), new Vector2(0.2f, 0.06f), new Vector3(0f, hh - 0.02f, s.RearZ + 0.12f), new Vector2(0.1f, 0.04f));
             // Fairing: a nose narrowing to the headlamps, side panels down to a belly pan, a screen on top.
             float zf = s.FrontZ;
-            Taper(paint, new Vector3(0f, hh - 0.08f, zf - 0.1f), new Vector2(0.2f, 0.24f), new Vector3(0f, hh - 0.2f, zf - 0.4f), new Vector2(0.5f, 0.52f));
+            Taper(paint, new Vector3(0f, hh - 0.15f, zf - 0.08f), new Vector2(0.2f, 0.22f), new Vector3(0f, hh - 0.18f, zf - 0.4f), new Vector2(0.5f, 0.56f));
             Taper(paint, new Vector3(0f, s.WheelRadius + 0.2f, zf - 0.4f), new Vector2(0.46f, 0.3f), new Vector3(0f, s.WheelRadius + 0.12f, -0.08f), new Vector2(0.36f, 0.24f));
             Taper(b[M.Accent], new Vector3(0f, s.WheelRadius + 0.02f, zf - 0.45f), new Vector2(0.34f, 0.1f), new Vector3(0f, s.WheelRadius - 0.02f, -0.1f), new Vector2(0.24f, 0.08f));
             var glass = b[M.Glass];
-            var a = new Vector3(0f, hh + 0.04f, zf - 0.14f);
+            var a = new Vector3(0f, hh - 0.03f, zf - 0.12f);
             var up = Vector3.Normalize(new Vector3(0f, 0.5f, -0.6f));
             glass.AddQuadFacing(a + new Vector3(-0.11f, 0f, 0f), a + new Vector3(0.11f, 0f, 0f), a + up * 0.24f + new Vector3(0.14f, 0f, 0f),
                 a + up * 0.24f + new Vector3(-0.14f, 0f, 0f), Vector3.Normalize(new Vector3(0f, 0.6f, 0.5f)));
             glass.AddQuadFacing(a + new Vector3(-0.11f, 0f, -0.005f), a + up * 0.24f + new Vector3(-0.14f, 0f, -0.005f),
                 a + up * 0.24f + new Vector3(0.14f, 0f, -0.005f), a + new Vector3(0.11f, 0f, -0.005f), Vector3.Normalize(new Vector3(0f, -0.6f, -0.5f)));
             foreach (float x in (ReadOnlySpan<float>)[-1f, 1f])
-                b[M.HeadLamp].AddBevelledBox(new Vector3(0.055f * x, hh - 0.1f, zf - 0.095f), new Vector3(0.08f, 0.05f, 0.02f), 0.01f);
+                b[M.HeadLamp].AddBevelledBox(new Vector3(0.055f * x, hh - 0.15f, zf - 0.075f), new Vector3(0.08f, 0.05f, 0.02f), 0.01f);
         }
         else
         {
             // A round tank, a long flat seat, a short tail and side covers.
             using (paint.Push(new Vector3(0f, hh - 0.06f, 0.1f), new Vector3(6f, 0f, 0f), new Vector3(0.2f, 0.13f, 0.3f)))
-                paint.AddSmoothSphere(Vector3.Zero, 1f, 18, 12);
+                paint.AddSphere(Vector3.Zero, 1f, 18, 12);
             b[M.Accent].AddBevelledBox(new Vector3(0f, hh + 0.055f, 0.12f), new Vector3(0.06f, 0.015f, 0.4f), 0.005f);
             b[M.Trim].AddBevelledBox(new Vector3(0f, hh - 0.14f, -0.34f), new Vector3(0.29f, 0.09f, 0.5f), 0.035f);
             Taper(paint, new Vector3(0f, hh - 0.16f, -0.56f), new Vector2(0.24f, 0.1f), new Vector3(0f, hh - 0.12f, s.RearZ + 0.06f), new Vector2(0.14f, 0.07f));

@@ -97,6 +97,14 @@ public static partial class MotorbikeKit
             foreach (float x in (ReadOnlySpan<float>)[-w, w])
                 b.AddQuadFacing(P(a0, radius, x), P(a1, radius, x), P(a1, ro, x), P(a0, ro, x), new Vector3(x, 0f, 0f));
         }
+        // End caps, so the band is closed seen from any side.
+        foreach (var (a, dir) in (ReadOnlySpan<(float, float)>)[(from, -1f), (to, 1f)])
+        {
+            float rad = a * MathF.PI / 180f, w = width * 0.5f, ro = radius + thickness;
+            Vector3 Q(float r, float x) => centre + new Vector3(x, MathF.Sin(rad) * r, MathF.Cos(rad) * r);
+            var tangent = new Vector3(0f, MathF.Cos(rad), -MathF.Sin(rad)) * dir;
+            b.AddQuadFacing(Q(radius, -w), Q(radius, w), Q(ro, w), Q(ro, -w), tangent);
+        }
     }
 
     /// <summary>A tapered block between a front and a back rectangle (width, height), each centred on its own point.</summary>
