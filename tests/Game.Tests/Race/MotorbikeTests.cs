@@ -259,5 +259,11 @@ public class MotorbikeMenuTests
         Assert.True(f.World.TickUntil(() => f.World.Scenes.ActiveScene.Name == "CarRace", 600), "the race scene loads");
         Assert.True(f.World.TickUntil(() => RaceManager.instance?.player is not null, 120));
         Assert.NotNull(RaceManager.instance!.player!.GetComponent<Motorbike_Controller>());
+        f.World.Tick(2);
+        // The on-screen handbrake goes; the other driving controls stay.
+        var pedals = InputManager.instance!.mobileInput;
+        Assert.Equal("handBrake", pedals.handBrake!.SceneObject.Name);
+        Assert.False(pedals.handBrake.SceneObject.ActiveSelf);
+        Assert.True(pedals.brake!.SceneObject.ActiveSelf);
     }
 }

@@ -80,6 +80,8 @@ public sealed partial class Motorbike_Controller : RaceVehicle
     [NonCopied] float frontSpin, rearSpin;
     [NonCopied] Quaternion handlebarRest = Quaternion.Identity;
 
+    public override bool hasHandbrake => false;
+
     public Motorbike_Controller()
     {
         _speedUnit = SpeedUnit.MPH;

@@ -44,6 +44,9 @@ public abstract class RaceVehicle : Component
     /// <summary>The top speed the gear table was built for.</summary>
     [NonCopied] protected float gearTableTop = float.NaN;
 
+    /// <summary>False on a vehicle that ignores <see cref="handbrakeInput"/>; the player's on-screen handbrake is then hidden.</summary>
+    public virtual bool hasHandbrake => true;
+
     /// <summary>Metres per second to the speed unit.</summary>
     public float UnitFactor => _speedUnit == SpeedUnit.MPH ? 2.237f : 3.6f;
 
