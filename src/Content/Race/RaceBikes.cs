@@ -26,13 +26,13 @@ public static class RaceBikes
     public static readonly RaceBikeDesign Sport = new("QZ_SportBike", "Sport Bike",
         new MotorbikeShape("SportBike", MotorbikeStyle.Sport, 0.31f, 0.17f, 1.4f, 0.98f),
         Palette.RossoRed, Palette.PearlWhite, Palette.PianoBlack, Palette.PearlWhite,
-        Mass: 255f, TopSpeed: 215f, EngineTorque: 430f, Boost: 560f, MaxSteer: 26f, LeanAmount: 60f, Rims: RimStyle.FiveSpoke);
+        Mass: 255f, TopSpeed: 215f, EngineTorque: 620f, Boost: 700f, MaxSteer: 26f, LeanAmount: 60f, Rims: RimStyle.FiveSpoke);
 
     /// <summary>A naked roadster: less top speed, more pull out of bends and a wider lock; ridden upright.</summary>
     public static readonly RaceBikeDesign Roadster = new("QZ_Roadster", "Roadster",
         new MotorbikeShape("Roadster", MotorbikeStyle.Roadster, 0.32f, 0.18f, 1.46f, 1.0f),
         Palette.RacingYellow, Palette.RossoRed, Palette.GunmetalGrey, Palette.PianoBlack,
-        Mass: 270f, TopSpeed: 190f, EngineTorque: 480f, Boost: 620f, MaxSteer: 32f, LeanAmount: 50f, Rims: RimStyle.MultiSpoke);
+        Mass: 270f, TopSpeed: 190f, EngineTorque: 680f, Boost: 760f, MaxSteer: 32f, LeanAmount: 50f, Rims: RimStyle.MultiSpoke);
 
     public static readonly RaceBikeDesign[] All = [Sport, Roadster];
 
@@ -137,7 +137,7 @@ public static class RaceBikes
             c.brakeTorque = 700f;
             c.brakeForce = 2600f;
             c.downforce = 20f;
-            c.difficultyPowerShare = 0.22f;
+            c.difficultyPowerShare = 0.3f;
             c.engineAudioSource = engine;
             c.nitroAudioSource = nitro;
             c.engineSound = library.Get(BikeEngineClip);
