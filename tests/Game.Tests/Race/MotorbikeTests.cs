@@ -176,6 +176,23 @@ public class MotorbikeTests
     }
 
     [Fact]
+    public void Riding_through_a_bend_allocates_nothing_once_warm()
+    {
+        var (world, bike) = BikeOn();
+        using (world)
+        {
+            bike.motorInput = 1f;
+            bike.usingNitro = true;
+            world.TickSeconds(3f);
+            bike.steerInput = 0.6f;
+            world.Tick(30);
+            long bytes = Quenza.Testing.Allocations.Least(() => world.Tick(60));
+            Assert.True(MathF.Abs(bike.lean) > 10f);
+            Assert.Equal(0, bytes);
+        }
+    }
+
+    [Fact]
     public void A_rival_bike_takes_its_share_of_the_difficulty_engine_and_scores_no_drifts()
     {
         var (world, bike) = BikeOn(name: RaceBikes.OpponentNames.First());
