@@ -138,6 +138,8 @@ public static class RaceBikes
             c.brakeForce = 2600f;
             c.downforce = 20f;
             c.difficultyPowerShare = 0.3f;
+            // At the height of the other racers' bodies: from the ground the ray would pass under them.
+            c.slipstreamRayHeight = 0.6f;
             c.engineAudioSource = engine;
             c.nitroAudioSource = nitro;
             c.engineSound = library.Get(BikeEngineClip);

@@ -176,6 +176,28 @@ public class MotorbikeTests
     }
 
     [Fact]
+    public void A_racer_close_ahead_gives_the_slipstream_push()
+    {
+        float Gain(bool leader)
+        {
+            var (world, bike) = BikeOn();
+            using (world)
+            {
+                if (leader) Assets.Get<Template>(RaceBikes.OpponentNames.First())!.Instantiate(new Vector3(0f, 0.05f, 14f), Quaternion.Identity);
+                world.Tick(1);
+                bike.motorInput = 1f;
+                bike.rigid!.Velocity = new Vector3(0f, 0f, 70f / 3.6f);
+                world.Tick(1);
+                float before = bike.rigid.Velocity.Z;
+                world.Tick(3);
+                return bike.rigid.Velocity.Z - before;
+            }
+        }
+        // 2.5 m/s² over the three frames' physics steps.
+        Assert.InRange(Gain(true) - Gain(false), 0.07f, 0.16f);
+    }
+
+    [Fact]
     public void Riding_through_a_bend_allocates_nothing_once_warm()
     {
         var (world, bike) = BikeOn();
