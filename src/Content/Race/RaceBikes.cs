@@ -165,7 +165,7 @@ public static class RaceBikes
     static void AddCameras(SceneObject chassis, MotorbikeShape s)
     {
         var tank = chassis.World.CreateObject("TankCamera", chassis);
-        tank.Transform.LocalPosition = new Vector3(0f, s.HeadHeight + 0.2f, -0.05f);
+        tank.Transform.LocalPosition = new Vector3(0f, s.HeadHeight + 0.26f, 0.12f);
         tank.AddComponent<ChildCameraPosition>(c => c.mode = CameraMode.Fixed);
         var helmet = chassis.World.CreateObject("HelmetCamera", chassis);
         helmet.Transform.LocalPosition = MotorbikeKit.RiderEyes(s);

@@ -297,6 +297,8 @@ public class MotorbikeMenuTests
         Assert.Equal("QZ_Roadster", f.Store.GetString(Quenza.Game.Data.PrefKeys.PlayerVehicle));
         Assert.True(f.World.TickUntil(() => f.World.Scenes.ActiveScene.Name == "CarRace", 600), "the race scene loads");
         Assert.True(f.World.TickUntil(() => RaceManager.instance?.player is not null, 120));
+        // With the computer riding too (the autopilot switches the player's control off before it starts).
+        RaceManager.instance!.player!.AIMode();
         Assert.NotNull(RaceManager.instance!.player!.GetComponent<Motorbike_Controller>());
         f.World.Tick(2);
         // The on-screen handbrake goes; the other driving controls stay.

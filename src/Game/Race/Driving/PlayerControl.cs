@@ -44,8 +44,6 @@ public sealed partial class PlayerControl : Component
         playerCam = PlayerCamera.instance;
         autoAcceleration = Prefs.GetString(PrefKeys.AutoAcceleration) == "True";
         if (inputType == InputTypes.Desktop) return;
-        // A motorbike has no handbrake to offer.
-        if (car_controller is { hasHandbrake: false }) InputManager.instance.mobileInput.handBrake?.SceneObject.SetActive(false);
         var panels = MobileControlManager.instance;
         string type = Prefs.GetString(PrefKeys.MobileControlType);
         if (type == "Touch")
