@@ -20,8 +20,9 @@ public static class RaceSurfaces
     public static void Register()
     {
         Spray(SkidSmoke, new Color(0.86f, 0.86f, 0.86f, 0.5f), size: 0.8f, grow: 3f, lifetime: 1.4f, speed: 1.2f, gravity: -0.03f, damping: 1.5f);
-        Spray(GrassSpray, new Color(0.3f, 0.5f, 0.17f, 0.95f), size: 0.13f, grow: 0.8f, lifetime: 0.8f, speed: 4.5f, gravity: 1f, damping: 0.6f);
-        Spray(GravelSpray, new Color(0.52f, 0.49f, 0.44f, 1f), size: 0.12f, grow: 1f, lifetime: 0.9f, speed: 5.5f, gravity: 1.3f, damping: 0.3f);
+        // Clods of earth and torn grass: darker than the verge so they show against it.
+        Spray(GrassSpray, new Color(0.27f, 0.3f, 0.12f, 1f), size: 0.17f, grow: 0.8f, lifetime: 0.8f, speed: 4.5f, gravity: 1f, damping: 0.6f);
+        Spray(GravelSpray, new Color(0.45f, 0.42f, 0.38f, 1f), size: 0.15f, grow: 1f, lifetime: 0.9f, speed: 5.5f, gravity: 1.3f, damping: 0.3f);
         Spray(SandSpray, new Color(0.84f, 0.72f, 0.52f, 0.6f), size: 0.55f, grow: 2.5f, lifetime: 1.1f, speed: 2.5f, gravity: 0.15f, damping: 1.2f);
     }
 
