@@ -84,7 +84,13 @@ public sealed partial class Wheels : Component
             if (!wheelParticleChildren.Contains(name))
             {
                 var copy = template.Instantiate(Transform.Position, System.Numerics.Quaternion.Identity, Transform);
-                foreach (var p in copy.GetComponentsInChildren<ParticleSystem>()) p.EmissionEnabled = false;
+                // Turned with the wheel, so the spray flies up and back from the tyre whichever way the car faces.
+                copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+                foreach (var p in copy.GetComponentsInChildren<ParticleSystem>())
+                {
+                    p.EmissionEnabled = false;
+                    p.Emit(0); // its particle pool now, not at the first skid of the race
+                }
                 wheelParticleChildren.Add(copy.Name);
             }
             found[i] = ChildEmitter(name);
