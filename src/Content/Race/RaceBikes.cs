@@ -108,6 +108,8 @@ public static class RaceBikes
                 w.ForwardFriction = new WheelFrictionCurve(0.4f, 1.6f, 0.8f, 1.2f, 1.9f);
                 w.SidewaysFriction = new WheelFrictionCurve(0.22f, 1.5f, 0.6f, 1.15f, 1f);
             });
+            // The tyre's own skid loop, as on the cars: silent until the wheel slides or rolls off the road.
+            node.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0f; a.SpatialBlend = 1f; a.MinDistance = 3f; a.MaxDistance = 80f; });
             node.AddComponent<Wheels>();
             var model = WheelKit.CreateObjects(chassis, (i == 0 ? "Front" : "Rear") + "_Wheel", s.WheelRadius, s.TyreWidth, d.Rims,
                 leftSide: false, rimMaterial: materials[MotorbikeMaterial.Frame]);
