@@ -95,6 +95,15 @@ public sealed class VX_Skidmarks : Component
         return numMarks++;
     }
 
+    /// <summary>Drops every mark (the mesh is emptied at the next rebuild).</summary>
+    public void ClearSkidmarks()
+    {
+        for (int i = 0; i < skidmarks.Length; i++) skidmarks[i].lastIndex = -1;
+        // Trails still being laid continue from marks before the clear: a full ring later those count as gone.
+        numMarks += maxMarks;
+        updated = true;
+    }
+
     protected override void LateUpdate()
     {
         if (!updated) return;
