@@ -10,7 +10,7 @@ public static class VehicleRecording
     /// <summary>Steps a recording grows by when it outgrows its estimate: a minute of racing at the fixed step.</summary>
     public const float GrowthSeconds = 60f;
     /// <summary>The average speed (m/s) a race length is turned into time with; a slow estimate, so laps rarely outgrow it.</summary>
-    public const float EstimateSpeed = 20f;
+    public const float EstimateSpeed = 25f;
 
     /// <summary>The state of <paramref name="t"/> and its body now, with the driver inputs of its car controller.</summary>
     public static VehicleState Capture(Transform t, Rigidbody? body, Car_Controller? car)
