@@ -9,7 +9,8 @@ namespace Paddock;
 /// </summary>
 public sealed class CinematicCamera : Component
 {
-    public float sideOffset = 9f, height = 3f, aheadNodes = 2f;
+    /// <summary>On the shoulder inside the walls (half a 12–13 m road plus its 2.5 m shoulder), a little above the catch fence.</summary>
+    public float sideOffset = 7f, height = 3.5f, aheadNodes = 2f;
     /// <summary>The camera moves on once the car is this far past it.</summary>
     public float moveOnDistance = 45f;
     /// <summary>Vertical field of view range: wide when the car is near, narrower as it is far.</summary>
