@@ -37,6 +37,9 @@ public class GhostTests
             ghosts.Add((ghost, ghost.GetComponent<GhostVehicle>()!.vehicleState.Count, player.prevLapCounter));
             Assert.Empty(recorder.vehicleState);
             driver.speed = next;
+            // The next lap records and the ghost plays without allocating.
+            rig.World.Tick(2);
+            Assert.Equal(0, Quenza.Testing.Allocations.Least(() => rig.World.Tick(30)));
         }
         float step = rig.World.Time.FixedDeltaTime;
         Assert.InRange(ghosts[0].frames * step, ghosts[0].lapTime - 0.1f, ghosts[0].lapTime + 0.1f);
@@ -89,10 +92,12 @@ public class GhostTests
         Assert.Equal(0, wall.GetComponent<ContactProbe>()!.contacts);
         Assert.True(Vector3.Distance(rest, other.Transform.Position) < 1e-3f, "the racer is not pushed");
         Assert.True(Vector3.Distance(at, ghost.Transform.Position) < 0.05f, "the ghost keeps to its lap");
-        // An ordinary copy of the car in the same place is a crash: the probes can see one.
-        SceneObject.Instantiate(player.SceneObject, at, other.Transform.Rotation);
-        rig.World.TickSeconds(0.2f);
-        Assert.True(other.GetComponent<ContactProbe>()!.contacts > 0);
+        // The same ghost on an ordinary layer is a crash: held in place by its lap, it keeps meeting both.
+        rig.Race.CreateGhostVehicle(player.SceneObject);
+        rig.Race.ChangeLayer(rig.Race.activeGhostCar!.Transform, "Default");
+        rig.World.TickSeconds(0.3f);
+        Assert.True(ghost.IsDestroyed, "the new ghost replaced the old");
+        Assert.True(other.GetComponent<ContactProbe>()!.contacts > 0 || Vector3.Distance(rest, other.Transform.Position) > 0.01f);
     }
 
     [Fact]

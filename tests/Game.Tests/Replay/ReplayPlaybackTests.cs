@@ -81,6 +81,7 @@ public class ReplayPlaybackTests
         Assert.Equal(ReplayState.Playing, r.Replay.replayState);
         Assert.All(r.Rig.Race.Racers(), s => Assert.True(s.finishedRace));
         r.World.TickSeconds(1f);
+        Assert.Equal(0, Quenza.Testing.Allocations.Least(() => r.World.Tick(20)));
         r.Replay.PauseReplay();
         r.Replay.ExitReplay();
         Assert.Equal(RaceState.Complete, r.Rig.Race._raceState);
