@@ -30,12 +30,13 @@ public sealed partial class RaceManager
         SeeThrough(ghost);
         SetLayer(ghost.Transform, RaceLayers.Ghost);
         DisableRacerInput(ghost);
-        var player = ghost.GetComponent<GhostVehicle>()!;
-        player.vehicleState.Clear();
-        player.vehicleState.AddRange(recorder.vehicleState);
-        player.motorbikeChassisState.Clear();
-        player.motorbikeChassisState.AddRange(recorder.motorbikeChassisState);
-        player.StartGhost();
+        // The lap to beat is handed over once, as a block (the object copy leaves the recordings behind).
+        var playback = ghost.GetComponent<GhostVehicle>()!;
+        playback.vehicleState.Clear();
+        playback.vehicleState.AddRange(recorder.vehicleState);
+        playback.motorbikeChassisState.Clear();
+        playback.motorbikeChassisState.AddRange(recorder.motorbikeChassisState);
+        playback.StartGhost();
     }
 
     /// <summary>Every renderer of the ghost gets the ghost material, or its own see-through copy of each material.</summary>
