@@ -94,6 +94,17 @@ public class TimeTrialAndReplaySceneTests
         Assert.Equal(0f, f.World.Time.TimeScale);
         Assert.Equal("PAUSED", f.UI.replaySpeed.Content);
         Click(f, "PauseReplayButton");
+        Assert.Equal(1, replay.PlaybackSpeed);
+        // The keyboard works the same operations.
+        f.Input.Press(Key.Left);
+        f.World.Tick(2);
+        Assert.Equal(-2, replay.PlaybackSpeed);
+        f.Input.Press(Key.Space);
+        f.World.Tick(2);
+        Assert.Equal(0, replay.PlaybackSpeed);
+        f.Input.Press(Key.Space);
+        f.World.Tick(2);
+        Assert.Equal(1, replay.PlaybackSpeed);
         Click(f, "RestartReplayButton");
         Assert.InRange(replay.CurrentFrame, 0, 3);
         Assert.True(Vector3.Distance(start, replay.racers[0].racer!.Position) < 3f, "back on the grid");

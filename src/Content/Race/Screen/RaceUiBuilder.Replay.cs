@@ -43,7 +43,31 @@ public static partial class RaceUiBuilder
             K.Button(row, name, caption, Centre, new Vector2(x0 + i * (width + gap), 0f), new Vector2(width, 50f), click,
                 name == "ExitReplayButton" ? K.AccentButton : null, 18f);
         }
+        panel.AddComponent<ReplayKeys>(k => k.cameras = cameras);
         panel.SetActive(false);
         return panel;
     }
+}
+
+/// <summary>
+/// The replay's keys, while its panel shows: Space pause/play, ← rewind, → and ↑ the fast speeds, R restart, C the
+/// camera, Escape or Backspace back to the results.
+/// </summary>
+public sealed class ReplayKeys : Component
+{
+    public CameraManager? cameras;
+
+    protected override void Update()
+    {
+        if (ReplayManager.instance is not { } replay) return;
+        if (Down(Quenza.Engine.Input.Key.Space)) replay.PauseReplay();
+        else if (Down(Quenza.Engine.Input.Key.Left)) replay.AdjustPlaybackSpeed(RaceUiBuilder.ReplaySpeeds[0]);
+        else if (Down(Quenza.Engine.Input.Key.Right)) replay.AdjustPlaybackSpeed(RaceUiBuilder.ReplaySpeeds[1]);
+        else if (Down(Quenza.Engine.Input.Key.Up)) replay.AdjustPlaybackSpeed(RaceUiBuilder.ReplaySpeeds[2]);
+        else if (Down(Quenza.Engine.Input.Key.R)) replay.RestartReplay();
+        else if (Down(Quenza.Engine.Input.Key.C)) cameras?.SwicthBetweenReplayCameras();
+        else if (Down(Quenza.Engine.Input.Key.Escape) || Down(Quenza.Engine.Input.Key.Backspace)) replay.ExitReplay();
+    }
+
+    static bool Down(Quenza.Engine.Input.Key key) => Quenza.Engine.Input.Input.GetKeyDown(key);
 }
