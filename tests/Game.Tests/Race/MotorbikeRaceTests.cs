@@ -78,3 +78,46 @@ public class MotorbikeMenuTests
         Assert.True(pedals.brake!.SceneObject.ActiveSelf);
     }
 }
+
+public class MotorbikeReplayTests
+{
+    [Fact]
+    public void A_replay_records_the_bikes_lean_and_plays_it_back_without_the_bike_leaning_on_its_own()
+    {
+        RaceCars.Register();
+        using var world = new World(3);
+        ReplayManager replay;
+        using (world.BeginBuild())
+        {
+            var g = new SceneObject(world, "Ground");
+            g.Transform.Position = new System.Numerics.Vector3(0, -0.5f, 0);
+            g.AddComponent<Engine.Physics.BoxCollider>(c => c.Size = new System.Numerics.Vector3(4000, 1, 4000));
+            replay = new SceneObject(world, "Replay").AddComponent<ReplayManager>();
+        }
+        var bike = Assets.Get<Template>(RaceCars.Folder + "QZ_SportBike")!
+            .Instantiate(new System.Numerics.Vector3(0, 0.05f, 0), System.Numerics.Quaternion.Identity).GetComponent<Motorbike_Controller>()!;
+        bike.GetComponent<PlayerControl>()!.Enabled = false;
+        world.Tick(1);
+        replay.GetRacersAndStartRecording([bike.GetComponent<Statistics>()!]);
+        bike.motorInput = 1f;
+        world.TickSeconds(4f);
+        bike.steerInput = 0.7f;
+        world.TickSeconds(1.5f);
+        replay.StopRecording();
+        var racer = replay.racers[0];
+        Assert.Same(bike, racer.carController);
+        Assert.Same(bike.chassis, racer.motorbikeChassis);
+        Assert.Equal(racer.vehicleState.Count, racer.motorbikeChassisState.Count);
+        // Played from the start of the recording (upright), the chassis takes the recorded lean, whatever the bike does now.
+        bike.steerInput = 0f;
+        float leanBefore = bike.lean;
+        replay.CurrentFrame = 0;
+        replay.replayState = ReplayState.Playing;
+        long steps = world.Time.PhysicsStepCount;
+        while (world.Time.PhysicsStepCount < steps + 3) world.Tick(1);
+        var recorded = racer.motorbikeChassisState[replay.CurrentFrame].chassisRot;
+        Assert.True(System.Numerics.Quaternion.Dot(recorded, bike.chassis!.LocalRotation) > 0.99999f, "the chassis shows the recorded lean");
+        Assert.Equal(leanBefore, bike.lean);
+        Assert.True(MathF.Abs(leanBefore) > 20f, $"lean {leanBefore:0.0} recorded at the end");
+    }
+}

@@ -17,6 +17,7 @@ public sealed class TimeTrialConfig : Component
         var rm = RaceManager.instance;
         if (rm is null) return;
         rm.SwitchRaceState(RaceState.Racing);
+        CameraManager.instance?.ActivatePlayerCamera();
         var stats = GetComponent<Statistics>();
         if (rm.timeTrialAutoDrive || rm.autopilot)
         {
@@ -42,6 +43,7 @@ public sealed class TimeTrialConfig : Component
         rm.raceUI?.SetCountDownText("GO!");
         rm.soundManager?.PlayStartRaceSound();
         rm.StartRace();
+        if (GetComponent<GhostVehicle>() is { } ghost) ghost.record = true;
         if (!rm.autopilot) GetComponent<Statistics>()?.PlayerMode();
         yield return new WaitForSeconds(1f);
         rm.countdownText = "";

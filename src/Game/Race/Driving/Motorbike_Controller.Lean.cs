@@ -13,7 +13,7 @@ public sealed partial class Motorbike_Controller
     /// </summary>
     void Lean(Rigidbody rb, float dt)
     {
-        if (posedByPlayback) return;
+        if (PosedByRecording()) return;
         if (chassis is not null)
         {
             float s = velocityDir.Z > 0f ? -1f : 1f;
@@ -28,6 +28,13 @@ public sealed partial class Motorbike_Controller
         var com = centerOfMass * scale;
         if (rb.CenterOfMass != com) rb.CenterOfMass = com;
     }
+
+    /// <summary>
+    /// A recording poses the bike: the race's replay while it plays back, or this copy's ghost lap while it plays
+    /// (and anything else that sets <see cref="posedByPlayback"/>).
+    /// </summary>
+    bool PosedByRecording() =>
+        posedByPlayback || ghost is { play: true } || ReplayManager.instance is { replayState: ReplayState.Playing };
 
     /// <summary>
     /// No roll about the bike's own forward axis. The physics engine's axis freezes are about world axes, which on a

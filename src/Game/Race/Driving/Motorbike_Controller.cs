@@ -65,8 +65,8 @@ public sealed partial class Motorbike_Controller : RaceVehicle
     public float nitroAddedSpeed = 20f;
     [NonCopied] public float nitroTopSpeed;
     /// <summary>
-    /// Set by a replay or ghost while it poses this bike from a recording: the recorded pose wins, so the lean
-    /// neither moves the chassis nor straightens the body.
+    /// Set by anything that poses this bike from a recording: the recorded pose wins, so the lean neither moves the
+    /// chassis nor straightens the body. The race's replay and a playing ghost lap count without it.
     /// </summary>
     [NonCopied] public bool posedByPlayback;
 
@@ -75,6 +75,7 @@ public sealed partial class Motorbike_Controller : RaceVehicle
 
     [NonCopied] bool nitroActive;
     [NonCopied] DriftPointController? drift;
+    [NonCopied] GhostVehicle? ghost;
     [NonCopied] readonly List<ParticleSystem> nitroParticles = [];
     /// <summary>Spin of each visual wheel about its axle, degrees (front, rear).</summary>
     [NonCopied] float frontSpin, rearSpin;
@@ -137,6 +138,7 @@ public sealed partial class Motorbike_Controller : RaceVehicle
         foreach (var p in nitroParticles) p.EmissionEnabled = false;
         if (handlebars is not null) handlebarRest = handlebars.LocalRotation;
         drift = GetComponent<DriftPointController>();
+        ghost = GetComponent<GhostVehicle>();
         if (controllable && RaceManager.instance is not null) controllable = false;
     }
 
