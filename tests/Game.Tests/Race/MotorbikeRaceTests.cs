@@ -1,3 +1,4 @@
+using System.Numerics;
 using Paddock;
 using Quenza.Content.Race;
 using Quenza.Engine.Core;
@@ -119,5 +120,32 @@ public class MotorbikeReplayTests
         Assert.True(System.Numerics.Quaternion.Dot(recorded, bike.chassis!.LocalRotation) > 0.99999f, "the chassis shows the recorded lean");
         Assert.Equal(leanBefore, bike.lean);
         Assert.True(MathF.Abs(leanBefore) > 20f, $"lean {leanBefore:0.0} recorded at the end");
+    }
+}
+
+public class MotorbikeGhostTests
+{
+    [Fact]
+    public void A_time_trial_on_a_bike_gets_a_ghost_bike_that_leans_as_recorded()
+    {
+        RaceCars.Register();
+        using var f = new RaceFixture(type: RaceType.TimeTrial, opponents: 0, configure: r => r.playerCar = Assets.Get<Template>(RaceCars.Folder + "QZ_SportBike"));
+        Assert.True(f.World.TickUntil(() => f.Race.activeGhostCar is { IsDestroyed: false }, 60 * 60 * 4), "no ghost after the first lap");
+        var ghost = f.Race.activeGhostCar!;
+        var bike = ghost.GetComponent<Motorbike_Controller>()!;
+        var lap = ghost.GetComponent<GhostVehicle>()!;
+        Assert.True(lap.play);
+        Assert.Same(bike.chassis, lap.motorbikeChassis);
+        Assert.Equal(lap.vehicleState.Count, lap.motorbikeChassisState.Count);
+        float most = 0f;
+        for (int i = 0; i < 60 * 20 && !ghost.IsDestroyed; i++)
+        {
+            f.World.Tick(1);
+            if (ghost.IsDestroyed) break;
+            var rot = Rotation.ToEuler(bike.chassis!.LocalRotation);
+            most = MathF.Max(most, MathF.Abs(MathX.DeltaAngle(0f, rot.Z)));
+            Assert.True(Quaternion.Dot(lap.motorbikeChassisState[lap.CurrentFrame].chassisRot, bike.chassis.LocalRotation) > 0.9999f);
+        }
+        Assert.True(most > 10f, $"the ghost leaned at most {most:0.0}°");
     }
 }
