@@ -68,6 +68,8 @@ public sealed class SoundLibrary
         ("music_menu", () => Stereo("music_menu", Synth.Normalize(MusicLoops.Render(MusicLoops.Menu), MenuMusicPeak))),
         ("music_drive_1", () => Stereo("music_drive_1", MusicLoops.Render(MusicLoops.DriveOne))),
         ("music_drive_2", () => Stereo("music_drive_2", MusicLoops.Render(MusicLoops.DriveTwo))),
+        ("music_race_1", () => Stereo("music_race_1", MusicLoops.Render(MusicLoops.RaceOne))),
+        ("music_race_2", () => Stereo("music_race_2", MusicLoops.Render(MusicLoops.RaceTwo))),
     ];
 
     static readonly string[] AllNames = Array.ConvertAll(Recipes, r => r.Name);
