@@ -39,6 +39,7 @@ public sealed class DriftPointController : Component
     /// <summary>Game time before which collisions are ignored, s.</summary>
     [NonCopied] public double lastcrash;
     [NonCopied] public bool countedLastDrift = true, countedFinalDrift;
+    [NonCopied] double exactPoints;
 
     protected override void Start()
     {
@@ -61,7 +62,10 @@ public sealed class DriftPointController : Component
             // A penalty surface neither scores nor lets the banking wait run.
             if (controller is { onPenaltySurface: true }) return;
             countedLastDrift = false;
-            currentDriftPoints += dt * PointsPerSecond;
+            // Summed in double: in float, 360 frames of 1/60 s came to 2999.99 points and a 6 s drift banked 5998.
+            if ((float)exactPoints != currentDriftPoints) exactPoints = currentDriftPoints;
+            exactPoints += (double)dt * PointsPerSecond;
+            currentDriftPoints = (float)exactPoints;
             currentDriftTime += dt;
             driftSuccessCounter = 0f;
             if (driftMultiplier < maxMultiply && lastMultiply < currentDriftTime)
@@ -116,6 +120,7 @@ public sealed class DriftPointController : Component
     {
         driftMultiplier = 1;
         currentDriftPoints = 0f;
+        exactPoints = 0;
         currentDriftTime = 0f;
         lastMultiply = multiplyRate;
     }
