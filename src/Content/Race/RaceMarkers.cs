@@ -67,16 +67,15 @@ public static class RaceMarkers
     }
 
     /// <summary>
-    /// The route arrow: a flat arrow 1.1 m long with a dark rim, under <paramref name="camera"/> 7 m ahead and a
-    /// little above the view's centre, so it floats over the car wherever the camera goes.
+    /// The route arrow: a flat arrow 1.1 m long with a dark rim, held 8 m ahead of the live camera, high
+    /// enough to clear the car's roof in the chase view, so it floats over the car wherever the camera goes.
     /// </summary>
-    public static SceneObject BuildArrow(World world, Transform camera)
+    public static SceneObject BuildArrow(World world)
     {
-        var arrow = world.CreateObject(WaypointArrow.ArrowName, camera.SceneObject);
-        arrow.Transform.LocalPosition = new Vector3(0f, 0.35f, 7f);
-        // The arrow keeps its yaw only; its body leans nose-down so the camera behind sees its face, not its edge.
+        var arrow = world.CreateObject(WaypointArrow.ArrowName);
+        // The arrow keeps its yaw only; its body leans towards the camera so the view shows its face, not its edge.
         var body = world.CreateObject("Body", arrow);
-        body.Transform.LocalRotation = Rotation.Euler(35f, 0f, 0f);
+        arrow.AddComponent<CameraMount>(m => { m.offset = new Vector3(0f, 1.5f, 8f); m.face = body.Transform; m.lean = -40f; });
         var face = new MeshBuilder();
         using (face.Push(Vector3.Zero, new Vector3(0f, 0f, 90f))) face.AddExtrusion(Outline(1f), 0.05f);
         var rim = new MeshBuilder();

@@ -15,7 +15,7 @@ public static class RaceScreen
         world.CreateObject("InputManager").AddComponent<InputManager>();
         var player = Camera(world, "PlayerCamera", 60f);
         player.SceneObject.AddComponent<PlayerCamera>();
-        RaceMarkers.BuildArrow(world, player.Transform);
+        RaceMarkers.BuildArrow(world);
         var grid = Camera(world, "StartingGridCamera", 50f);
         grid.SceneObject.AddComponent<StartingGridCamera>();
         var cinematic = Camera(world, "CinematicCamera", 40f);
