@@ -129,7 +129,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void Named_sounds_play_only_on_a_match_and_a_clip_at_a_point_goes_when_it_has_played()
+    public void Named_sounds_play_only_on_a_match_and_clips_at_a_point_share_a_few_voices()
     {
         using var r = new SoundRig(PlayMode.Order, clips: 0);
         var source = r.Sounds.audioSource!;
@@ -145,7 +145,12 @@ public class SoundManagerTests
         var a = shot.GetComponent<AudioSource>()!;
         Assert.Equal((new Vector3(3f, 0f, 9f), 1f, 0.7f, 5f), (shot.Transform.Position, a.SpatialBlend, a.Volume, a.MinDistance));
         Assert.True(a.IsPlaying);
+        // A burst of crashes shares a few voices; a voice that has finished is used again.
+        for (int k = 0; k < 20; k++) r.Sounds.PlayClip(clip, new Vector3(k, 0f, 0f), 1f, 5f);
+        Assert.Equal(SoundManager.OneShotVoices, r.World.FindObjectsOfType<AudioSource>().Count(s => s.SceneObject.Name == SoundManager.OneShotObjectName));
         r.World.TickSeconds(0.6f);
-        Assert.Null(r.World.Find(SoundManager.OneShotObjectName));
+        Assert.DoesNotContain(r.World.FindObjectsOfType<AudioSource>(), s => s.SceneObject.Name == SoundManager.OneShotObjectName && s.IsPlaying);
+        r.Sounds.PlayClip(clip, Vector3.Zero, 1f, 5f);
+        Assert.Equal(SoundManager.OneShotVoices, r.World.FindObjectsOfType<AudioSource>().Count(s => s.SceneObject.Name == SoundManager.OneShotObjectName));
     }
 }

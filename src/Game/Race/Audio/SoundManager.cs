@@ -163,24 +163,43 @@ public sealed class SoundManager : Component, IRaceSounds
     }
 
     /// <summary>
-    /// A free-standing, fully spatial sound at <paramref name="position"/>: its own object, destroyed when the
-    /// clip has played. <paramref name="minDistance"/> in metres.
+    /// A free-standing, fully spatial sound at <paramref name="position"/> on an object of its own.
+    /// <paramref name="minDistance"/> in metres. The objects are kept and reused once their clip has played
+    /// (crashes come in bursts of contacts), at most <see cref="OneShotVoices"/> of them; when all are busy
+    /// the one started longest ago is taken.
     /// </summary>
     public void PlayClip(AudioClip? clip, Vector3 position, float volume, float minDistance)
     {
         if (clip is null) return;
-        var o = World.CreateObject(OneShotObjectName);
-        o.Transform.Position = position;
-        var source = o.AddComponent<AudioSource>(a =>
-        {
-            a.Clip = clip;
-            a.Volume = Math.Clamp(volume, 0f, 1f);
-            a.SpatialBlend = 1f;
-            a.MinDistance = MathF.Max(0.01f, minDistance);
-            a.MaxDistance = MathF.Max(a.MinDistance + 1f, 150f);
-        });
+        var source = FreeOneShot();
+        source.Transform.Position = position;
+        source.Clip = clip;
+        source.Volume = Math.Clamp(volume, 0f, 1f);
+        source.MinDistance = MathF.Max(0.01f, minDistance);
+        source.MaxDistance = MathF.Max(source.MinDistance + 1f, 150f);
         source.Play();
-        SceneObject.Destroy(o, clip.Length);
+    }
+
+    /// <summary>Most free-standing sounds at once.</summary>
+    public const int OneShotVoices = 8;
+
+    [NonCopied] readonly List<AudioSource> oneShots = new(OneShotVoices);
+    [NonCopied] int nextOneShot;
+
+    AudioSource FreeOneShot()
+    {
+        foreach (var s in oneShots)
+            if (!s.IsPlaying) return s;
+        if (oneShots.Count < OneShotVoices)
+        {
+            var o = World.CreateObject(OneShotObjectName);
+            var made = o.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);
+            oneShots.Add(made);
+            return made;
+        }
+        var oldest = oneShots[nextOneShot];
+        nextOneShot = (nextOneShot + 1) % oneShots.Count;
+        return oldest;
     }
 
     public void PlayCountdownSound() => PlayDefaultSound(defaultSounds.countdownSound);
