@@ -130,13 +130,13 @@ public static class RaceCars
     }
 
     /// <summary>
-    /// The engine loop (the highway car's low-revs layer: its pitch 1 … 2 through each gear spans about 2600 to
-    /// 5200 rpm), the nitro hiss and three crash clips; the sources sit on the car so they move with it.
+    /// The engine loop (made like the highway car's layers at 2600 rpm: its pitch 1 … 2 through each gear spans
+    /// about 2600 to 5200 rpm), the nitro hiss and three crash clips; the sources sit on the car so they move with it.
     /// </summary>
     static void AddSounds(SceneObject root, Car_Controller c)
     {
         var library = Quenza.Content.Audio.SoundLibrary.Shared;
-        c.engineSound = library.Get("engine_low");
+        c.engineSound = library.Get("engine_race");
         c.nitroSound = library.Get("nitrous");
         c.crashSounds = [.. new[] { "crash", "crash2", "crash3" }.Select(library.Get).OfType<Quenza.Engine.Audio.AudioClip>()];
         c.engineAudioSource = Source(root, "EngineSound", 0.75f, 160f);
