@@ -2,7 +2,9 @@ using System.Numerics;
 using Paddock;
 using Quenza.Content.Race;
 using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
 using Quenza.Game.Tests.Race;
+using Quenza.Testing;
 
 namespace Quenza.Game.Tests.RaceExtras;
 
@@ -74,6 +76,30 @@ public class RacerMarkerTests
         r.Rig.Race.SwitchRaceState(RaceState.Paused);
         r.Rig.World.Tick(1);
         Assert.False(r.Shown("B"));
+    }
+
+    [Fact]
+    public void Labels_over_moving_racers_seen_by_a_camera_allocate_nothing_once_warm()
+    {
+        using var r = new LabelRig(DisplayMode.AlwaysDisplay, 60f);
+        using (r.Rig.World.BeginBuild())
+        {
+            var cam = new SceneObject(r.Rig.World, "Camera") { Tag = Tags.MainCamera };
+            cam.AddComponent<Camera>();
+            cam.Transform.SetPositionAndRotation(r.Player.Transform.Position + new Vector3(0f, 3f, 0f) - r.Player.Transform.Forward * 6f, r.Player.Transform.Rotation);
+        }
+        // B and C pull away: every frame their distance in whole metres and their plates' places change.
+        r.Labels["B"].target!.SceneObject.GetComponent<CircleDriver>()!.speed = 4f;
+        r.Labels["C"].target!.SceneObject.GetComponent<CircleDriver>()!.speed = 6f;
+        r.Rig.World.TickSeconds(1f);
+        Assert.True(r.Shown("B") && r.Shown("C"));
+        string before = r.Labels["C"].racerDistance!.Content;
+        long bytes = Allocations.Least(() => r.Rig.World.Tick(60));
+        Assert.NotEqual(before, r.Labels["C"].racerDistance!.Content);
+        // The plates were held over their racers on screen while this ran.
+        var plate = r.Labels["B"].Transform.GetChild(0).SceneObject.GetComponent<ScreenTag>()!.plate!;
+        Assert.NotEqual(System.Numerics.Vector2.Zero, plate.AnchoredPosition);
+        Assert.True(bytes == 0, $"{bytes} bytes over 60 frames");
     }
 
     [Fact]
