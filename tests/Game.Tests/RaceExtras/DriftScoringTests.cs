@@ -136,6 +136,21 @@ public class DriftScoringTests
         Assert.Equal(banked, r.Drift.totalDriftPoints);
     }
 
+    [Fact]
+    public void A_newer_drift_status_keeps_its_full_two_seconds()
+    {
+        using var r = new DriftRig(30f);
+        var ui = RaceUI.instance!;
+        ui.StartCoroutine(ui.ShowDriftRaceInfo("Drift Failed!", DriftPointController.FailColor));
+        r.Rig.World.TickSeconds(1.5f);
+        ui.StartCoroutine(ui.ShowDriftRaceInfo("+ 1,200", DriftPointController.SuccessColor));
+        // The first status's two seconds end here; the second one stays.
+        r.Rig.World.TickSeconds(1f);
+        Assert.Equal("+ 1,200", r.Status.Content);
+        r.Rig.World.TickSeconds(1.1f);
+        Assert.Equal("", r.Status.Content);
+    }
+
     /// <summary>A box on a weightless body fired at a wall: the drift component sees a real collision.</summary>
     sealed class WallRig : IDisposable
     {
