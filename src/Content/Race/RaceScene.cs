@@ -60,6 +60,7 @@ public static class RaceScene
             r.showStartingGrid = true;
             configure?.Invoke(r);
         });
+        rm.SceneObject.AddComponent<ReplayManager>();
         RaceReport.Register(rm);
         RaceScreen.Build(world, circuit, rm);
         return rm;

@@ -25,7 +25,7 @@ public sealed class WaypointArrow : Component
 
     protected override void Update()
     {
-        if (waypointArrow is null || waypointArrow.SceneObject.IsDestroyed || _stats is not { } st || st.path.Count == 0) return;
+        if (waypointArrow is null || waypointArrow.SceneObject.IsDestroyed || _stats is not { IsDestroyed: false } st || st.path.Count == 0) return;
         var rm = RaceManager.instance;
         bool on = show && rm is { raceStarted: true } && !st.finishedRace;
         var arrow = waypointArrow.SceneObject;
