@@ -26,6 +26,7 @@ internal static class App
 
     public static int Run(CommandLine options)
     {
+        var startup = new StartupTimes();
         // Ctrl+C and SIGTERM end the run through the normal exit, so the preference file and the report are written;
         // in place before anything loads, so a signal during start-up waits for the first frame instead of killing.
         stopRequested = false;
@@ -71,6 +72,8 @@ internal static class App
         using var world = new World(options.Seed);
         world.AddSystem(new PrefsSystem(prefs));
         ContentInstaller.Install(world);
+        _ = ContentPrewarm.Start();
+        startup.Lap(StartupTimes.Stage.Content);
 
         string sceneName = options.Scene ?? ContentInstaller.StartupScene;
         if (world.Scenes.Lookup(sceneName) is null)
@@ -89,7 +92,9 @@ internal static class App
         }
         InstallSystems(world, platform, sink, prefs);
         if (platform is RaylibPlatform scaledWindow) ApplyRenderScale(scaledWindow, options.RenderScale, prefs);
+        startup.Lap(StartupTimes.Stage.Platform);
         world.Scenes.LoadNow(sceneName);
+        startup.Lap(StartupTimes.Stage.Scene);
         UiScriptRunner? runner = script is null ? null : UiScriptRunner.Start(world, script, platform);
 
         // The menu's quit button ends the run the same way, after this frame.
@@ -110,9 +115,11 @@ internal static class App
             stats.BeginFrame();
             world.RunFrame(dt);
             stats.EndFrame();
+            if (stats.Frames == 1) startup.Lap(StartupTimes.Stage.FirstFrame);
             if (window is not null) renderFigures.Sample(window.Renderer, window.RenderSystem);
         }
         wall.Stop();
+        startup.End();
 
         int exit = ExitOk;
         if (runner is { Failed: true })
@@ -122,7 +129,7 @@ internal static class App
         }
         if (options.ScreenshotPath is { } shot && !platform.SaveScreenshot(shot)) exit = ExitFailed;
         if (options.ReportPath is { } reportPath
-            && !RunReport.Write(reportPath, RunReport.Build(world, stats, wall.Elapsed.TotalSeconds))) exit = ExitFailed;
+            && !RunReport.Write(reportPath, RunReport.Build(world, stats, wall.Elapsed.TotalSeconds, startup))) exit = ExitFailed;
         // Shutting the world down makes the store's last save; what it could not keep is said once more, last.
         world.Dispose();
         if (!ProgressKept(prefs)) exit = ExitNotSaved;

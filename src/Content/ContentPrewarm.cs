@@ -1,0 +1,51 @@
+using Quenza.Content.Kit;
+using Quenza.Engine.Core;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Vehicle;
+
+namespace Quenza.Content;
+
+/// <summary>
+/// Makes, on worker threads, what the first scene of a launch asks for and keeps for the life of the process: the
+/// settings assets (whose first reading also prepares the JSON reader for every later one), the scenery's images and
+/// the traffic's body meshes. The scene then finds them made, or waits for the one still under way, instead of
+/// making each in turn on the frame thread. Everything made here is a pure function of fixed inputs and touches no
+/// world, so a run goes exactly as it would without it. Start it after <see cref="ContentInstaller.Install"/>: the
+/// settings name sounds and templates registered there.
+/// </summary>
+public static class ContentPrewarm
+{
+    public static Task Start() => Task.WhenAll(
+        Task.Run(Settings),
+        Task.Run(Images),
+        Task.Run(TrafficBodies));
+
+    static void Settings()
+    {
+        Guard(() => _ = VX_Settings.Instance);
+        Guard(() => _ = QZ_QuenzaProperties.Instance);
+        Guard(() => _ = QZ_PlayerCars.Instance);
+        Guard(() => _ = VX_GroundMaterials.Instance);
+        Guard(() => _ = QZ_Wheels.Instance);
+    }
+
+    static void Images()
+    {
+        Guard(() => _ = ProceduralTextures.Asphalt);
+        Guard(() => _ = ProceduralTextures.Grass);
+        Guard(() => _ = ProceduralTextures.Poster);
+        Guard(() => _ = ProceduralTextures.WindowsDay);
+    }
+
+    static void TrafficBodies()
+    {
+        foreach (var kind in Enum.GetValues<VehicleKind>()) Guard(() => VehicleKit.GetShared(kind));
+    }
+
+    /// <summary>A failure here is left for the scene to meet (and report) where it asks for the same thing.</summary>
+    static void Guard(Action make)
+    {
+        try { make(); }
+        catch (Exception e) { Log.Debug("Prewarm: " + e.Message); }
+    }
+}

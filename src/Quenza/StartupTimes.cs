@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Quenza.Engine.Core;
+
+namespace Quenza;
+
+/// <summary>
+/// Wall-clock seconds of a run's stages, from the start of the process: the runtime's own start-up until the game's
+/// first line runs, content registration, opening the platform, loading the first scene and the first frame; and,
+/// at the end, the whole run until the frame loop stops. Logged at info level and written to the report.
+/// </summary>
+internal sealed class StartupTimes
+{
+    public enum Stage { Runtime, Content, Platform, Scene, FirstFrame }
+
+    readonly double[] seconds = new double[5];
+    readonly double[] jitSeconds = new double[5];
+    readonly int[] jitMethods = new int[5];
+    TimeSpan lastJit;
+    long lastJitCount;
+    readonly DateTime processStart;
+    readonly long startTicks;
+    long lastTicks;
+
+    public StartupTimes()
+    {
+        startTicks = lastTicks = Stopwatch.GetTimestamp();
+        using var self = Process.GetCurrentProcess();
+        processStart = self.StartTime.ToUniversalTime();
+        seconds[(int)Stage.Runtime] = Math.Max(0, (DateTime.UtcNow - processStart).TotalSeconds);
+        TakeJit(Stage.Runtime);
+    }
+
+    /// <summary>What the JIT compiled (on every thread) since the last stage ended.</summary>
+    void TakeJit(Stage stage)
+    {
+        var jit = System.Runtime.JitInfo.GetCompilationTime();
+        long count = System.Runtime.JitInfo.GetCompiledMethodCount();
+        jitSeconds[(int)stage] = (jit - lastJit).TotalSeconds;
+        jitMethods[(int)stage] = (int)(count - lastJitCount);
+        lastJit = jit;
+        lastJitCount = count;
+    }
+
+    /// <summary>Seconds from the process's start until the frame loop stopped; 0 until <see cref="End"/>.</summary>
+    public double ProcessSeconds { get; private set; }
+
+    /// <summary>Ends <paramref name="stage"/> now.</summary>
+    public void Lap(Stage stage)
+    {
+        long now = Stopwatch.GetTimestamp();
+        seconds[(int)stage] = Stopwatch.GetElapsedTime(lastTicks, now).TotalSeconds;
+        lastTicks = now;
+        TakeJit(stage);
+        if (stage == Stage.FirstFrame)
+            Log.Info($"Start-up: runtime {Ms(Stage.Runtime)} ms, content {Ms(Stage.Content)} ms, platform {Ms(Stage.Platform)} ms, " +
+                     $"scene {Ms(Stage.Scene)} ms, first frame {Ms(Stage.FirstFrame)} ms");
+    }
+
+    public void End() =>
+        ProcessSeconds = seconds[(int)Stage.Runtime] + Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
+
+    string Ms(Stage s) => (seconds[(int)s] * 1000).ToString("0", System.Globalization.CultureInfo.InvariantCulture) +
+        " (JIT " + jitMethods[(int)s].ToString(System.Globalization.CultureInfo.InvariantCulture) + " methods, " +
+        (jitSeconds[(int)s] * 1000).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms)";
+
+    public JsonObject Section()
+    {
+        var o = new JsonObject();
+        foreach (var s in Enum.GetValues<Stage>())
+            o[char.ToLowerInvariant(s.ToString()[0]) + s.ToString()[1..]] = Math.Round(seconds[(int)s], 4);
+        return o;
+    }
+}
