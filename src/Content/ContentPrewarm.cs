@@ -10,15 +10,26 @@ namespace Quenza.Content;
 /// settings assets (whose first reading also prepares the JSON reader for every later one), the scenery's images and
 /// the traffic's body meshes. The scene then finds them made, or waits for the one still under way, instead of
 /// making each in turn on the frame thread. Everything made here is a pure function of fixed inputs and touches no
-/// world, so a run goes exactly as it would without it. Start it after <see cref="ContentInstaller.Install"/>: the
-/// settings name sounds and templates registered there.
+/// world, so a run goes exactly as it would without it.
 /// </summary>
 public static class ContentPrewarm
 {
-    public static Task Start() => Task.WhenAll(
-        Task.Run(Settings),
-        Task.Run(Images),
-        Task.Run(TrafficBodies));
+    /// <summary>
+    /// What depends on nothing the content registers: the images, the meshes, and the vehicle settings once their
+    /// sounds are registered (that registration runs once per process, whoever asks first). The vehicle settings are
+    /// the first JSON a launch reads, and that first reading is the slow one.
+    /// </summary>
+    public static Task StartEarly() => Task.WhenAll(Task.Run(Images), Task.Run(TrafficBodies));
+
+    /// <summary>The other settings: only after <see cref="ContentInstaller.Install"/>, as they name the cars,
+    /// wheels and templates registered there.</summary>
+    public static Task StartSettings() => Task.Run(Settings);
+
+    static void VehicleSettings()
+    {
+        Guard(Cars.VehicleContent.RegisterClips);
+        Guard(() => _ = VX_Settings.Instance);
+    }
 
     static void Settings()
     {

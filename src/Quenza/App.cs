@@ -27,6 +27,7 @@ internal static class App
     public static int Run(CommandLine options)
     {
         var startup = new StartupTimes();
+        _ = ContentPrewarm.StartEarly();
         // Ctrl+C and SIGTERM end the run through the normal exit, so the preference file and the report are written;
         // in place before anything loads, so a signal during start-up waits for the first frame instead of killing.
         stopRequested = false;
@@ -72,7 +73,7 @@ internal static class App
         using var world = new World(options.Seed);
         world.AddSystem(new PrefsSystem(prefs));
         ContentInstaller.Install(world);
-        _ = ContentPrewarm.Start();
+        _ = ContentPrewarm.StartSettings();
         startup.Lap(StartupTimes.Stage.Content);
 
         string sceneName = options.Scene ?? ContentInstaller.StartupScene;

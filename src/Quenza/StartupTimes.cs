@@ -13,22 +13,37 @@ internal sealed class StartupTimes
 {
     public enum Stage { Runtime, Content, Platform, Scene, FirstFrame }
 
-    readonly double[] seconds = new double[5];
+    readonly double[] seconds = [-1, 0, 0, 0, 0];
     readonly double[] jitSeconds = new double[5];
     readonly int[] jitMethods = new int[5];
     TimeSpan lastJit;
     long lastJitCount;
-    readonly DateTime processStart;
+    readonly DateTime createdUtc;
     readonly long startTicks;
     long lastTicks;
 
     public StartupTimes()
     {
         startTicks = lastTicks = Stopwatch.GetTimestamp();
-        using var self = Process.GetCurrentProcess();
-        processStart = self.StartTime.ToUniversalTime();
-        seconds[(int)Stage.Runtime] = Math.Max(0, (DateTime.UtcNow - processStart).TotalSeconds);
+        createdUtc = DateTime.UtcNow;
         TakeJit(Stage.Runtime);
+    }
+
+    /// <summary>
+    /// Seconds from the process's start until this object was made. Read only when asked for (reading the
+    /// process's start time costs 10–20 ms the first time), so a run that neither logs nor reports it pays nothing.
+    /// </summary>
+    double RuntimeSeconds
+    {
+        get
+        {
+            if (seconds[(int)Stage.Runtime] < 0)
+            {
+                using var self = Process.GetCurrentProcess();
+                seconds[(int)Stage.Runtime] = Math.Max(0, (createdUtc - self.StartTime.ToUniversalTime()).TotalSeconds);
+            }
+            return seconds[(int)Stage.Runtime];
+        }
     }
 
     /// <summary>What the JIT compiled (on every thread) since the last stage ended.</summary>
@@ -42,9 +57,6 @@ internal sealed class StartupTimes
         lastJitCount = count;
     }
 
-    /// <summary>Seconds from the process's start until the frame loop stopped; 0 until <see cref="End"/>.</summary>
-    public double ProcessSeconds { get; private set; }
-
     /// <summary>Ends <paramref name="stage"/> now.</summary>
     public void Lap(Stage stage)
     {
@@ -52,15 +64,20 @@ internal sealed class StartupTimes
         seconds[(int)stage] = Stopwatch.GetElapsedTime(lastTicks, now).TotalSeconds;
         lastTicks = now;
         TakeJit(stage);
-        if (stage == Stage.FirstFrame)
+        if (stage == Stage.FirstFrame && Log.IsEnabled(LogLevel.Info))
             Log.Info($"Start-up: runtime {Ms(Stage.Runtime)} ms, content {Ms(Stage.Content)} ms, platform {Ms(Stage.Platform)} ms, " +
                      $"scene {Ms(Stage.Scene)} ms, first frame {Ms(Stage.FirstFrame)} ms");
     }
 
-    public void End() =>
-        ProcessSeconds = seconds[(int)Stage.Runtime] + Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
+    /// <summary>The frame loop has stopped.</summary>
+    public void End() => endTicks = Stopwatch.GetTimestamp();
 
-    string Ms(Stage s) => (seconds[(int)s] * 1000).ToString("0", System.Globalization.CultureInfo.InvariantCulture) +
+    long endTicks;
+
+    /// <summary>Seconds from the process's start until the frame loop stopped.</summary>
+    public double ProcessSeconds => RuntimeSeconds + Stopwatch.GetElapsedTime(startTicks, endTicks).TotalSeconds;
+
+    string Ms(Stage s) => ((s == Stage.Runtime ? RuntimeSeconds : seconds[(int)s]) * 1000).ToString("0", System.Globalization.CultureInfo.InvariantCulture) +
         " (JIT " + jitMethods[(int)s].ToString(System.Globalization.CultureInfo.InvariantCulture) + " methods, " +
         (jitSeconds[(int)s] * 1000).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms)";
 
@@ -68,7 +85,7 @@ internal sealed class StartupTimes
     {
         var o = new JsonObject();
         foreach (var s in Enum.GetValues<Stage>())
-            o[char.ToLowerInvariant(s.ToString()[0]) + s.ToString()[1..]] = Math.Round(seconds[(int)s], 4);
+            o[char.ToLowerInvariant(s.ToString()[0]) + s.ToString()[1..]] = Math.Round(s == Stage.Runtime ? RuntimeSeconds : seconds[(int)s], 4);
         return o;
     }
 }
