@@ -7,29 +7,19 @@ namespace Quenza.Content;
 
 /// <summary>
 /// Makes, on worker threads, what the first scene of a launch asks for and keeps for the life of the process: the
-/// settings assets (whose first reading also prepares the JSON reader for every later one), the scenery's images and
-/// the traffic's body meshes. The scene then finds them made, or waits for the one still under way, instead of
-/// making each in turn on the frame thread. Everything made here is a pure function of fixed inputs and touches no
+/// settings assets (whose first reading also prepares the JSON reader for every later one), the scenery's images,
+/// the traffic's body meshes and the player cars' bodywork. The scene then finds them made, or waits for the one
+/// still under way, instead of making each in turn on the frame thread. Everything made here is a pure function of fixed inputs and touches no
 /// world, so a run goes exactly as it would without it.
 /// </summary>
 public static class ContentPrewarm
 {
-    /// <summary>
-    /// What depends on nothing the content registers: the images, the meshes, and the vehicle settings once their
-    /// sounds are registered (that registration runs once per process, whoever asks first). The vehicle settings are
-    /// the first JSON a launch reads, and that first reading is the slow one.
-    /// </summary>
-    public static Task StartEarly() => Task.WhenAll(Task.Run(Images), Task.Run(TrafficBodies));
+    /// <summary>What depends on nothing the content registers, so it can start before: the images and the meshes.</summary>
+    public static Task StartEarly() => Task.WhenAll(Task.Run(Images), Task.Run(TrafficBodies), Task.Run(PlayerCarBodies));
 
-    /// <summary>The other settings: only after <see cref="ContentInstaller.Install"/>, as they name the cars,
+    /// <summary>The settings: only after <see cref="ContentInstaller.Install"/>, as they name the sounds, cars,
     /// wheels and templates registered there.</summary>
     public static Task StartSettings() => Task.Run(Settings);
-
-    static void VehicleSettings()
-    {
-        Guard(Cars.VehicleContent.RegisterClips);
-        Guard(() => _ = VX_Settings.Instance);
-    }
 
     static void Settings()
     {
@@ -51,6 +41,12 @@ public static class ContentPrewarm
     static void TrafficBodies()
     {
         foreach (var kind in Enum.GetValues<VehicleKind>()) Guard(() => VehicleKit.GetShared(kind));
+    }
+
+    /// <summary>The garage shows every player car and a run drives one: each model's bodywork is built once.</summary>
+    static void PlayerCarBodies()
+    {
+        foreach (var car in Cars.PlayerCars.All) Guard(() => Cars.PlayerCarBody.Meshes(car));
     }
 
     /// <summary>A failure here is left for the scene to meet (and report) where it asks for the same thing.</summary>
