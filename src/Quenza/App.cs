@@ -72,9 +72,22 @@ internal static class App
         using var prefsScope = Prefs.Use(prefs);
         using var world = new World(options.Seed);
         world.AddSystem(new PrefsSystem(prefs));
-        ContentInstaller.Install(world);
-        _ = ContentPrewarm.StartSettings();
-        startup.Lap(StartupTimes.Stage.Content);
+        // Opening a window takes a few hundred milliseconds, nearly all of it the display driver's: the content
+        // registers on a worker meanwhile. Registering fills process-wide registries and this world's scene list,
+        // which nothing touches until it is done. Headless there is nothing to overlap.
+        Task installing = options.Headless ? Task.CompletedTask : Task.Run(() => InstallContent(world, prefs));
+        if (options.Headless)
+        {
+            InstallContent(world, prefs);
+            startup.Lap(StartupTimes.Stage.Content);
+        }
+        using IPlatform platform = Platforms.Create(options);
+        if (!options.Headless)
+        {
+            startup.Lap(StartupTimes.Stage.Platform);
+            installing.GetAwaiter().GetResult();
+            startup.Lap(StartupTimes.Stage.Content);
+        }
 
         string sceneName = options.Scene ?? ContentInstaller.StartupScene;
         if (world.Scenes.Lookup(sceneName) is null)
@@ -83,7 +96,6 @@ internal static class App
             return ExitUsage;
         }
 
-        using IPlatform platform = Platforms.Create(options);
         IAudioSink sink;
         try { sink = OpenAudioSink(platform, options.AudioOutPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -93,7 +105,7 @@ internal static class App
         }
         InstallSystems(world, platform, sink, prefs);
         if (platform is RaylibPlatform scaledWindow) ApplyRenderScale(scaledWindow, options.RenderScale, prefs);
-        startup.Lap(StartupTimes.Stage.Platform);
+        startup.Lap(StartupTimes.Stage.Platform, add: true);
         world.Scenes.LoadNow(sceneName);
         startup.Lap(StartupTimes.Stage.Scene);
         UiScriptRunner? runner = script is null ? null : UiScriptRunner.Start(world, script, platform);
@@ -135,6 +147,14 @@ internal static class App
         world.Dispose();
         if (!ProgressKept(prefs)) exit = ExitNotSaved;
         return exit;
+    }
+
+    /// <summary>Registers the game's content, then starts loading its settings on a worker (they name what registered).</summary>
+    static void InstallContent(World world, PrefStore prefs)
+    {
+        using var prefsScope = Prefs.Use(prefs);
+        ContentInstaller.Install(world);
+        _ = ContentPrewarm.StartSettings();
     }
 
     /// <summary>False, with an error line, when the preference store ends the run holding changes it could not save.</summary>

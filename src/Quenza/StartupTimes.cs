@@ -7,7 +7,8 @@ namespace Quenza;
 /// <summary>
 /// Wall-clock seconds of a run's stages, from the start of the process: the runtime's own start-up until the game's
 /// first line runs, content registration, opening the platform, loading the first scene and the first frame; and,
-/// at the end, the whole run until the frame loop stops. Logged at info level and written to the report.
+/// at the end, the whole run until the frame loop stops. In a window the content registers while the window opens,
+/// so there the content stage is only the wait for it after the window is open. Logged at info level and written to the report.
 /// </summary>
 internal sealed class StartupTimes
 {
@@ -47,23 +48,24 @@ internal sealed class StartupTimes
     }
 
     /// <summary>What the JIT compiled (on every thread) since the last stage ended.</summary>
-    void TakeJit(Stage stage)
+    void TakeJit(Stage stage, bool add = false)
     {
         var jit = System.Runtime.JitInfo.GetCompilationTime();
         long count = System.Runtime.JitInfo.GetCompiledMethodCount();
-        jitSeconds[(int)stage] = (jit - lastJit).TotalSeconds;
-        jitMethods[(int)stage] = (int)(count - lastJitCount);
+        jitSeconds[(int)stage] = (add ? jitSeconds[(int)stage] : 0) + (jit - lastJit).TotalSeconds;
+        jitMethods[(int)stage] = (add ? jitMethods[(int)stage] : 0) + (int)(count - lastJitCount);
         lastJit = jit;
         lastJitCount = count;
     }
 
-    /// <summary>Ends <paramref name="stage"/> now.</summary>
-    public void Lap(Stage stage)
+    /// <summary>Ends <paramref name="stage"/> now; with <paramref name="add"/>, the time since the last stage adds to it.</summary>
+    public void Lap(Stage stage, bool add = false)
     {
         long now = Stopwatch.GetTimestamp();
-        seconds[(int)stage] = Stopwatch.GetElapsedTime(lastTicks, now).TotalSeconds;
+        double lap = Stopwatch.GetElapsedTime(lastTicks, now).TotalSeconds;
+        seconds[(int)stage] = add ? seconds[(int)stage] + lap : lap;
         lastTicks = now;
-        TakeJit(stage);
+        TakeJit(stage, add);
         if (stage == Stage.FirstFrame && Log.IsEnabled(LogLevel.Info))
             Log.Info($"Start-up: runtime {Ms(Stage.Runtime)} ms, content {Ms(Stage.Content)} ms, platform {Ms(Stage.Platform)} ms, " +
                      $"scene {Ms(Stage.Scene)} ms, first frame {Ms(Stage.FirstFrame)} ms");
