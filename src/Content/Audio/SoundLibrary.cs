@@ -44,6 +44,9 @@ public sealed class SoundLibrary
         ("exhaust_pop", () => Mono("exhaust_pop", ExhaustSounds.Pop(213))),
         ("gear_shift", () => Mono("gear_shift", EffectSounds.GearShift(210))),
         ("reverse", () => Mono("reverse", EffectSounds.Reverse(211))),
+        (Race.SurfaceSounds.Grass, () => Mono(Race.SurfaceSounds.Grass, Race.SurfaceSounds.GrassRustle(221))),
+        (Race.SurfaceSounds.Gravel, () => Mono(Race.SurfaceSounds.Gravel, Race.SurfaceSounds.GravelCrunch(222))),
+        (Race.SurfaceSounds.Sand, () => Mono(Race.SurfaceSounds.Sand, Race.SurfaceSounds.SandHiss(223))),
         ("indicator", () => Mono("indicator", InterfaceSounds.Click(212))),
         ("bomb_beep", () => Mono("bomb_beep", InterfaceSounds.BombBeep())),
         // Buttons click at full volume over the menu music: a short transient cuts through well under its peak.

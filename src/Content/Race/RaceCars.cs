@@ -3,6 +3,7 @@ using Quenza.Content.Cars;
 using Quenza.Content.Kit;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
+using Quenza.Engine.Audio;
 using Paddock;
 
 namespace Quenza.Content.Race;
@@ -95,6 +96,8 @@ public static class RaceCars
                 w.ForwardFriction = new WheelFrictionCurve(0.4f, 1.6f, 0.8f, 1.2f, 1.9f);
                 w.SidewaysFriction = new WheelFrictionCurve(0.22f, 1.5f, 0.6f, 1.15f, 1f);
             });
+            // The tyre's own skid loop: silent until the wheel slides or rolls off the road (the surface sets its clip).
+            node.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0f; a.SpatialBlend = 1f; a.MinDistance = 3f; a.MaxDistance = 80f; });
             node.AddComponent<Wheels>();
             var model = WheelKit.CreateObjects(root, names[i] + "_Wheel", design.WheelRadius, design.WheelWidth, design.Rims, leftSide: x < 0f);
             model.Transform.LocalPosition = new Vector3(x, design.WheelRadius, z);

@@ -24,6 +24,7 @@ public static class RaceScene
     {
         RaceLayers.Define();
         var circuit = CircuitBuilder.Build(world, Circuits.ByName(Prefs.GetString(MenuTrack.RaceCircuitKey)));
+        RaceSurfaces.Build(world);
         world.CreateObject("DataLoader").AddComponent<DataLoader>();
         world.CreateObject("RankManager").AddComponent<RankManager>();
         var rm = world.CreateObject("RaceManager").AddComponent<RaceManager>(r =>
