@@ -15,7 +15,8 @@ namespace Quenza.Content;
 public static class ContentPrewarm
 {
     /// <summary>What depends on nothing the content registers, so it can start before: the images and the meshes.</summary>
-    public static Task StartEarly() => Task.WhenAll(Task.Run(Images), Task.Run(TrafficBodies), Task.Run(PlayerCarBodies));
+    public static Task StartEarly() =>
+        Task.WhenAll(Task.Run(Images), Task.Run(TrafficBodies), Task.Run(PlayerCarBodies), Task.Run(JsonReader));
 
     /// <summary>The settings: only after <see cref="ContentInstaller.Install"/>, as they name the sounds, cars,
     /// wheels and templates registered there.</summary>
@@ -47,6 +48,26 @@ public static class ContentPrewarm
     static void PlayerCarBodies()
     {
         foreach (var car in Cars.PlayerCars.All) Guard(() => Cars.PlayerCarBody.Meshes(car));
+    }
+
+    /// <summary>
+    /// The JSON reader's first use costs far more than any later one (it prepares its converters and member access):
+    /// paid here on a small record of the kinds of members the settings have, so the settings' own first reading
+    /// (which must wait for the content to register) costs less.
+    /// </summary>
+    static void JsonReader() => Guard(() => Resources.FromJson<JsonWarmUp>(
+        """{"Speed": 1.5, "Count": 2, "On": true, "Name": "x", "Curve": [1, 2], "Names": ["y"], "Look": "Night", "Next": {"Speed": 2}}"""));
+
+    sealed class JsonWarmUp
+    {
+        public float Speed { get; set; }
+        public int Count { get; set; }
+        public bool On { get; set; }
+        public string Name = "";
+        public float[] Curve = [];
+        public string[] Names = [];
+        public DayOrNight Look { get; set; }
+        public JsonWarmUp? Next { get; set; }
     }
 
     /// <summary>A failure here is left for the scene to meet (and report) where it asks for the same thing.</summary>
