@@ -56,6 +56,7 @@ public static class RaceScene
             r.showStartingGrid = true;
             configure?.Invoke(r);
         });
+        rm.SceneObject.AddComponent<ReplayManager>();
         RaceReport.Register(rm);
         RaceScreen.Build(world, circuit, rm);
         return rm;

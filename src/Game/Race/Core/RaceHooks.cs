@@ -33,16 +33,9 @@ public interface IRaceSounds
 /// <summary>When the race music starts.</summary>
 public enum MusicStart { Immediate = 0, BeforeCountdown = 1, AfterCountdown = 2 }
 
-/// <summary>Keeps a racer's best lap for its ghost; absent when the scene records no ghost.</summary>
-public interface IGhostRecorder
-{
-    void LapCompleted(Statistics racer, bool keepThisLap);
-}
-
 /// <summary>The optional pieces of the race scene, found on the loaded race's coordinator.</summary>
 public static class RaceHooks
 {
     public static IRaceUI? UI => RaceManager.instance?.raceUI;
     public static IRaceSounds? Sounds => RaceManager.instance?.soundManager;
-    public static IGhostRecorder? Ghost => RaceManager.instance?.ghostRecorder;
 }

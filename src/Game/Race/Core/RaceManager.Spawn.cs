@@ -62,6 +62,7 @@ public sealed partial class RaceManager
         if (autopilot) player?.AIMode();
         // A time trial has no countdown: the flying start begins the clock when the car crosses the line.
         if (_raceType == RaceType.TimeTrial && car.GetComponent<TimeTrialConfig>() is null) car.AddComponent<TimeTrialConfig>();
+        if (_raceType == RaceType.TimeTrial && enableGhostVehicle && car.GetComponent<GhostVehicle>() is null) car.AddComponent<GhostVehicle>();
     }
 
     /// <summary>Names the racers, sets the opponents' difficulty and the player's name.</summary>

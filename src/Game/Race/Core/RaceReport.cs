@@ -6,9 +6,16 @@ namespace Paddock;
 public sealed record RaceRacerFigures(string name, bool isPlayer, int rank, int lap, float raceCompletion, float bestLapCounter,
     float totalTimeCounter, bool finishedRace, bool knockedOut, float topSpeed);
 
+/// <summary>The race's recording as the run report shows it: frames, where playback stands, and its size in bytes.</summary>
+public sealed record ReplayFigures(string state, int totalFrames, int currentFrame, int playbackSpeed, long recordedStates, long bytes)
+{
+    public static ReplayFigures? Of(ReplayManager? r) => r is null || r.IsDestroyed ? null
+        : new(r.replayState.ToString(), r.TotalFrames, r.CurrentFrame, r.PlaybackSpeed, r.RecordedStates(), r.RecordedStates() * VehicleState.Size);
+}
+
 /// <summary>The race as the run report shows it (lap length in metres).</summary>
 public sealed record RaceFigures(string raceType, string state, string circuit, float lapLength, int totalLaps, int totalRacers, string countdownText,
-    float listenerVolume, IReadOnlyList<RaceRacerFigures> racers)
+    float listenerVolume, IReadOnlyList<RaceRacerFigures> racers, ReplayFigures? replay = null)
 {
     public static RaceFigures? Of(RaceManager? rm)
     {
@@ -20,7 +27,7 @@ public sealed record RaceFigures(string raceType, string state, string circuit, 
                 s.knockedOut, s.topSpeed));
         list.Sort(static (a, b) => a.rank.CompareTo(b.rank));
         return new RaceFigures(rm._raceType.ToString(), rm._raceState.ToString(), rm.circuitName, MathF.Round(rm.raceDistance), rm.totalLaps, rm.totalRacers,
-            rm.countdownText, Quenza.Engine.Audio.AudioListener.Volume, list);
+            rm.countdownText, Quenza.Engine.Audio.AudioListener.Volume, list, ReplayFigures.Of(rm.Replay));
     }
 }
 
