@@ -117,8 +117,10 @@ public static class RaceBikes
             visuals[i] = model.Transform;
         }
 
-        var engine = world.CreateObject("EngineAudio", root).AddComponent<AudioSource>(a => a.PlayOnAwake = false);
-        var nitro = world.CreateObject("NitroAudio", root).AddComponent<AudioSource>(a => { a.PlayOnAwake = false; a.Volume = 0f; });
+        // Heard as far as the cars' engines (160 m) and their nitro (60 m).
+        var engine = world.CreateObject("EngineAudio", root).AddComponent<AudioSource>(a => { a.PlayOnAwake = false; a.Volume = 0.75f; a.MaxDistance = 160f; });
+        var nitro = world.CreateObject("NitroAudio", root).AddComponent<AudioSource>(a => { a.PlayOnAwake = false; a.Volume = 0f; a.MaxDistance = 60f; });
+        engine.Transform.LocalPosition = nitro.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var library = SoundLibrary.Shared;
         root.AddComponent<Motorbike_Controller>(c =>
         {

@@ -176,6 +176,27 @@ public class MotorbikeTests
     }
 
     [Fact]
+    public void A_bike_revs_its_own_engine_loop_and_carries_nitro_and_crash_sounds()
+    {
+        var (world, bike) = BikeOn();
+        using (world)
+        {
+            var engine = bike.engineAudioSource!;
+            Assert.True(engine.IsPlaying && engine.Loop);
+            Assert.Equal((1f, 3f), (engine.SpatialBlend, engine.MinDistance));
+            Assert.Equal(RaceBikes.BikeEngineClip, engine.Clip!.Name);
+            Assert.False(bike.nitroAudioSource!.IsPlaying);
+            Assert.Equal("nitrous", bike.nitroAudioSource.Clip!.Name);
+            Assert.Equal(3, bike.crashSounds.Count);
+            bike.motorInput = 1f;
+            world.TickSeconds(5f);
+            float expected = bike.currentSpeed / bike.gearSpeeds[bike.currentGear] + 1f;
+            Assert.InRange(engine.Pitch, expected - 0.3f, expected + 0.3f);
+            Assert.InRange(engine.Volume, 1.7f, 1.76f);
+        }
+    }
+
+    [Fact]
     public void A_racer_close_ahead_gives_the_slipstream_push()
     {
         float Gain(bool leader)

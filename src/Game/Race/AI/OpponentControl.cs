@@ -98,6 +98,7 @@ public sealed partial class OpponentControl : Component
         reverseTimer = 0f;
         stuckTimer = 0f;
         avoidOffset = 0f;
+        flickLeft = flickWait = 0f;
         if (nitroByDriver && car_controller is not null) car_controller.usingNitro = false;
         nitroByDriver = false;
         car_controller?.ClearInputs();
@@ -150,5 +151,7 @@ public sealed partial class OpponentControl : Component
         }
         car.steerInput = Math.Clamp(steer + 2f * avoidanceSteer, -1f, 1f);
         car.handbrakeInput = 0f;
+        // A slide is started with the handbrake: a vehicle without one rides the line.
+        if (driftStyle && !reverse && car.hasHandbrake) DriftInputs(car, World.Time.DeltaTime);
     }
 }

@@ -68,6 +68,9 @@ public sealed partial class Car_Controller : RaceVehicle
         boost = 100f;
     }
 
+    /// <summary>Distance within which a crash sounds at full volume, metres.</summary>
+    const float CrashMinDistance = 5f;
+
     protected override void Start()
     {
         rigid ??= GetComponent<Rigidbody>();
@@ -151,6 +154,7 @@ public sealed partial class Car_Controller : RaceVehicle
         if (collision.RelativeVelocity.Length() < 5f || crashSounds.Count == 0 || RaceHooks.Sounds is not { } sounds) return;
         float volume = MathX.InverseLerp(5f, 100f, currentSpeed);
         var contacts = collision.Contacts;
-        for (int i = 0; i < contacts.Count; i++) sounds.PlayCrash(contacts[i].Point, volume);
+        for (int i = 0; i < contacts.Count; i++)
+            sounds.PlayClip(crashSounds[World.EffectsRandom.Range(0, crashSounds.Count)], contacts[i].Point, volume, CrashMinDistance);
     }
 }

@@ -121,6 +121,7 @@ public sealed class GhostVehicle : Component
                 case ParticleSystem p when p.SceneObject != root: p.SceneObject.SetActive(false); break;
                 case ParticleSystem p: p.Enabled = false; break;
                 case Wheels w: w.Enabled = false; break;
+                case WaypointArrow arrow: arrow.Enabled = false; break;
             }
     }
 
