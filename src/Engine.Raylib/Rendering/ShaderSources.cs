@@ -8,13 +8,20 @@ internal static class ShaderSources
     /// <summary>
     /// The lit program; lamps are shaded per pixel or, much cheaper on software GL, per vertex. The textured
     /// variant multiplies a texture into the colour; untextured draws keep the program without it, so they pay
-    /// nothing for texture coordinates.
+    /// nothing for texture coordinates. The highlight variant adds the sun's specular highlight; without it and
+    /// with lamps per vertex, a fragment only interpolates its colour, light and fog (a software GL runs every
+    /// branch of a shader for every pixel, so leaving the highlight out of the program is what saves its cost).
     /// </summary>
-    public static string LitVertex(bool lampsPerPixel, bool textured = false) => Header(lampsPerPixel, textured) + LitCommon + LitVertexBody;
-    public static string LitFragment(bool lampsPerPixel, bool textured = false) => Header(lampsPerPixel, textured) + LitCommon + LitFragmentBody;
+    public static string LitVertex(bool lampsPerPixel, bool textured = false, bool highlight = true) =>
+        Header(lampsPerPixel, textured, highlight) + LitCommon + LitVertexBody;
+    public static string LitFragment(bool lampsPerPixel, bool textured = false, bool highlight = true) =>
+        Header(lampsPerPixel, textured, highlight) + LitCommon + LitFragmentBody;
 
-    static string Header(bool lampsPerPixel, bool textured) =>
-        "#version 330\n" + (lampsPerPixel ? "#define LAMPS_PER_PIXEL\n" : "") + (textured ? "#define TEXTURED\n" : "");
+    static string Header(bool lampsPerPixel, bool textured, bool highlight) =>
+        "#version 330\n" + (lampsPerPixel ? "#define LAMPS_PER_PIXEL\n" : "") + (textured ? "#define TEXTURED\n" : "")
+        + (highlight ? "#define HIGHLIGHT\n" : "")
+        // The fragment needs its position, normal and material only for the highlight or lamps shaded per pixel.
+        + (highlight || lampsPerPixel ? "#define SURFACE\n" : "");
 
     const string LitCommon = """
         uniform vec3 uCameraPos;
@@ -74,14 +81,18 @@ internal static class ShaderSources
         uniform vec3 uAmbientEquator;
         uniform vec3 uAmbientGround;
         uniform vec4 uFog;            // x mode (0 off, 1 linear, 2 exp, 3 exp2), y density, z start, w end
-        out vec3 vWorld;
-        out vec3 vNormal;
         out vec4 vColor;
-        out vec3 vEmission;
-        out vec3 vParams;
+        flat out vec3 vEmission;      // per instance: flat costs no interpolation
         out vec3 vDiffuse;            // ambient + sun (+ lamps when shaded per vertex), before albedo
         out float vFog;
+        #ifdef SURFACE
+        out vec3 vWorld;
+        out vec3 vNormal;
+        flat out vec3 vParams;
+        #endif
+        #ifdef LAMPS_PER_PIXEL
         flat out ivec2 vLamps;
+        #endif
         #ifdef TEXTURED
         layout(location = 10) in vec2 aUV;
         out vec2 vUV;
@@ -99,19 +110,21 @@ internal static class ShaderSources
         void main()
         {
             vec4 w = aPosition.x * iRow0 + aPosition.y * iRow1 + aPosition.z * iRow2 + iRow3;
-            vWorld = w.xyz;
             // Normals scale by the inverse of each axis's scale (rows carry scale x rotation).
             vec3 n = aNormal.x * iRow0.xyz / max(dot(iRow0.xyz, iRow0.xyz), 1e-8)
                    + aNormal.y * iRow1.xyz / max(dot(iRow1.xyz, iRow1.xyz), 1e-8)
                    + aNormal.z * iRow2.xyz / max(dot(iRow2.xyz, iRow2.xyz), 1e-8);
             vec3 N = normalize(n);
-            vNormal = N;
             vColor = aColor * iColor;
         #ifdef TEXTURED
             vUV = aUV;
         #endif
             vEmission = iEmission.rgb;
+        #ifdef SURFACE
+            vWorld = w.xyz;
+            vNormal = N;
             vParams = iParams.xyz;
+        #endif
 
             // Hemisphere ambient: ground below, sky above, equator at the sides.
             vec3 ambient = N.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, N.y) : mix(uAmbientEquator, uAmbientGround, -N.y);
@@ -121,21 +134,33 @@ internal static class ShaderSources
         #ifndef LAMPS_PER_PIXEL
             vDiffuse += lampDiffuse(w.xyz, N, int(iParams.w), int(iEmission.w));
         #endif
-            vLamps = ivec2(int(iParams.w), int(iEmission.w));
             vFog = fogFactor(length(uCameraPos - w.xyz));
+        #ifdef LAMPS_PER_PIXEL
+            vLamps = ivec2(int(iParams.w), int(iEmission.w));
+        #endif
+        #ifndef SURFACE
+            // The fragment only multiplies light into its colour: fold in what the full path does per pixel with
+            // values that are constant per instance (unlit: colour + emission, no fog; metals' darker diffuse).
+            if (iParams.z > 0.5) { vDiffuse = vec3(1.0); vFog = 0.0; }
+            else vDiffuse *= 1.0 - 0.85 * clamp(iParams.y, 0.0, 1.0);
+        #endif
             gl_Position = w.x * uViewProj[0] + w.y * uViewProj[1] + w.z * uViewProj[2] + w.w * uViewProj[3];
         }
         """;
 
     const string LitFragmentBody = """
-        in vec3 vWorld;
-        in vec3 vNormal;
         in vec4 vColor;
-        in vec3 vEmission;
-        in vec3 vParams;
+        flat in vec3 vEmission;
         in vec3 vDiffuse;
         in float vFog;
+        #ifdef SURFACE
+        in vec3 vWorld;
+        in vec3 vNormal;
+        flat in vec3 vParams;
+        #endif
+        #ifdef LAMPS_PER_PIXEL
         flat in ivec2 vLamps;
+        #endif
         #ifdef TEXTURED
         in vec2 vUV;
         uniform sampler2D uAlbedo;
@@ -153,6 +178,9 @@ internal static class ShaderSources
             base *= texture(uAlbedo, vec2(vUV.x, 1.0 - vUV.y));
         #endif
             vec3 albedo = base.rgb;
+        #ifndef SURFACE
+            fragColor = vec4(mix(albedo * vDiffuse + vEmission, uFogColor, vFog), base.a);
+        #else
             if (vParams.z > 0.5) { fragColor = vec4(albedo + vEmission, base.a); return; }
             float smoothness = clamp(vParams.x, 0.0, 1.0);
             float metal = clamp(vParams.y, 0.0, 1.0);
@@ -166,6 +194,7 @@ internal static class ShaderSources
         #endif
             vec3 color = diffuseAlbedo * light;
             // Sun highlight (Blinn-Phong), sharper and stronger on smooth surfaces.
+        #ifdef HIGHLIGHT
             float ndl = dot(N, -uSunDir);
             if (smoothness > 0.05 && ndl > 0.0)
             {
@@ -176,8 +205,10 @@ internal static class ShaderSources
                 float specular = pow(max(dot(N, H), 0.0), shininess) * smoothness * smoothness * (shininess + 8.0) / 25.0;
                 color += uSunColor * specTint * (specular * ndl);
             }
+        #endif
             color += vEmission;
             fragColor = vec4(mix(color, uFogColor, vFog), base.a);
+        #endif
         }
         """;
 
