@@ -89,6 +89,7 @@ internal static class ShaderSources
         out vec3 vWorld;
         out vec3 vNormal;
         flat out vec3 vParams;
+        flat out vec2 vGloss;         // highlight exponent and peak (0: none), constant per instance
         #endif
         #ifdef LAMPS_PER_PIXEL
         flat out ivec2 vLamps;
@@ -124,6 +125,9 @@ internal static class ShaderSources
             vWorld = w.xyz;
             vNormal = N;
             vParams = iParams.xyz;
+            float smoothness = clamp(iParams.x, 0.0, 1.0);
+            float shininess = exp2(10.0 * smoothness + 1.0);
+            vGloss = vec2(shininess, smoothness > 0.05 ? smoothness * smoothness * (shininess + 8.0) / 25.0 : 0.0);
         #endif
 
             // Hemisphere ambient: ground below, sky above, equator at the sides.
@@ -157,6 +161,7 @@ internal static class ShaderSources
         in vec3 vWorld;
         in vec3 vNormal;
         flat in vec3 vParams;
+        flat in vec2 vGloss;
         #endif
         #ifdef LAMPS_PER_PIXEL
         flat in ivec2 vLamps;
@@ -182,7 +187,6 @@ internal static class ShaderSources
             fragColor = vec4(mix(albedo * vDiffuse + vEmission, uFogColor, vFog), base.a);
         #else
             if (vParams.z > 0.5) { fragColor = vec4(albedo + vEmission, base.a); return; }
-            float smoothness = clamp(vParams.x, 0.0, 1.0);
             float metal = clamp(vParams.y, 0.0, 1.0);
             vec3 N = normalize(vNormal);
             // +X is kept on the right, which mirrors the winding: our front faces are GL's back faces.
@@ -196,13 +200,12 @@ internal static class ShaderSources
             // Sun highlight (Blinn-Phong), sharper and stronger on smooth surfaces.
         #ifdef HIGHLIGHT
             float ndl = dot(N, -uSunDir);
-            if (smoothness > 0.05 && ndl > 0.0)
+            if (vGloss.y > 0.0 && ndl > 0.0)
             {
                 vec3 V = normalize(uCameraPos - vWorld);
                 vec3 H = normalize(V - uSunDir);
-                float shininess = exp2(10.0 * smoothness + 1.0);
                 vec3 specTint = mix(vec3(0.04), albedo, metal);
-                float specular = pow(max(dot(N, H), 0.0), shininess) * smoothness * smoothness * (shininess + 8.0) / 25.0;
+                float specular = pow(max(dot(N, H), 0.0), vGloss.x) * vGloss.y;
                 color += uSunColor * specTint * (specular * ndl);
             }
         #endif
@@ -241,10 +244,12 @@ internal static class ShaderSources
         {
             vec3 dir = normalize(uForward + vNdc.x * uRight + vNdc.y * uUp);
             float y = dir.y;
-            vec3 c = y >= 0.0 ? mix(uHorizon, uTop, pow(y, 0.6)) : mix(uHorizon, uGround, pow(-y, 0.4));
-            // A soft glow round the sun.
-            float s = max(dot(dir, -uSunDir), 0.0);
-            c += uSunColor * (pow(s, 600.0) * 2.0 + pow(s, 12.0) * 0.12);
+            // One power for both halves (a software GL evaluates both sides of a choice for every pixel).
+            bool up = y >= 0.0;
+            vec3 c = mix(uHorizon, up ? uTop : uGround, pow(abs(y), up ? 0.6 : 0.4));
+            // A soft glow round the sun: s^600 and s^12 from one logarithm.
+            float ls = log2(max(dot(dir, -uSunDir), 1e-30));
+            c += uSunColor * (exp2(600.0 * ls) * 2.0 + exp2(12.0 * ls) * 0.12);
             // Fog thickens towards the horizon so distant geometry melts into the sky.
             float h = 1.0 - clamp(abs(y) * 4.0, 0.0, 1.0);
             c = mix(c, uFogColor, uFogAmount * h * h);
