@@ -7,9 +7,10 @@ public sealed partial class RenderSystem
     DrawInstance[] candidates = new DrawInstance[1024];
     Mesh[] candidateMeshes = new Mesh[1024];
     Texture?[] candidateTextures = new Texture?[1024];
+    bool[] candidateHighlights = new bool[1024];
     ulong[] keys = new ulong[1024];
 
-    // Sort key: [63] transparent, [62] double-sided, [61] sun highlight shows, then for opaque [60..40] mesh id and
+    // Sort key: [63] transparent, [62] double-sided, then for opaque [61] sun highlight shows, [60..40] mesh id and
     // [39..24] distance, for transparent [53..24] inverted distance; [23..0] index of the candidate.
     const ulong TransparentBit = 1UL << 63, DoubleSidedBit = 1UL << 62, HighlightBit = 1UL << 61;
     const ulong IndexMask = 0xFFFFFF, GroupMask = 0xFFFFFF0000000000UL;
@@ -59,6 +60,7 @@ public sealed partial class RenderSystem
             candidates = new DrawInstance[size];
             candidateMeshes = new Mesh[size];
             candidateTextures = new Texture?[size];
+            candidateHighlights = new bool[size];
             keys = new ulong[size];
         }
         var camPos = view.CameraPosition;
@@ -118,7 +120,9 @@ public sealed partial class RenderSystem
                 key = ((ulong)(uint)(group & 0x1FFFFF) << 40) | ((ulong)q << 24);
             }
             if (mat.DoubleSided) key |= DoubleSidedBit;
-            if (!mat.Unlit && HighlightShows(mat, sunPeak)) key |= HighlightBit;
+            // Opaque instances batch by it; a transparent one is a batch of its own and keeps its far-to-near place.
+            bool highlight = candidateHighlights[n] = !mat.Unlit && HighlightShows(mat, sunPeak);
+            if (highlight && !mat.Transparent) key |= HighlightBit;
             keys[n] = key | (uint)n;
             n++;
         }
@@ -147,7 +151,7 @@ public sealed partial class RenderSystem
                 {
                     Mesh = mesh, Texture = texture, First = i, Count = 1,
                     Flags = (transparent ? BatchFlags.Transparent : 0) | ((group & DoubleSidedBit) != 0 ? BatchFlags.DoubleSided : 0)
-                        | ((group & HighlightBit) != 0 ? BatchFlags.Highlight : 0),
+                        | (candidateHighlights[idx] ? BatchFlags.Highlight : 0),
                 };
                 lastGroup = group;
                 lastMesh = mesh;

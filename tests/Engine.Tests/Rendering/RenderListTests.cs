@@ -154,11 +154,18 @@ public class RenderListTests
         var glowing = new Material("glowing") { Smoothness = 0.8f, Unlit = true };
         for (int i = 0; i < 4; i++) AddBox(world, box, i % 2 == 0 ? rough : glossy, new Vector3(i - 2, 0, 15));
         AddBox(world, box, glowing, new Vector3(0, 2, 15));
+        // Transparent ones stay far to near whatever their gloss.
+        AddBox(world, box, new Material("glass") { Transparent = true, Smoothness = 0.9f }, new Vector3(0, 0, 30));
+        AddBox(world, box, new Material("haze") { Transparent = true, Smoothness = 0.1f }, new Vector3(0, 0, 8));
         world.Tick();
-        var batches = backend.LastView!.BatchSpan.ToArray();
-        Assert.Equal(2, batches.Length);
+        var view = backend.LastView!;
+        var batches = view.BatchSpan.ToArray();
+        Assert.Equal(4, batches.Length);
         Assert.Contains(batches, b => b.Count == 3 && b.Flags == BatchFlags.None);
         Assert.Contains(batches, b => b.Count == 2 && b.Flags == BatchFlags.Highlight);
+        Assert.Equal(30f, view.Instances[batches[2].First].World.Translation.Z);
+        Assert.Equal(BatchFlags.Transparent | BatchFlags.Highlight, batches[2].Flags);
+        Assert.Equal(BatchFlags.Transparent, batches[3].Flags);
     }
 
     [Fact]
