@@ -153,7 +153,9 @@ public sealed unsafe partial class RaylibRenderer
             InstancesLastFrame += batch.Count;
             TrianglesLastFrame += (long)(gpu.DrawCount / 3) * batch.Count;
             sinceFlush += (long)(gpu.DrawCount / 3) * batch.Count;
-            if (FlushTriangles > 0 && sinceFlush >= FlushTriangles) { GlFlush.Now(); sinceFlush = 0; }
+            // The large batches come first and hold most of the pixels: hand them to the rasteriser at once.
+            bool lastLarge = (batch.Flags & BatchFlags.Large) != 0 && (b + 1 == to || (view.Batches[b + 1].Flags & BatchFlags.Large) == 0);
+            if (FlushTriangles > 0 && (sinceFlush >= FlushTriangles || lastLarge)) { GlFlush.Now(); sinceFlush = 0; }
         }
         if (!culling) Rl.EnableBackfaceCulling();
         if (!depthWrite) Rl.EnableDepthMask();

@@ -10,9 +10,10 @@ public sealed partial class RenderSystem
     bool[] candidateHighlights = new bool[1024];
     ulong[] keys = new ulong[1024];
 
-    // Sort key: [63] transparent, [62] double-sided, then for opaque [61] sun highlight shows, [60..40] mesh id and
-    // [39..24] distance, for transparent [53..24] inverted distance; [23..0] index of the candidate.
-    const ulong TransparentBit = 1UL << 63, DoubleSidedBit = 1UL << 62, HighlightBit = 1UL << 61;
+    // Sort key: [63] transparent, then for opaque [62] not large, [61] double-sided, [60] sun highlight shows, and
+    // [59..40] mesh id and [39..24] distance (large ones: [59..44] distance, [43..24] mesh id), for transparent
+    // [61] double-sided and [53..24] inverted distance; [23..0] index of the candidate.
+    const ulong TransparentBit = 1UL << 63, SmallBit = 1UL << 62, DoubleSidedBit = 1UL << 61, HighlightBit = 1UL << 60;
     const ulong IndexMask = 0xFFFFFF, GroupMask = 0xFFFFFF0000000000UL;
 
     /// <summary>Objects whose bounding box spans fewer pixels than this are not drawn (default 1.5).</summary>
@@ -67,6 +68,7 @@ public sealed partial class RenderSystem
         // Pixels per metre at one metre away: a box of diagonal D at distance d spans about D * pixelScale / d pixels.
         float pixelScale = view.ViewportHeight / (2f * MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         float cull2 = CullPixels * CullPixels, lod2 = FarLodPixels * FarLodPixels;
+        float large2 = view.ViewportHeight * view.ViewportHeight * 0.25f;
         bool detailTextures = QualitySettings.Current.DetailTextures;
         float sunPeak = MathF.Max(view.SunColor.X, MathF.Max(view.SunColor.Y, view.SunColor.Z));
         for (int i = 0; i < list.Count; i++)
@@ -117,7 +119,11 @@ public sealed partial class RenderSystem
                 float d = Vector3.DistanceSquared(camPos, (min + max) * 0.5f);
                 uint q = (uint)Math.Min(MathF.Sqrt(d) * 16f, 65535f);
                 int group = texture is { } tex ? mesh.Id * 7919 + tex.Id * 104729 : mesh.Id;
-                key = ((ulong)(uint)(group & 0x1FFFFF) << 40) | ((ulong)q << 24);
+                // The few objects spanning over half the view (the road, verges, the car ahead of the camera)
+                // go first, near to far: they hold most of the pixels, and the back end can hand them to the
+                // rasteriser while it still transforms the many small objects after them.
+                if (span2 > large2 * dist2) key = ((ulong)q << 44) | ((ulong)(uint)(group & 0xFFFFF) << 24);
+                else key = SmallBit | ((ulong)(uint)(group & 0xFFFFF) << 40) | ((ulong)q << 24);
             }
             if (mat.DoubleSided) key |= DoubleSidedBit;
             // Opaque instances batch by it; a transparent one is a batch of its own and keeps its far-to-near place.
@@ -151,7 +157,8 @@ public sealed partial class RenderSystem
                 {
                     Mesh = mesh, Texture = texture, First = i, Count = 1,
                     Flags = (transparent ? BatchFlags.Transparent : 0) | ((group & DoubleSidedBit) != 0 ? BatchFlags.DoubleSided : 0)
-                        | (candidateHighlights[idx] ? BatchFlags.Highlight : 0),
+                        | (candidateHighlights[idx] ? BatchFlags.Highlight : 0)
+                        | (!transparent && (group & SmallBit) == 0 ? BatchFlags.Large : 0),
                 };
                 lastGroup = group;
                 lastMesh = mesh;

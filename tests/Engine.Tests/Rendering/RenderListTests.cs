@@ -169,6 +169,30 @@ public class RenderListTests
     }
 
     [Fact]
+    public void Objects_spanning_over_half_the_view_draw_first_near_to_far()
+    {
+        var (world, _, backend) = NewWorld();
+        AddCamera(world, new Vector3(0, 1.5f, 0));
+        var small = MeshBuilder.CreateBox(Vector3.One);
+        var road = MeshBuilder.CreatePlane(20, 100, 1, 1);
+        AddBox(world, small, new Material("car"), new Vector3(0, 0.5f, 12));
+        AddBox(world, road, new Material("far road"), new Vector3(0, 0, 140));
+        AddBox(world, small, new Material("truck"), new Vector3(2, 0.5f, 30));
+        AddBox(world, road, new Material("near road"), new Vector3(0, 0, 40));
+        // A big box right in front of the camera: large too, and nearer than the road under it.
+        AddBox(world, MeshBuilder.CreateBox(new Vector3(2, 1.5f, 4)), new Material("own car"), new Vector3(0, 0.75f, 5));
+        world.Tick();
+        var view = backend.LastView!;
+        var batches = view.BatchSpan.ToArray();
+        Assert.Equal(4, batches.Length);
+        Assert.All(batches[..3], b => Assert.Equal(BatchFlags.Large, b.Flags));
+        float[] firstZ = [.. batches[..3].Select(b => view.Instances[b.First].World.Translation.Z)];
+        Assert.Equal([5f, 40f, 140f], firstZ);
+        Assert.Equal(BatchFlags.None, batches[3].Flags);
+        Assert.Equal(2, batches[3].Count);
+    }
+
+    [Fact]
     public void Disabled_inactive_destroyed_and_masked_renderers_are_not_drawn()
     {
         var (world, _, backend) = NewWorld();
