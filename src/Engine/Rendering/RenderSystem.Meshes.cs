@@ -11,9 +11,12 @@ public sealed partial class RenderSystem
     ulong[] keys = new ulong[1024];
 
     // Sort key: [63] transparent, then for opaque [62] not large, [61] double-sided, [60] sun highlight shows, and
-    // [59..40] mesh id and [39..24] distance (large ones: [59..44] distance, [43..24] mesh id), for transparent
+    // [59..40] mesh id and [39..24] distance (large ones: [59] beyond NearLarge, [58..40] mesh id), for transparent
     // [61] double-sided and [53..24] inverted distance; [23..0] index of the candidate.
     const ulong TransparentBit = 1UL << 63, SmallBit = 1UL << 62, DoubleSidedBit = 1UL << 61, HighlightBit = 1UL << 60;
+    const ulong FarLargeBit = 1UL << 59;
+    /// <summary>Large objects nearer than this (metres: the car before the camera) draw before the other large ones.</summary>
+    const float NearLarge = 20f;
     const ulong IndexMask = 0xFFFFFF, GroupMask = 0xFFFFFF0000000000UL;
 
     /// <summary>Objects whose bounding box spans fewer pixels than this are not drawn (default 1.5).</summary>
@@ -119,10 +122,12 @@ public sealed partial class RenderSystem
                 float d = Vector3.DistanceSquared(camPos, (min + max) * 0.5f);
                 uint q = (uint)Math.Min(MathF.Sqrt(d) * 16f, 65535f);
                 int group = texture is { } tex ? mesh.Id * 7919 + tex.Id * 104729 : mesh.Id;
-                // The few objects spanning over half the view (the road, verges, the car ahead of the camera)
-                // go first, near to far: they hold most of the pixels, and the back end can hand them to the
-                // rasteriser while it still transforms the many small objects after them.
-                if (span2 > large2 * dist2) key = ((ulong)q << 44) | ((ulong)(uint)(group & 0xFFFFF) << 24);
+                // The few objects spanning over half the view (the road, verges, the car before the camera) go
+                // first, the near ones (the car) before the rest so they hide what is under them: they hold most
+                // of the pixels, and the back end can hand them to the rasteriser while it still transforms the
+                // many small objects after them.
+                if (span2 > large2 * dist2)
+                    key = (d >= NearLarge * NearLarge ? FarLargeBit : 0) | ((ulong)(uint)(group & 0x7FFFF) << 40) | ((ulong)q << 24);
                 else key = SmallBit | ((ulong)(uint)(group & 0xFFFFF) << 40) | ((ulong)q << 24);
             }
             if (mat.DoubleSided) key |= DoubleSidedBit;

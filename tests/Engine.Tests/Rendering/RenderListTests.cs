@@ -169,7 +169,7 @@ public class RenderListTests
     }
 
     [Fact]
-    public void Objects_spanning_over_half_the_view_draw_first_near_to_far()
+    public void Objects_spanning_over_half_the_view_draw_first_the_near_ones_before_the_rest()
     {
         var (world, _, backend) = NewWorld();
         AddCamera(world, new Vector3(0, 1.5f, 0));
@@ -184,12 +184,14 @@ public class RenderListTests
         world.Tick();
         var view = backend.LastView!;
         var batches = view.BatchSpan.ToArray();
-        Assert.Equal(4, batches.Length);
-        Assert.All(batches[..3], b => Assert.Equal(BatchFlags.Large, b.Flags));
-        float[] firstZ = [.. batches[..3].Select(b => view.Instances[b.First].World.Translation.Z)];
-        Assert.Equal([5f, 40f, 140f], firstZ);
-        Assert.Equal(BatchFlags.None, batches[3].Flags);
-        Assert.Equal(2, batches[3].Count);
+        Assert.Equal(3, batches.Length);
+        Assert.All(batches[..2], b => Assert.Equal(BatchFlags.Large, b.Flags));
+        Assert.Equal(5f, view.Instances[batches[0].First].World.Translation.Z);
+        // The two road pieces still share one draw, near to far.
+        Assert.Equal(2, batches[1].Count);
+        Assert.Equal([40f, 140f], [view.Instances[batches[1].First].World.Translation.Z, view.Instances[batches[1].First + 1].World.Translation.Z]);
+        Assert.Equal(BatchFlags.None, batches[2].Flags);
+        Assert.Equal(2, batches[2].Count);
     }
 
     [Fact]
