@@ -11,6 +11,7 @@ var benchmarks = new SortedDictionary<string, Func<string[], int>>(StringCompare
     ["physics"] = PhysicsBench.Run,
     ["autopilot"] = AutopilotBench.Run,
     ["race"] = RaceBench.Run,
+    ["skidmarks"] = SkidmarkBench.Run,
 };
 
 string name = args.Length > 0 ? args[0] : "list";

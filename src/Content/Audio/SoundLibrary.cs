@@ -18,6 +18,7 @@ public sealed class SoundLibrary
 
     const float MenuMusicPeak = 0.5f;
     const float IdlePeak = 0.3f;
+    const float RacePeak = 0.34f;
 
     static readonly (string Name, Func<AudioClip> Make)[] Recipes =
     [
@@ -29,6 +30,9 @@ public sealed class SoundLibrary
         ("engine_high", () => Mono("engine_high", EngineSounds.Generate(EngineRpm[3], 0.85f, 104))),
         // Traffic plays one loop at pitch 1.5: made at 1600 rpm it cruises at about 2400.
         ("engine_traffic", () => Mono("engine_traffic", EngineSounds.Generate(1600f, 0.3f, 106))),
+        // A race car plays one loop at pitch 1 … 2 through each gear and at volume 0.75 … 1.75 (throttle + 0.75): made
+        // a little raspier than the road car's layers and well under full scale, so six cars on a grid stay clear.
+        ("engine_race", () => Mono("engine_race", EngineSounds.Generate(2600f, 0.45f, 107, peak: RacePeak))),
         ("engine_start", () => Mono("engine_start", EffectSounds.EngineStart(105))),
         ("wind", () => Mono("wind", EffectSounds.Wind(201))),
         ("tyre_squeal", () => Mono("tyre_squeal", EffectSounds.TyreSqueal(202))),
@@ -44,6 +48,9 @@ public sealed class SoundLibrary
         ("exhaust_pop", () => Mono("exhaust_pop", ExhaustSounds.Pop(213))),
         ("gear_shift", () => Mono("gear_shift", EffectSounds.GearShift(210))),
         ("reverse", () => Mono("reverse", EffectSounds.Reverse(211))),
+        (Race.SurfaceSounds.Grass, () => Mono(Race.SurfaceSounds.Grass, Race.SurfaceSounds.GrassRustle(221))),
+        (Race.SurfaceSounds.Gravel, () => Mono(Race.SurfaceSounds.Gravel, Race.SurfaceSounds.GravelCrunch(222))),
+        (Race.SurfaceSounds.Sand, () => Mono(Race.SurfaceSounds.Sand, Race.SurfaceSounds.SandHiss(223))),
         ("indicator", () => Mono("indicator", InterfaceSounds.Click(212))),
         ("bomb_beep", () => Mono("bomb_beep", InterfaceSounds.BombBeep())),
         // Buttons click at full volume over the menu music: a short transient cuts through well under its peak.
@@ -68,6 +75,8 @@ public sealed class SoundLibrary
         ("music_menu", () => Stereo("music_menu", Synth.Normalize(MusicLoops.Render(MusicLoops.Menu), MenuMusicPeak))),
         ("music_drive_1", () => Stereo("music_drive_1", MusicLoops.Render(MusicLoops.DriveOne))),
         ("music_drive_2", () => Stereo("music_drive_2", MusicLoops.Render(MusicLoops.DriveTwo))),
+        ("music_race_1", () => Stereo("music_race_1", MusicLoops.Render(MusicLoops.RaceOne))),
+        ("music_race_2", () => Stereo("music_race_2", MusicLoops.Render(MusicLoops.RaceTwo))),
     ];
 
     static readonly string[] AllNames = Array.ConvertAll(Recipes, r => r.Name);

@@ -21,7 +21,7 @@ public static class HighwayRoadBuilder
     public const float SegmentLength = 100f;
     public const float LaneWidth = 3.6f;
     public const int LaneCount = 4;
-    /// <summary>Copies of each kind in the chain: 2 kinds × 4 = 800 m of road, 600 m of it ahead of the camera.</summary>
+    /// <summary>Copies of each kind in the chain: 2 kinds × 4 = 800 m of road, 600 m of it ahead of the car.</summary>
     public const int CopiesPerKind = 4;
 
     public static readonly RoadLayout Layout = new()

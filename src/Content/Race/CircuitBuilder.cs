@@ -30,7 +30,8 @@ public static class CircuitBuilder
         var look = CircuitLookStyle.For(design);
         look.ApplyLighting(world);
         var root = world.CreateObject("Circuit " + design.Name);
-        CircuitRoad.Build(world, root, design, g, look);
+        var verges = new CircuitVerges(design, g);
+        CircuitRoad.Build(world, root, design, g, verges, look);
         var path = Path(world, g);
         var grid = Grid(world, g);
         float segment = g.Length / 5f;
@@ -39,7 +40,7 @@ public static class CircuitBuilder
         Markers(world, root, design, g);
         var tt = world.CreateObject("TimeTrialStart");
         Place(tt.Transform, g, g.IndexAt(-150f), 0f);
-        CircuitScenery.Build(world, root, design, g, look);
+        CircuitScenery.Build(world, root, design, g, verges, look);
         return new BuiltCircuit(design, g, path, grid, checkpoints, tt.Transform, segment / CheckpointPace);
     }
 

@@ -13,8 +13,8 @@ public sealed record CircuitDesign(string Name, string Caption, CircuitLook Look
 {
     /// <summary>Steepest bank of a bend, degrees (0 keeps the road flat across).</summary>
     public float MaxBank { get; init; }
-    /// <summary>Hard shoulder each side, between the road and the walls (m).</summary>
-    public float Shoulder { get; init; } = 2.5f;
+    /// <summary>Room each side between the road and the walls (m): an asphalt band, then the verge.</summary>
+    public float Shoulder { get; init; } = 3.5f;
 }
 
 /// <summary>The three circuits of the race.</summary>

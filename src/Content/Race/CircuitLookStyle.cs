@@ -12,6 +12,8 @@ public sealed record CircuitLookStyle
     public Color KerbA = Palette.RossoRed, KerbB = Palette.PearlWhite;
     public Color Wall = Palette.Concrete, WallAccent = Palette.Concrete, WallTop = Palette.Concrete;
     public Color Verge = Palette.Grass, GroundColor = Palette.Grass;
+    /// <summary>Grass of the verges between the road and the walls.</summary>
+    public Color VergeGrass = Palette.Grass;
     public float GroundY;
     public Color SkyTop = new(0.2f, 0.42f, 0.78f), SkyHorizon = new(0.7f, 0.8f, 0.9f), SkyGround = new(0.35f, 0.35f, 0.33f);
     public Color Ambient = new(0.45f, 0.52f, 0.62f), AmbientEquator = new(0.36f, 0.37f, 0.38f), AmbientGround = new(0.22f, 0.2f, 0.18f);

@@ -14,7 +14,7 @@ public static class CircuitScenery
 {
     const float Cell = 300f;
 
-    public static void Build(World world, SceneObject parent, CircuitDesign design, CircuitGeometry g, CircuitLookStyle look)
+    public static void Build(World world, SceneObject parent, CircuitDesign design, CircuitGeometry g, CircuitVerges verges, CircuitLookStyle look)
     {
         var random = new RandomSource(RandomSource.StableSeed(design.Name));
         var cells = new Dictionary<(int, int), MeshBuilder>();
@@ -29,12 +29,12 @@ public static class CircuitScenery
         for (int i = 0; i < g.Count; i += 5)
             foreach (int side in (ReadOnlySpan<int>)[-1, 1])
             {
-                var top = g.Position[i] + g.Right[i] * (side * (edge - CircuitRoad.WallThickness * 0.5f)) + Vector3.UnitY * CircuitRoad.WallHeight;
+                var top = g.Position[i] + g.Right[i] * (side * (verges.Outer(i, side) + CircuitRoad.WallThickness * 0.5f)) + Vector3.UnitY * CircuitRoad.WallHeight;
                 var b = At(top);
                 float fence = CircuitRoad.FenceHeight - CircuitRoad.WallHeight;
                 b.WithColor(i % 10 == 0 ? look.KerbA : look.WallTop).AddBox(top + Vector3.UnitY * (fence * 0.5f), new Vector3(0.12f, fence, 0.12f));
                 int j = (i + 5) % g.Count;
-                var next = g.Position[j] + g.Right[j] * (side * (edge - CircuitRoad.WallThickness * 0.5f)) + Vector3.UnitY * CircuitRoad.FenceHeight;
+                var next = g.Position[j] + g.Right[j] * (side * (verges.Outer(j, side) + CircuitRoad.WallThickness * 0.5f)) + Vector3.UnitY * CircuitRoad.FenceHeight;
                 b.WithColor(look.WallTop).AddCylinder(top + Vector3.UnitY * fence, next, 0.05f, 4, caps: false);
                 if (i % 15 == 0 && side > 0) Lamp(b, top, -g.Right[i], look);
             }
@@ -42,16 +42,16 @@ public static class CircuitScenery
         if (look.LampsLit)
             for (int i = 0; i < g.Count; i += 45)
             {
-                var top = g.Position[i] + g.Right[i] * edge + Vector3.UnitY * (CircuitRoad.WallHeight + 7.5f) - g.Right[i] * 2f;
+                var top = g.Position[i] + g.Right[i] * (verges.Outer(i, 1) + CircuitRoad.WallThickness) + Vector3.UnitY * (CircuitRoad.WallHeight + 7.5f) - g.Right[i] * 2f;
                 var l = world.CreateObject("Lamp " + i, lamps);
                 l.Transform.Position = top;
                 l.AddComponent<Light>(x => { x.Type = LightType.Point; x.Color = new Color(1f, 0.8f, 0.55f); x.Intensity = 1.4f; x.Range = 24f; });
             }
         switch (design.Look)
         {
-            case CircuitLook.City: City(g, edge, random, At); break;
-            case CircuitLook.Forest: Forest(g, edge, random, At); break;
-            default: Coast(g, edge, random, At, look); break;
+            case CircuitLook.City: City(g, verges, edge, random, At); break;
+            case CircuitLook.Forest: Forest(g, verges, edge, random, At); break;
+            default: Coast(g, verges, edge, random, At, look); break;
         }
         var root = world.CreateObject("Scenery", parent);
         int n = 0;
@@ -72,7 +72,7 @@ public static class CircuitScenery
     }
 
     /// <summary>Candidate spots beside the track: a random sample, side and distance beyond the wall; none on the road.</summary>
-    static IEnumerable<(Vector3 Pos, Vector3 Out, Vector3 Along)> Spots(CircuitGeometry g, float edge, RandomSource r, int count, float near, float far)
+    static IEnumerable<(Vector3 Pos, Vector3 Out, Vector3 Along)> Spots(CircuitGeometry g, CircuitVerges verges, float edge, RandomSource r, int count, float near, float far)
     {
         for (int k = 0; k < count; k++)
         {
@@ -80,15 +80,15 @@ public static class CircuitScenery
             float side = r.Value < 0.5f ? -1f : 1f;
             var outward = Vector3.Normalize(new Vector3(g.Right[i].X, 0f, g.Right[i].Z)) * side;
             var p = g.Position[i] + outward * (edge + r.Range(near, far));
-            if (g.DistanceToLine(p) < edge + near - 1f) continue;
+            if (g.DistanceToLine(p) < edge + near - 1f || !verges.Clear(p, near - 1f)) continue;
             yield return (p, outward, g.Tangent[i]);
         }
     }
 
-    static void City(CircuitGeometry g, float edge, RandomSource r, Func<Vector3, MeshBuilder> at)
+    static void City(CircuitGeometry g, CircuitVerges verges, float edge, RandomSource r, Func<Vector3, MeshBuilder> at)
     {
         Color[] walls = [Palette.Plaster, Palette.Brick, Palette.Concrete, Palette.Slate, new(0.72f, 0.68f, 0.6f), new(0.55f, 0.6f, 0.66f)];
-        foreach (var (p, outward, along) in Spots(g, edge, r, 260, 6f, 30f))
+        foreach (var (p, outward, along) in Spots(g, verges, edge, r, 260, 6f, 30f))
         {
             var size = new Vector3(r.Range(12f, 26f), r.Range(10f, 48f), r.Range(12f, 24f));
             var b = at(p);
@@ -108,9 +108,9 @@ public static class CircuitScenery
         }
     }
 
-    static void Forest(CircuitGeometry g, float edge, RandomSource r, Func<Vector3, MeshBuilder> at)
+    static void Forest(CircuitGeometry g, CircuitVerges verges, float edge, RandomSource r, Func<Vector3, MeshBuilder> at)
     {
-        foreach (var (p, _, _) in Spots(g, edge, r, 900, 4f, 70f))
+        foreach (var (p, _, _) in Spots(g, verges, edge, r, 900, 4f, 70f))
         {
             var b = at(p);
             float h = r.Range(7f, 18f);
@@ -132,11 +132,11 @@ public static class CircuitScenery
             }
         }
         // Rocks on the verges.
-        foreach (var (p, _, _) in Spots(g, edge, r, 120, 2f, 20f))
+        foreach (var (p, _, _) in Spots(g, verges, edge, r, 120, 2f, 20f))
             at(p).WithColor(Palette.Rock).AddSphere(p - Vector3.UnitY * 1.2f, r.Range(0.8f, 2.2f), 6, 4);
     }
 
-    static void Coast(CircuitGeometry g, float edge, RandomSource r, Func<Vector3, MeshBuilder> at, CircuitLookStyle look)
+    static void Coast(CircuitGeometry g, CircuitVerges verges, float edge, RandomSource r, Func<Vector3, MeshBuilder> at, CircuitLookStyle look)
     {
         // The sea: a wide plane west of the circuit, a little below the ground.
         var min = new Vector3(float.MaxValue);
@@ -145,7 +145,7 @@ public static class CircuitScenery
         var sea = at(seaCentre);
         sea.WithColor(new Color(0.12f, 0.24f, 0.36f)).AddQuadFacing(seaCentre + new Vector3(-600, 0, -1600), seaCentre + new Vector3(-600, 0, 1600),
             seaCentre + new Vector3(600, 0, 1600), seaCentre + new Vector3(600, 0, -1600), Vector3.UnitY);
-        foreach (var (p, _, _) in Spots(g, edge, r, 320, 4f, 40f))
+        foreach (var (p, _, _) in Spots(g, verges, edge, r, 320, 4f, 40f))
         {
             var b = at(p);
             var foot = p - Vector3.UnitY * 1.2f;

@@ -23,7 +23,9 @@ public static class RaceScene
     public static RaceManager Build(World world, Action<RaceManager>? configure = null)
     {
         RaceLayers.Define();
+        RaceMarkers.Register();
         var circuit = CircuitBuilder.Build(world, Circuits.ByName(Prefs.GetString(MenuTrack.RaceCircuitKey)));
+        RaceSurfaces.Build(world);
         world.CreateObject("DataLoader").AddComponent<DataLoader>();
         world.CreateObject("RankManager").AddComponent<RankManager>();
         var rm = world.CreateObject("RaceManager").AddComponent<RaceManager>(r =>
@@ -45,6 +47,9 @@ public static class RaceScene
             r._aiSpawnType = AISpawnType.Randomized;
             r.playerCar = RaceVehicles.First(RaceCars.Folder);
             r.opponentCars = RaceCars.Opponents();
+            r.racerName = RaceMarkers.Label;
+            r.opponentPointer = RaceMarkers.Opponent;
+            r.playerPointer = RaceMarkers.Player;
             // The place rewards open things only; the coins of a finish are the difficulty table's.
             r.raceRewards =
             [
@@ -55,6 +60,7 @@ public static class RaceScene
             r.showStartingGrid = true;
             configure?.Invoke(r);
         });
+        rm.SceneObject.AddComponent<ReplayManager>();
         RaceReport.Register(rm);
         RaceScreen.Build(world, circuit, rm);
         return rm;

@@ -16,7 +16,15 @@ public sealed partial class AdsManager
     /// A fresh banner a second from now. The second is real time: banners are asked for on pause, when game
     /// time stands still, and a game-time wait would hold the pause banner back until the game resumed.
     /// </summary>
-    public void ShowBanner() => StartCoroutine(ShowBannerLater(hides));
+    /// <remarks>
+    /// The banner's strip is held from now on, so the screen that asked for it (the pause menu, the results, the
+    /// menu) opens already laid out round it instead of jumping when the banner loads a second or two later.
+    /// </remarks>
+    public void ShowBanner()
+    {
+        AdService.Current.HoldBannerStrip(AdPosition.Top, AdSize.Banner, BannerDelay + AdService.Current.LoadSeconds + 0.5f);
+        StartCoroutine(ShowBannerLater(hides));
+    }
 
     /// <summary>Counts <see cref="HideBanner"/> calls: a banner asked for before the last hide is not shown.</summary>
     int hides;
@@ -65,6 +73,7 @@ public sealed partial class AdsManager
     public void HideBanner()
     {
         hides++;
+        AdService.Current.ReleaseBannerStrips();
         bannerView?.Hide();
         bannerView2?.Hide();
     }

@@ -29,12 +29,13 @@ internal sealed class AdsRig : IDisposable
         public void Open(Uri address) => opened.Add(address);
     }
 
-    public AdsRig(int memoryMegabytes = 4096, PrefStore? store = null)
+    public AdsRig(int memoryMegabytes = 4096, PrefStore? store = null, Vector2? screen = null)
     {
+        var size = screen ?? new Vector2(1280, 720);
         Store = store ?? new PrefStore();
         prefs = Prefs.Use(Store);
-        World.AddSystem(new InputSystem(new ScriptedInputBackend { ScreenSize = new Vector2(1280, 720) }));
-        World.AddSystem(new UiSystem { ScreenSize = new Vector2(1280, 720) });
+        World.AddSystem(new InputSystem(new ScriptedInputBackend { ScreenSize = size }));
+        World.AddSystem(new UiSystem { ScreenSize = size });
         Platform = World.AddSystem(new PlatformServices(new Recorder(Opened)) { SystemMemoryMegabytes = memoryMegabytes });
         Ads = World.AddSystem(new AdService());
     }

@@ -61,12 +61,13 @@ public sealed class HighwaySceneTests
         var car = handler.player!.Transform.Position;
         Assert.InRange(car.Z, 150f, 2000f);
         Assert.InRange(car.Z - camera.Transform.Position.Z, 0f, 15f);
-        // The road under the camera: some segment spans it, none lies more than two lengths behind it.
+        // The road under the camera and the car: segments span both, none lies more than two lengths behind the car.
         float camZ = camera.Transform.Position.Z;
         Assert.Contains(roads.roads, r => r.Transform.Position.Z <= camZ && camZ < r.Transform.Position.Z + 100f);
-        Assert.All(roads.roads, r => Assert.True(r.Transform.Position.Z + 200f >= camZ - 1f));
-        // Active traffic stays in the recycling window round the camera.
-        Assert.All(pool._trafficCars.Where(c => c.SceneObject.ActiveSelf), c => Assert.InRange(c.Transform.Position.Z, camZ - 16f, camZ + 326f));
+        Assert.Contains(roads.roads, r => r.Transform.Position.Z <= car.Z && car.Z < r.Transform.Position.Z + 100f);
+        Assert.All(roads.roads, r => Assert.True(r.Transform.Position.Z + 200f >= car.Z - 1f));
+        // Active traffic stays in the recycling window round the car.
+        Assert.All(pool._trafficCars.Where(c => c.SceneObject.ActiveSelf), c => Assert.InRange(c.Transform.Position.Z, car.Z - 26f, car.Z + 326f));
 
         bool dark = variant is DayOrNight.Night or DayOrNight.Rainy;
         var active = pool._trafficCars.First(c => c.SceneObject.ActiveSelf && c.spawnProtection > 1f);

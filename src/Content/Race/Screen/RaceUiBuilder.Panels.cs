@@ -100,8 +100,10 @@ public static partial class RaceUiBuilder
         ui.rewardTexts.rewardCurrency = K.Label(rewards, "rewardCurrency", "", 22f, K.White, TextAnchor.MiddleCenter, Top, new Vector2(0f, -34f), new Vector2(640f, 26f));
         ui.rewardTexts.rewardVehicle = K.Label(rewards, "rewardVehicle", "", 20f, K.Muted, TextAnchor.MiddleCenter, Top, new Vector2(0f, -60f), new Vector2(640f, 24f), bold: false);
         ui.rewardTexts.rewardTrack = K.Label(rewards, "rewardTrack", "", 20f, K.Muted, TextAnchor.MiddleCenter, Top, new Vector2(0f, -84f), new Vector2(640f, 24f), bold: false);
-        K.Button(panel, "RestartButton", "RACE AGAIN", Bottom, new Vector2(-160f, 20f), new Vector2(280f, 60f), ui.Restart, K.AccentButton, 24f);
-        K.Button(panel, "ExitButton", "EXIT", Bottom, new Vector2(160f, 20f), new Vector2(280f, 60f), ui.Exit, null, 24f);
+        K.Button(panel, "RestartButton", "RACE AGAIN", Bottom, new Vector2(-235f, 20f), new Vector2(220f, 60f), ui.Restart, K.AccentButton, 24f);
+        ui.viewReplayButton = K.Button(panel, "viewReplayButton", "VIEW REPLAY", Bottom, new Vector2(0f, 20f), new Vector2(220f, 60f),
+            () => ReplayManager.instance?.ViewReplay(), null, 24f).SceneObject;
+        K.Button(panel, "ExitButton", "EXIT", Bottom, new Vector2(235f, 20f), new Vector2(220f, 60f), ui.Exit, null, 24f);
         panel.SetActive(false);
         return panel;
     }

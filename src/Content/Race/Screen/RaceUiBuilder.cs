@@ -30,6 +30,7 @@ public static partial class RaceUiBuilder
         ui.pausePanel = PausePanel(canvas, ui);
         ui.raceCompletePanel = CompletePanel(canvas, ui);
         ui.failRacePanel = FailPanel(canvas, ui);
+        ui.replayPanel = ReplayPanel(canvas, ui, cameras);
         ui.loadingSc = Loading(canvas);
         // The fade covers everything, so it is built last.
         var fade = K.Fill(canvas, "screenFade").SceneObject.AddComponent<Quenza.Engine.UI.Image>(i =>

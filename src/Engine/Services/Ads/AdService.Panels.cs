@@ -124,25 +124,6 @@ public sealed partial class AdService
         ReserveBannerStrips();
     }
 
-    /// <summary>
-    /// Keeps the game's canvases out of the strips the banners on screen take, so that a banner never hides a
-    /// title, a heading or a button: the screens lay out in what is left (scaled down a little where they must).
-    /// </summary>
-    void ReserveBannerStrips()
-    {
-        if (World.GetSystem<UiSystem>() is not { } ui) return;
-        float top = 0f, bottom = 0f;
-        foreach (var (b, strip) in banners)
-        {
-            if (strip.IsDestroyed || !strip.ActiveInHierarchy || strip.GetComponent<RectTransform>() is not { } rt) continue;
-            float h = rt.ScreenRect.Height;
-            if (b.Position == AdPosition.Top) top = MathF.Max(top, h);
-            else bottom = MathF.Max(bottom, h);
-        }
-        ui.ReservedTop = top;
-        ui.ReservedBottom = bottom;
-    }
-
     internal bool IsBannerVisible(BannerView b) => banners.TryGetValue(b, out var s) && !s.IsDestroyed && s.ActiveInHierarchy;
 
     static SceneObject Box(string name, SceneObject parent, Vector2 pos, Vector2 size, Color color, float radius = 0, bool stretch = false)

@@ -40,10 +40,7 @@ public sealed partial class QZ_CarCamera
             else CrashView(dt);
             ApplyProfile();
         }
-        else
-        {
-            Transform.Position += new Vector3(0f, 0f, EstablishingDrift * dt);
-        }
+        else EstablishingStep(dt);
 
         var p = Transform.Position;
         pastFollowerPosition = p;

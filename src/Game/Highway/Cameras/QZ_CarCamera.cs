@@ -7,8 +7,8 @@ using Quenza.Game.Vehicle;
 namespace Quenza.Game.Highway.Cameras;
 
 /// <summary>
-/// The highway scene's main camera. A fixed establishing view drifts forward for 1.5 s after the scene loads,
-/// then the camera follows the player car in one of three settings the player cycles: a close and a far elevated
+/// The highway scene's main camera. An establishing view at the car's quarter drifts forward for 1.5 s after the
+/// scene loads, then the camera follows the player car in one of three settings the player cycles: a close and a far elevated
 /// chase view that stay centred on the road and follow only the car's z, and a hood view. After the player's
 /// death it comes to rest behind the wreck. The audio listener rides with it but follows the car's lateral position.
 /// Distances m, angles degrees, speeds km/h.
@@ -67,6 +67,7 @@ public sealed partial class QZ_CarCamera : Component
         audioListener = new SceneObject(World, "Audio Listener", SceneObject);
         audioListener.AddComponent<AudioListener>();
         oldT = Transform.Position.Z;
+        OpenEstablishingView();
     }
 
     protected override void OnEnable()
@@ -107,6 +108,7 @@ public sealed partial class QZ_CarCamera : Component
         hoodCam = root.GetComponentInChildren<VX_HoodCamera>(includeInactive: true);
         tpsCam = root.GetComponentInChildren<VX_WheelCamera>(includeInactive: true);
         mirrors = World.Find("Mirrors");
+        OpenEstablishingView();
     }
 
     /// <summary>Next setting: close, far, hood, close …</summary>

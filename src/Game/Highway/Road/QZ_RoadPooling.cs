@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
+using Quenza.Game.Highway.Run;
 
 namespace Quenza.Game.Highway.Road;
 
@@ -12,12 +13,12 @@ public sealed class RoadObjects
 
 /// <summary>
 /// The endless highway: a chain of road segments laid end to end along +z, built from several copies of every
-/// road kind in a fixed rotation. Each frame every segment the camera has left more than two of its lengths behind
-/// moves to the front of the chain. Segments are only moved, never created or destroyed, after set-up.
+/// road kind in a fixed rotation. Each frame every segment the player's car has left more than two of its lengths
+/// behind moves to the front of the chain (measured from the car, not the camera, so the view cannot change a run). Segments are only moved, never created or destroyed, after set-up.
 /// </summary>
 public sealed class QZ_RoadPooling : Component
 {
-    /// <summary>The main camera's node; distances are measured from its z.</summary>
+    /// <summary>The player car's node, taken once the car exists; distances are measured from its z.</summary>
     public Transform? reference;
     public bool animateNow;
     /// <summary>Copies of each road kind in the chain.</summary>
@@ -34,7 +35,7 @@ public sealed class QZ_RoadPooling : Component
 
     protected override void Awake()
     {
-        reference = World.FindWithTag(Tags.MainCamera)?.Transform;
+        reference = RunAnchor.Refresh(reference);
         roadLength = new float[roadObjects.Length];
         for (int k = 0; k < roadObjects.Length; k++) roadLength[k] = GetRoadLength(k);
         CreateRoads();
@@ -42,7 +43,7 @@ public sealed class QZ_RoadPooling : Component
 
     protected override void Update()
     {
-        reference ??= World.FindWithTag(Tags.MainCamera)?.Transform;
+        reference = RunAnchor.Refresh(reference);
         AnimateRoads();
     }
 
@@ -106,18 +107,18 @@ public sealed class QZ_RoadPooling : Component
         index = 0;
     }
 
-    /// <summary>Moves each segment the camera has passed by more than two of its lengths to the front of the chain.</summary>
+    /// <summary>Moves each segment the car has passed by more than two of its lengths to the front of the chain.</summary>
     public void AnimateRoads()
     {
         if (reference is null || roadObjects.Length == 0) return;
-        float cameraZ = reference.Position.Z;
+        float carZ = reference.Position.Z;
         int count = roads.Count;
         for (int i = 0; i < count; i++)
         {
             float length = LengthOf(index);
             var t = roads[i].Transform;
             var p = t.Position;
-            if (cameraZ > p.Z + 2f * length) t.Position = new Vector3(0f, p.Y, p.Z + length * count);
+            if (carZ > p.Z + 2f * length) t.Position = new Vector3(0f, p.Y, p.Z + length * count);
             index = (index + 1) % roadObjects.Length;
         }
     }

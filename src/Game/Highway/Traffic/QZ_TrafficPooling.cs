@@ -14,20 +14,22 @@ public sealed class TrafficCars
 }
 
 /// <summary>
-/// The scene's fixed pool of traffic cars and the lanes they drive on. Every car that falls more than 15 m behind
-/// the camera or runs more than 325 m ahead of it is put back on a random lane 100–299 m ahead. After set-up cars
-/// are only moved, activated and deactivated, never created or destroyed.
+/// The scene's fixed pool of traffic cars and the lanes they drive on. Every car that falls more than 25 m behind
+/// the player's car or runs more than 325 m ahead of it is put back on a random lane 100–299 m ahead. Distances are
+/// measured from the car, not the camera, so the view never changes a run; 25 m behind the car is behind the
+/// camera in every chase view (the far view trails the car by up to 24 m during a boost). After set-up cars are only
+/// moved, activated and deactivated, never created or destroyed.
 /// </summary>
 public sealed partial class QZ_TrafficPooling : Component
 {
-    /// <summary>A car this far behind the camera is placed again, m.</summary>
-    public const float BehindLimit = 15f;
-    /// <summary>A car this far ahead of the camera is placed again, m.</summary>
+    /// <summary>A car this far behind the player's car is placed again, m.</summary>
+    public const float BehindLimit = 25f;
+    /// <summary>A car this far ahead of the player's car is placed again, m.</summary>
     public const float AheadLimit = 325f;
-    /// <summary>Placement range ahead of the camera, whole metres, upper bound exclusive.</summary>
+    /// <summary>Placement range ahead of the player's car, whole metres, upper bound exclusive.</summary>
     public const int PlaceMin = 100, PlaceMaxExclusive = 300;
 
-    /// <summary>The main camera's node; all distances are measured from its z.</summary>
+    /// <summary>The player car's node, taken once the car exists; all distances are measured from its z.</summary>
     public Transform? reference;
     /// <summary>Lane nodes from the leftmost (lowest x) to the rightmost; only x is used.</summary>
     public Transform?[] lines = [];
@@ -59,13 +61,15 @@ public sealed partial class QZ_TrafficPooling : Component
 
     protected override void Start()
     {
-        reference = World.FindWithTag(Tags.MainCamera)?.Transform;
+        reference = RunAnchor.Refresh(reference);
         CreateTraffic();
     }
 
     protected override void Update()
     {
-        if (animateNow) AnimateTraffic();
+        if (!animateNow) return;
+        reference = RunAnchor.Refresh(reference);
+        AnimateTraffic();
     }
 
     /// <summary>Creates every copy of every template, parked inactive at its set-up place.</summary>
@@ -88,7 +92,7 @@ public sealed partial class QZ_TrafficPooling : Component
         }
     }
 
-    /// <summary>Places again every car (active or not) that is outside the window round the camera.</summary>
+    /// <summary>Places again every car (active or not) that is outside the window round the player's car.</summary>
     public void AnimateTraffic()
     {
         if (reference is null) return;
@@ -101,10 +105,10 @@ public sealed partial class QZ_TrafficPooling : Component
         }
     }
 
-    /// <summary>True when a car at <paramref name="carZ"/> is outside the window round a camera at <paramref name="cameraZ"/>.</summary>
-    public static bool NeedsPlacing(float carZ, float cameraZ) => carZ < cameraZ - BehindLimit || carZ > cameraZ + AheadLimit;
+    /// <summary>True when a traffic car at <paramref name="carZ"/> is outside the window round a player at <paramref name="playerZ"/>.</summary>
+    public static bool NeedsPlacing(float carZ, float playerZ) => carZ < playerZ - BehindLimit || carZ > playerZ + AheadLimit;
 
-    /// <summary>Puts a car on a random lane 100–299 m ahead of the camera, facing by the run's mode.</summary>
+    /// <summary>Puts a car on a random lane 100–299 m ahead of the player's car, facing by the run's mode.</summary>
     public void ReAlignTraffic(QZ_TrafficCar realignableObject)
     {
         var car = realignableObject;

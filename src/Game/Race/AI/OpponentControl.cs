@@ -101,6 +101,7 @@ public sealed partial class OpponentControl : Component
         reverseTimer = 0f;
         stuckTimer = 0f;
         avoidOffset = 0f;
+        flickLeft = flickWait = 0f;
         if (nitroByDriver && car_controller is not null) car_controller.usingNitro = false;
         nitroByDriver = false;
         car_controller?.ClearInputs();
@@ -153,5 +154,6 @@ public sealed partial class OpponentControl : Component
         }
         car.steerInput = Math.Clamp(steer + 2f * avoidanceSteer, -1f, 1f);
         car.handbrakeInput = 0f;
+        if (driftStyle && !reverse) DriftInputs(car, World.Time.DeltaTime);
     }
 }

@@ -50,6 +50,9 @@ public static class RaceLayers
     /// <summary>A racer waiting after a respawn: it meets the track but no other racer.</summary>
     public const int IgnoreCollision = 26;
     public const string IgnoreCollisionName = "IgnoreCollision";
+    /// <summary>The time trial's ghost: its wheels find the track, and it touches nothing, racers and walls included.</summary>
+    public const int Ghost = 27;
+    public const string GhostName = "Ghost";
     public const string FinishLineTag = "FinishLine", FinishTag = "Finish", NitroTriggerTag = "NitroTrigger";
 
     /// <summary>Names the layers (idempotent).</summary>
@@ -58,6 +61,7 @@ public static class RaceLayers
         if (Quenza.Engine.Core.Layers.NameOf(Track) is null) Quenza.Engine.Core.Layers.Define(Track, "Track");
         if (Quenza.Engine.Core.Layers.NameOf(Wall) is null) Quenza.Engine.Core.Layers.Define(Wall, "TrackWall");
         if (Quenza.Engine.Core.Layers.NameOf(IgnoreCollision) is null) Quenza.Engine.Core.Layers.Define(IgnoreCollision, IgnoreCollisionName);
+        if (Quenza.Engine.Core.Layers.NameOf(Ghost) is null) Quenza.Engine.Core.Layers.Define(Ghost, GhostName);
     }
 
     /// <summary>What a driver's sensor rays see: everything but the road surface.</summary>
@@ -69,5 +73,7 @@ public static class RaceLayers
         Define();
         for (int layer = 0; layer < 32; layer++)
             if (layer != Track && layer != Wall) physics.IgnoreLayerCollision(IgnoreCollision, layer);
+        for (int layer = 0; layer < 32; layer++)
+            if (layer != Track) physics.IgnoreLayerCollision(Ghost, layer);
     }
 }

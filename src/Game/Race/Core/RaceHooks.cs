@@ -27,22 +27,18 @@ public interface IRaceSounds
     void PlayStartRaceSound();
     void PlayCheckpointSound();
     void PlaySpeedTrapSound();
-    void PlayCrash(System.Numerics.Vector3 point, float volume);
+    /// <summary>The listener's master volume from the stored setting.</summary>
+    void SetVolume();
+    /// <summary>A free-standing spatial sound at a point (volume 0 … 1, minimum distance in metres).</summary>
+    void PlayClip(Quenza.Engine.Audio.AudioClip? clip, System.Numerics.Vector3 position, float volume, float minDistance);
 }
 
 /// <summary>When the race music starts.</summary>
 public enum MusicStart { Immediate = 0, BeforeCountdown = 1, AfterCountdown = 2 }
-
-/// <summary>Keeps a racer's best lap for its ghost; absent when the scene records no ghost.</summary>
-public interface IGhostRecorder
-{
-    void LapCompleted(Statistics racer, bool keepThisLap);
-}
 
 /// <summary>The optional pieces of the race scene, found on the loaded race's coordinator.</summary>
 public static class RaceHooks
 {
     public static IRaceUI? UI => RaceManager.instance?.raceUI;
     public static IRaceSounds? Sounds => RaceManager.instance?.soundManager;
-    public static IGhostRecorder? Ghost => RaceManager.instance?.ghostRecorder;
 }

@@ -62,6 +62,7 @@ public sealed partial class RaceManager
             if (racer.GetComponent<Car_Controller>() is { } car) car.controllable = true;
             if (_raceType == RaceType.Elimination && !eliminationList.Contains(racer)) eliminationList.Add(racer);
         }
+        if (enableReplay && Replay is { } replay) replay.GetRacersAndStartRecording(Racers());
         if (soundManager is { musicStart: MusicStart.AfterCountdown } s) s.StartMusic();
         raceStarted = true;
     }

@@ -24,6 +24,7 @@ public sealed partial class RaceManager
         raceCompleted = true;
         PayFinish(rank);
         CalculateRaceRewards(rank);
+        Replay?.StopRecording();
     }
 
     /// <summary>The finishing table: places 1–4 pay by difficulty, the 5th shows "NIL", any other place pays nothing.</summary>
@@ -82,7 +83,4 @@ public sealed partial class RaceManager
         if (autoStartReplay) AutoStartReplay();
         SwitchRaceState(RaceState.Complete);
     }
-
-    /// <summary>Plays the recorded race back; this race scene records none, so there is nothing to play.</summary>
-    public void AutoStartReplay() { }
 }

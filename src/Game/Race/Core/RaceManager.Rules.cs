@@ -43,6 +43,7 @@ public sealed partial class RaceManager
             SwitchRaceState(RaceState.KnockedOut);
             racer.AIMode();
             raceUI?.SetFailRace(title, reason);
+            Replay?.StopRecording();
         }
         if (showRaceInfoMessages) raceUI?.ShowRaceInfo(racer.racerDetails.racerName + says, 2f, Color.White);
         RankManager.instance?.RefreshRacerCount();

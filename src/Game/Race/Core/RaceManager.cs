@@ -77,7 +77,6 @@ public sealed partial class RaceManager : Component
 
     [NonCopied] public IRaceUI? raceUI;
     [NonCopied] public IRaceSounds? soundManager;
-    [NonCopied] public IGhostRecorder? ghostRecorder;
 
     protected override void Awake()
     {

@@ -17,6 +17,7 @@ public sealed class TimeTrialConfig : Component
         var rm = RaceManager.instance;
         if (rm is null) return;
         rm.SwitchRaceState(RaceState.Racing);
+        CameraManager.instance?.ActivatePlayerCamera();
         var stats = GetComponent<Statistics>();
         if (rm.timeTrialAutoDrive || rm.autopilot)
         {
@@ -24,6 +25,7 @@ public sealed class TimeTrialConfig : Component
             rm.raceUI?.ShowRaceInfo("Auto Drive...", 5f, Color.White);
         }
         else stats?.PlayerMode();
+        // Motorbike hook: a motorbike's controller is made controllable here too.
         if (GetComponent<Car_Controller>() is { } car) car.controllable = true;
     }
 
@@ -42,6 +44,7 @@ public sealed class TimeTrialConfig : Component
         rm.raceUI?.SetCountDownText("GO!");
         rm.soundManager?.PlayStartRaceSound();
         rm.StartRace();
+        if (GetComponent<GhostVehicle>() is { } ghost) ghost.record = true;
         if (!rm.autopilot) GetComponent<Statistics>()?.PlayerMode();
         yield return new WaitForSeconds(1f);
         rm.countdownText = "";

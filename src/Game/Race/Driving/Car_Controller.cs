@@ -78,6 +78,9 @@ public sealed partial class Car_Controller : Component
     [NonCopied] readonly List<ParticleSystem> nitroParticles = [];
     [NonCopied] Quaternion steeringRest = Quaternion.Identity;
 
+    /// <summary>Distance within which a crash sounds at full volume, metres.</summary>
+    const float CrashMinDistance = 5f;
+
     /// <summary>Metres per second to the speed unit.</summary>
     public float UnitFactor => _speedUnit == SpeedUnit.MPH ? 2.237f : 3.6f;
 
@@ -187,6 +190,7 @@ public sealed partial class Car_Controller : Component
         if (collision.RelativeVelocity.Length() < 5f || crashSounds.Count == 0 || RaceHooks.Sounds is not { } sounds) return;
         float volume = MathX.InverseLerp(5f, 100f, currentSpeed);
         var contacts = collision.Contacts;
-        for (int i = 0; i < contacts.Count; i++) sounds.PlayCrash(contacts[i].Point, volume);
+        for (int i = 0; i < contacts.Count; i++)
+            sounds.PlayClip(crashSounds[World.EffectsRandom.Range(0, crashSounds.Count)], contacts[i].Point, volume, CrashMinDistance);
     }
 }

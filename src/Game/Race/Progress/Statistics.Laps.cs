@@ -99,12 +99,18 @@ public sealed partial class Statistics
         }
     }
 
-    /// <summary>Keeps or drops the lap's ghost recording; without a ghost recorder there is nothing to do.</summary>
+    /// <summary>
+    /// The first or a faster lap is kept as the one to beat; after a slower one the kept lap comes back. Either way a
+    /// new ghost drives it from the line, and the next lap is recorded afresh. Nothing without a ghost recorder.
+    /// </summary>
     public void GhostVehicleLogic(bool firstLap, bool beatLastLap)
     {
         var rm = RaceManager.instance;
-        if (rm is null || !rm.enableGhostVehicle || RaceHooks.Ghost is not { } ghost) return;
-        ghost.LapCompleted(this, firstLap || beatLastLap);
+        if (rm is null || !rm.enableGhostVehicle || GetComponent<GhostVehicle>() is not { } ghost) return;
+        if (firstLap || beatLastLap) ghost.CacheValues();
+        else ghost.UseCachedValues();
+        rm.CreateGhostVehicle(SceneObject);
+        ghost.ClearValues();
     }
 
     /// <summary>Ends this racer's race once; the player's place is paid by the coordinator.</summary>

@@ -29,6 +29,13 @@ public sealed partial class RaceUI
             case RaceState.Complete:
                 if (rm._raceType == RaceType.Drift) DriftResultsPanel(rm, p);
                 else Results(rm);
+                bool canWatch = ReplayManager.instance is { TotalFrames: > 0 };
+                if (viewReplayButton is { } watch && watch.ActiveSelf != canWatch) watch.SetActive(canWatch);
+                break;
+            case RaceState.Replay:
+                var replay = ReplayManager.instance;
+                if (progressBar is not null) progressBar.FillAmount = Math.Clamp(replay?.ReplayPercent ?? 0f, 0f, 1f);
+                if (replaySpeed is not null && replay is not null) ReplaySpeedText(replay.PlaybackSpeed).To(replaySpeed);
                 break;
         }
     }
@@ -59,6 +66,14 @@ public sealed partial class RaceUI
         label.Clear().Add(st.racerDetails.racerName);
         if (rm._raceType == RaceType.SpeedTrap) label.Add(" [").Add(MathF.Round(st.speedRecord)).Add(" mph]");
         return label;
+    }
+
+    LabelBuilder ReplaySpeedText(int speed)
+    {
+        label.Clear();
+        if (speed == 0) return label.Add("PAUSED");
+        if (speed < 0) return label.Add("REWIND x").Add(-speed);
+        return speed == 1 ? label : label.Add("x").Add(speed);
     }
 
     /// <summary>One standings row per racer, when there are two racers or more.</summary>

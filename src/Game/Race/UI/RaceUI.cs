@@ -34,6 +34,12 @@ public sealed partial class RaceUI : Component, IRaceUI
     public DriftResults driftResults = new();
     public Rewards rewardTexts = new();
     public Text? failTitle, failReason;
+    /// <summary>The replay's progress (fill 0 … 1).</summary>
+    public Image? progressBar;
+    /// <summary>The results' replay button: shown once there is a recording to watch.</summary>
+    public SceneObject? viewReplayButton;
+    /// <summary>The replay's playback speed ("x2", "REWIND", "PAUSED"; empty at normal speed).</summary>
+    public Text? replaySpeed;
     public Image? screenFade;
     /// <summary>Opacity per second of the fades.</summary>
     public float fadeSpeed = 0.5f;

@@ -87,8 +87,11 @@ public sealed class CarCameraTests
     {
         using var rig = new Rig(hoodMount: false, carSpeed: 30f);
         rig.World.TickSeconds(1.4f);
-        // Establishing view: fixed start drifting forward at 3 m/s.
-        Assert.Equal(new Vector3(2f, 1f, 55f + 3f * 1.4f), rig.Camera.Transform.Position, new Vec3Near(0.1f));
+        // Establishing view: opened at the car's right rear quarter, drifting forward at 3 m/s, eyes on the car.
+        var start = new Vector3(1.5f, 0.5f, 60f) + QZ_CarCamera.EstablishingOffset;
+        Assert.Equal(start + new Vector3(0f, 0f, 3f * 1.4f), rig.Camera.Transform.Position, new Vec3Near(0.6f));
+        var toCar = Vector3.Normalize(rig.Car.Transform.Position - rig.Camera.Transform.Position);
+        Assert.InRange(Vector3.Dot(toCar, rig.Camera.Transform.Forward), 0.99f, 1.01f);
         rig.World.TickSeconds(10f);
         var p = rig.Camera.Transform.Position;
         var car = rig.Car.Transform.Position;

@@ -80,4 +80,48 @@ public sealed class ChaseFramingTests
         world.TickSeconds(2f);
         Assert.InRange(camera.Transform.Position.X, -0.3f, 0.3f);
     }
+
+    // The establishing view used to look down an empty road from low for the run's first seconds: it stood where
+    // the car is not, and the chase view then took two more seconds to come back to the car.
+    [Theory]
+    [InlineData("HighwayDay", 1280, 720)]
+    [InlineData("HighwayNight", 1024, 768)]
+    public void From_the_first_frame_of_a_run_the_car_is_wholly_in_the_picture(string scene, int w, int h)
+    {
+        using var prefs = Prefs.Use(new PrefStore());
+        Prefs.SetInt(PrefKeys.SelectedModeIndex, (int)Mode.OneWay);
+        using var world = new World(seed: 6);
+        world.AddSystem(new RenderSystem(new NullRenderBackend(w, h)));
+        ContentInstaller.Install(world);
+        world.Scenes.LoadNow(scene);
+        var handler = QZ_GamePlayHandler.Instance!;
+        var lens = QZ_CarCamera.instance!.GetComponent<Camera>()!;
+        var misses = new List<string>();
+        // Through the establishing view, the start wait and the first seconds of driving.
+        for (int frame = 0; frame < 7 * 60; frame++)
+        {
+            world.Tick(1);
+            var car = handler.PlayerRun?.carController;
+            Assert.NotNull(car);
+            bool missed = false;
+            foreach (var r in car!.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (missed) break;
+                if (!r.SceneObject.ActiveInHierarchy || r.Mesh is null || r.SceneObject.Name.Contains("Beam")) continue;
+                var (min, max) = r.WorldBounds;
+                for (int i = 0; i < 8; i++)
+                {
+                    var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+                    var v = lens.WorldToViewportPoint(corner);
+                    if (v.Z <= 0f || v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f)
+                    {
+                        misses.Add($"{world.Time.TimeSinceSceneLoad:0.00} s: {r.SceneObject.Name} corner at {v}, car {car.Transform.Position}, camera {lens.Transform.Position}");
+                        missed = true;
+                        break;
+                    }
+                }
+            }
+        }
+        Assert.True(misses.Count == 0, misses.Count + " misses, first: " + string.Join("\n", misses.Where((_, i) => i % 30 == 0).Take(10)));
+    }
 }

@@ -31,24 +31,25 @@ public sealed class RoadPoolingTests
         return root;
     }
 
-    static (World World, Transform Camera, QZ_RoadPooling Pool) Chain(float z0 = 30f, int amount = 3)
+    static (World World, Transform Car, QZ_RoadPooling Pool) Chain(float z0 = 30f, int amount = 3)
     {
         var world = new World(seed: 3);
-        Transform cam;
+        Transform car;
         QZ_RoadPooling pool;
         using (world.BeginBuild())
         {
-            cam = new SceneObject(world, "Main Camera") { Tag = Tags.MainCamera }.Transform;
+            car = new SceneObject(world, "Player Car").Transform;
             var a = Kind(world, "RoadA", z0, 100f, 30f);
             var b = Kind(world, "RoadB", z0 + 100f, 100f, 140f);
             pool = new SceneObject(world, "Roads").AddComponent<QZ_RoadPooling>(p =>
             {
+                p.reference = car;
                 p.asphaltLayer = new LayerMask(1 << Asphalt);
                 p.roadAmountInPool = amount;
                 p.roadObjects = [new RoadObjects { roadObject = a }, new RoadObjects { roadObject = b }];
             });
         }
-        return (world, cam, pool);
+        return (world, car, pool);
     }
 
     [Fact]
@@ -66,7 +67,7 @@ public sealed class RoadPoolingTests
     [Fact]
     public void Two_kinds_of_100_m_laid_three_times_give_six_segments_end_to_end()
     {
-        var (world, cam, pool) = Chain(z0: 30f);
+        var (world, car, pool) = Chain(z0: 30f);
         using (world)
         {
             Assert.Equal(6, pool.roads.Count);
@@ -79,10 +80,10 @@ public sealed class RoadPoolingTests
             Assert.All(pool.roadObjects, k => Assert.False(k.roadObject!.ActiveSelf));
             Assert.Equal(0, pool.index);
 
-            cam.Position = new Vector3(0f, 5f, 230f);
+            car.Position = new Vector3(0f, 5f, 230f);
             world.Tick(1);
             Assert.Equal(30f, pool.roads[0].Transform.Position.Z);
-            cam.Position = new Vector3(0f, 5f, 230.5f);
+            car.Position = new Vector3(0f, 5f, 230.5f);
             world.Tick(1);
             Assert.Equal(630f, pool.roads[0].Transform.Position.Z);
             Assert.Equal(130f, pool.roads[1].Transform.Position.Z);
@@ -90,21 +91,21 @@ public sealed class RoadPoolingTests
     }
 
     [Fact]
-    public void Recycling_keeps_a_seamless_chain_round_the_camera()
+    public void Recycling_keeps_a_seamless_chain_round_the_car()
     {
-        var (world, cam, pool) = Chain(z0: 0f);
+        var (world, car, pool) = Chain(z0: 0f);
         using (world)
         {
             world.Tick(1);
             for (int frame = 0; frame < 3000; frame++)
             {
-                cam.Position = new Vector3(0f, 5f, frame * 2.5f);
+                car.Position = new Vector3(0f, 5f, frame * 2.5f);
                 if (frame >= 100) pool.AnimateRoads();
                 else world.Tick(1);
                 var zs = pool.roads.Select(r => r.Transform.Position.Z).Order().ToArray();
                 if (frame < 100) continue;
                 for (int i = 1; i < zs.Length; i++) Assert.Equal(100f, zs[i] - zs[i - 1], 2);
-                Assert.InRange(cam.Position.Z - zs[0], 100f, 300f);
+                Assert.InRange(car.Position.Z - zs[0], 100f, 300f);
             }
             Assert.Equal(6, pool.roads.Count);
         }

@@ -9,17 +9,17 @@ namespace Quenza.Game.Tests.Highway.Traffic;
 public sealed class TrafficPoolTests
 {
     [Theory]
-    [InlineData(984f, true)]
-    [InlineData(985f, false)]
-    [InlineData(986f, false)]
+    [InlineData(974f, true)]
+    [InlineData(975f, false)]
+    [InlineData(976f, false)]
     [InlineData(1000f, false)]
     [InlineData(1325f, false)]
     [InlineData(1326f, true)]
-    public void Recycling_window_runs_from_15_m_behind_to_325_m_ahead_of_the_camera(float carZ, bool placed)
+    public void Recycling_window_runs_from_25_m_behind_to_325_m_ahead_of_the_player_car(float carZ, bool placed)
     {
         Assert.Equal(placed, QZ_TrafficPooling.NeedsPlacing(carZ, 1000f));
 
-        using var w = new TrafficWorld(cameraZ: 1000f, copies: 1);
+        using var w = new TrafficWorld(playerZ: 1000f, copies: 1);
         var car = w.Cars[0];
         car.SceneObject.SetActive(true);
         car.Transform.Position = new Vector3(3.6f, QZ_TrafficCar.RideHeight, carZ);
@@ -29,9 +29,9 @@ public sealed class TrafficPoolTests
     }
 
     [Fact]
-    public void Pool_is_parked_inactive_until_the_run_starts_then_placed_ahead_of_the_camera()
+    public void Pool_is_parked_inactive_until_the_run_starts_then_placed_ahead_of_the_player_car()
     {
-        using var w = new TrafficWorld(cameraZ: 40f, copies: 6);
+        using var w = new TrafficWorld(playerZ: 40f, copies: 6);
         Assert.Equal(6, w.Cars.Count);
         Assert.All(w.Cars, c => Assert.False(c.SceneObject.ActiveSelf));
         Assert.All(w.Cars, c => Assert.Equal(new Vector3(0f, QZ_TrafficCar.RideHeight, 0f), c.Transform.Position));
@@ -47,7 +47,7 @@ public sealed class TrafficPoolTests
     [Fact]
     public void Placement_is_on_a_lane_at_whole_metres_100_to_299_ahead_and_clears_the_trip_state()
     {
-        using var w = new TrafficWorld(cameraZ: 500f, copies: 1, cruise: 20f);
+        using var w = new TrafficWorld(playerZ: 500f, copies: 1, cruise: 20f);
         var car = w.Cars[0];
         var zs = new HashSet<float>();
         var lanes = new HashSet<int>();
