@@ -33,6 +33,8 @@ public sealed class SoundLibrary
         // A race car plays one loop at pitch 1 … 2 through each gear and at volume 0.75 … 1.75 (throttle + 0.75): made
         // a little raspier than the road car's layers and well under full scale, so six cars on a grid stay clear.
         ("engine_race", () => Mono("engine_race", EngineSounds.Generate(2600f, 0.45f, 107, peak: RacePeak))),
+        // The race motorbikes' loop: the same engine revving high and open (pitch rises further with the speed).
+        ("engine_bike", () => Mono("engine_bike", EngineSounds.Generate(7800f, 0.95f, 108, peak: RacePeak))),
         ("engine_start", () => Mono("engine_start", EffectSounds.EngineStart(105))),
         ("wind", () => Mono("wind", EffectSounds.Wind(201))),
         ("tyre_squeal", () => Mono("tyre_squeal", EffectSounds.TyreSqueal(202))),

@@ -47,6 +47,8 @@ public static class RaceCars
             var (b, p, n) = (body, paint, name);
             if (!Assets.Contains<Template>(n)) Assets.RegisterTemplate(n, root => Build(root, b, p, n, player: false));
         }
+        // The motorbikes follow the cars in the race menu.
+        RaceBikes.Register();
     }
 
     public static List<Template> Opponents() => OpponentList.Select(o => Assets.Get<Template>(o.Name)!).ToList();
@@ -117,6 +119,7 @@ public static class RaceCars
             c.brakeTorque = 2500f;
             c.maxSteerAngle = 32f;
             c.brakelightGroup = brake;
+            c.chassis = chassis.Transform;
             AddSounds(root, c);
         });
         root.AddComponent<Statistics>(s => s.racerDetails.vehicleName = design.Name.Replace("QZ_", ""));

@@ -46,7 +46,8 @@ public static class RaceScene
             r._playerSpawnPosition = PlayerSpawnPosition.Randomized;
             r._aiSpawnType = AISpawnType.Randomized;
             r.playerCar = RaceVehicles.First(RaceCars.Folder);
-            r.opponentCars = RaceCars.Opponents();
+            // Cars and motorbikes share the grid.
+            r.opponentCars = [.. RaceCars.Opponents(), .. RaceBikes.Opponents()];
             r.racerName = RaceMarkers.Label;
             r.opponentPointer = RaceMarkers.Opponent;
             r.playerPointer = RaceMarkers.Player;

@@ -26,7 +26,8 @@ public class DriftRaceTests
     [Fact]
     public void Race_cars_run_their_engine_loop_rising_with_the_revs_and_carry_nitro_and_crash_sounds()
     {
-        using var f = new RaceFixture(opponents: 1, laps: 1, seed: 2);
+        // Car rivals only: the grid may otherwise draw a motorbike (its sounds are checked with the bikes).
+        using var f = new RaceFixture(opponents: 1, laps: 1, seed: 2, configure: r => r.opponentCars = Quenza.Content.Race.RaceCars.Opponents());
         Assert.True(f.World.TickUntil(() => f.Race.raceStarted, 60 * 20));
         foreach (var racer in f.Racers)
         {

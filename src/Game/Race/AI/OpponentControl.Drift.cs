@@ -23,7 +23,7 @@ public sealed partial class OpponentControl
     /// then throttle held and steering eased towards the target (counter-steer comes from the target angle
     /// swinging over as the tail steps out).
     /// </summary>
-    void DriftInputs(Car_Controller car, float dt)
+    void DriftInputs(RaceVehicle car, float dt)
     {
         flickWait = MathF.Max(0f, flickWait - dt);
         float bend = targetAngle;

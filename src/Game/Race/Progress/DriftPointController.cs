@@ -45,6 +45,8 @@ public sealed class DriftPointController : Component
     {
         stats = GetComponent<Statistics>();
         controller = GetComponent<Car_Controller>();
+        // A motorbike leans through bends instead of sliding: it scores no drifts.
+        if (GetComponent<Motorbike_Controller>() is not null) { Enabled = false; return; }
         rigid = GetComponent<Rigidbody>();
         lastMultiply = multiplyRate;
         // The computer driving a drift-scoring car (the autopilot, or after the finish) throws it into the bends.
