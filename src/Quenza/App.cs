@@ -26,6 +26,8 @@ internal static class App
 
     public static int Run(CommandLine options)
     {
+        var startup = new StartupTimes();
+        _ = ContentPrewarm.StartEarly();
         // Ctrl+C and SIGTERM end the run through the normal exit, so the preference file and the report are written;
         // in place before anything loads, so a signal during start-up waits for the first frame instead of killing.
         stopRequested = false;
@@ -70,7 +72,22 @@ internal static class App
         using var prefsScope = Prefs.Use(prefs);
         using var world = new World(options.Seed);
         world.AddSystem(new PrefsSystem(prefs));
-        ContentInstaller.Install(world);
+        // Opening a window takes a few hundred milliseconds, nearly all of it the display driver's: the content
+        // registers on a worker meanwhile. Registering fills process-wide registries and this world's scene list,
+        // which nothing touches until it is done. Headless there is nothing to overlap.
+        Task installing = options.Headless ? Task.CompletedTask : Task.Run(() => InstallContent(world, prefs));
+        if (options.Headless)
+        {
+            InstallContent(world, prefs);
+            startup.Lap(StartupTimes.Stage.Content);
+        }
+        using IPlatform platform = Platforms.Create(options);
+        if (!options.Headless)
+        {
+            startup.Lap(StartupTimes.Stage.Platform);
+            installing.GetAwaiter().GetResult();
+            startup.Lap(StartupTimes.Stage.Content);
+        }
 
         string sceneName = options.Scene ?? ContentInstaller.StartupScene;
         if (world.Scenes.Lookup(sceneName) is null)
@@ -79,7 +96,6 @@ internal static class App
             return ExitUsage;
         }
 
-        using IPlatform platform = Platforms.Create(options);
         IAudioSink sink;
         try { sink = OpenAudioSink(platform, options.AudioOutPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -89,7 +105,9 @@ internal static class App
         }
         InstallSystems(world, platform, sink, prefs);
         if (platform is RaylibPlatform scaledWindow) ApplyRenderScale(scaledWindow, options.RenderScale, prefs);
+        startup.Lap(StartupTimes.Stage.Platform, add: true);
         world.Scenes.LoadNow(sceneName);
+        startup.Lap(StartupTimes.Stage.Scene);
         UiScriptRunner? runner = script is null ? null : UiScriptRunner.Start(world, script, platform);
 
         // The menu's quit button ends the run the same way, after this frame.
@@ -110,9 +128,11 @@ internal static class App
             stats.BeginFrame();
             world.RunFrame(dt);
             stats.EndFrame();
+            if (stats.Frames == 1) startup.Lap(StartupTimes.Stage.FirstFrame);
             if (window is not null) renderFigures.Sample(window.Renderer, window.RenderSystem);
         }
         wall.Stop();
+        startup.End();
 
         int exit = ExitOk;
         if (runner is { Failed: true })
@@ -122,11 +142,19 @@ internal static class App
         }
         if (options.ScreenshotPath is { } shot && !platform.SaveScreenshot(shot)) exit = ExitFailed;
         if (options.ReportPath is { } reportPath
-            && !RunReport.Write(reportPath, RunReport.Build(world, stats, wall.Elapsed.TotalSeconds))) exit = ExitFailed;
+            && !RunReport.Write(reportPath, RunReport.Build(world, stats, wall.Elapsed.TotalSeconds, startup))) exit = ExitFailed;
         // Shutting the world down makes the store's last save; what it could not keep is said once more, last.
         world.Dispose();
         if (!ProgressKept(prefs)) exit = ExitNotSaved;
         return exit;
+    }
+
+    /// <summary>Registers the game's content, then starts loading its settings on a worker (they name what registered).</summary>
+    static void InstallContent(World world, PrefStore prefs)
+    {
+        using var prefsScope = Prefs.Use(prefs);
+        ContentInstaller.Install(world);
+        _ = ContentPrewarm.StartSettings();
     }
 
     /// <summary>False, with an error line, when the preference store ends the run holding changes it could not save.</summary>

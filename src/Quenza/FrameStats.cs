@@ -33,6 +33,17 @@ internal sealed class FrameStats(int warmupFrames = 60, int capacity = 1 << 20)
     /// <summary>The frames the figures are taken over: after the warm-up, or all of them in a short run.</summary>
     Range Measured => count > warmupFrames ? new Range(warmupFrames, count) : new Range(0, count);
 
+    /// <summary>Wall-clock seconds of the frames left out as warm-up (the first frames run code not yet optimised).</summary>
+    public double WarmupSeconds
+    {
+        get
+        {
+            double sum = 0;
+            foreach (float ms in frameMs.AsSpan(0, Math.Min(count, warmupFrames))) sum += ms;
+            return sum / 1000.0;
+        }
+    }
+
     public double Percentile(double p)
     {
         var span = frameMs.AsSpan(Measured);

@@ -7,13 +7,15 @@ namespace Quenza;
 /// <summary>The JSON report written at exit with --report.</summary>
 internal static class RunReport
 {
-    public static JsonObject Build(World world, FrameStats stats, double wallSeconds)
+    public static JsonObject Build(World world, FrameStats stats, double wallSeconds, StartupTimes? startup = null)
     {
         var report = new JsonObject
         {
             ["frames"] = world.Time.FrameCount,
             ["simSeconds"] = Math.Round(world.Time.FrameTime, 4),
             ["wallSeconds"] = Math.Round(wallSeconds, 4),
+            ["warmupSeconds"] = Math.Round(stats.WarmupSeconds, 4),
+            ["processSeconds"] = Math.Round(startup?.ProcessSeconds ?? wallSeconds, 4),
             ["physicsSteps"] = world.Time.PhysicsStepCount,
             ["frameMs"] = new JsonObject
             {
@@ -26,6 +28,7 @@ internal static class RunReport
             ["scene"] = world.Scenes.ActiveScene.Name,
             ["seed"] = LaunchOptions.Seed,
         };
+        if (startup is not null) report["startupSeconds"] = startup.Section();
         if (world.Profile is { } profile) report["frameProfile"] = FrameProfileSection(profile);
         foreach (var (name, value) in LaunchOptions.CollectReportSections())
             report[name] = value is null ? null : JsonSerializer.SerializeToNode(value, Resources.JsonOptions);

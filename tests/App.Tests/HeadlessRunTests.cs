@@ -23,6 +23,21 @@ public class HeadlessRunTests
         var ms = root.GetProperty("frameMs");
         Assert.True(ms.GetProperty("p95").GetDouble() >= ms.GetProperty("median").GetDouble());
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
+
+        // Where the process's time went: start-up stages, then the loop, whose first frames are the warm-up.
+        double wall = root.GetProperty("wallSeconds").GetDouble();
+        var stages = root.GetProperty("startupSeconds");
+        double beforeLoop = 0;
+        foreach (var stage in new[] { "runtime", "content", "platform", "scene" })
+        {
+            double s = stages.GetProperty(stage).GetDouble();
+            Assert.True(s >= 0, stage);
+            beforeLoop += s;
+        }
+        Assert.True(stages.GetProperty("scene").GetDouble() > 0);
+        Assert.True(stages.GetProperty("firstFrame").GetDouble() > 0);
+        Assert.InRange(root.GetProperty("warmupSeconds").GetDouble(), 1e-6, wall);
+        Assert.InRange(root.GetProperty("processSeconds").GetDouble(), beforeLoop + wall - 1e-3, beforeLoop + wall + 0.5);
     }
 
     static JsonElement HighwayRun(string dir, int seed, string name)

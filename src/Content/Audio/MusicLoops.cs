@@ -16,9 +16,14 @@ static class MusicLoops
     static readonly int[] Em = [52, 55, 59, 64], Cmaj = [48, 55, 60, 64], Gmaj = [55, 59, 62, 66], D = [50, 57, 62, 66];
     static readonly int[] Dm = [50, 57, 60, 65], Bb = [46, 58, 62, 65], F = [53, 57, 60, 65], Cx = [48, 55, 60, 64], A = [45, 57, 61, 64];
 
+    static readonly int[] Bm = [47, 54, 59, 62], Am = [45, 57, 60, 64], Gr = [43, 55, 59, 62], Fr = [41, 53, 57, 60], E = [40, 52, 56, 59];
+
     public static readonly Style Menu = new(96, [Am9, Fmaj7, C, G], false, false, 1400f, 11);
     public static readonly Style DriveOne = new(124, [Em, Cmaj, Gmaj, D, Em, Cmaj, Gmaj, D], true, true, 2200f, 23);
     public static readonly Style DriveTwo = new(136, [Dm, Bb, F, Cx, Dm, Bb, Cx, A], true, true, 2600f, 37);
+    // The circuit race's play-list: a fast E-minor drive, then a darker A-minor descent at a steadier pace.
+    public static readonly Style RaceOne = new(140, [Em, Cmaj, D, Bm, Em, Cmaj, D, D], true, true, 3000f, 41);
+    public static readonly Style RaceTwo = new(124, [Am, Gr, Fr, E, Am, Gr, Fr, E], false, true, 1900f, 53);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render(Style style)

@@ -18,6 +18,7 @@ public sealed class SoundLibrary
 
     const float MenuMusicPeak = 0.5f;
     const float IdlePeak = 0.3f;
+    const float RacePeak = 0.34f;
 
     static readonly (string Name, Func<AudioClip> Make)[] Recipes =
     [
@@ -29,6 +30,11 @@ public sealed class SoundLibrary
         ("engine_high", () => Mono("engine_high", EngineSounds.Generate(EngineRpm[3], 0.85f, 104))),
         // Traffic plays one loop at pitch 1.5: made at 1600 rpm it cruises at about 2400.
         ("engine_traffic", () => Mono("engine_traffic", EngineSounds.Generate(1600f, 0.3f, 106))),
+        // A race car plays one loop at pitch 1 … 2 through each gear and at volume 0.75 … 1.75 (throttle + 0.75): made
+        // a little raspier than the road car's layers and well under full scale, so six cars on a grid stay clear.
+        ("engine_race", () => Mono("engine_race", EngineSounds.Generate(2600f, 0.45f, 107, peak: RacePeak))),
+        // The race motorbikes' loop: the same engine revving high and open (pitch rises further with the speed).
+        ("engine_bike", () => Mono("engine_bike", EngineSounds.Generate(7800f, 0.95f, 108, peak: RacePeak))),
         ("engine_start", () => Mono("engine_start", EffectSounds.EngineStart(105))),
         ("wind", () => Mono("wind", EffectSounds.Wind(201))),
         ("tyre_squeal", () => Mono("tyre_squeal", EffectSounds.TyreSqueal(202))),
@@ -71,6 +77,8 @@ public sealed class SoundLibrary
         ("music_menu", () => Stereo("music_menu", Synth.Normalize(MusicLoops.Render(MusicLoops.Menu), MenuMusicPeak))),
         ("music_drive_1", () => Stereo("music_drive_1", MusicLoops.Render(MusicLoops.DriveOne))),
         ("music_drive_2", () => Stereo("music_drive_2", MusicLoops.Render(MusicLoops.DriveTwo))),
+        ("music_race_1", () => Stereo("music_race_1", MusicLoops.Render(MusicLoops.RaceOne))),
+        ("music_race_2", () => Stereo("music_race_2", MusicLoops.Render(MusicLoops.RaceTwo))),
     ];
 
     static readonly string[] AllNames = Array.ConvertAll(Recipes, r => r.Name);

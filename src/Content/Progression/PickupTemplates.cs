@@ -99,6 +99,7 @@ public static class PickupTemplates
     static void BuildCoin(SceneObject root)
     {
         var l = Of(root.World);
+        root.Layer = PickupLayers.Pickups;
         root.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 1.1f; });
         root.AddComponent<MeshRenderer>(r => { r.Mesh = PickupMeshes.Coin; r.SharedMaterial = l.Gold; });
         KitObjects.AddRenderer(root, "Emboss", PickupMeshes.CoinFace, l.GoldDeep, castShadows: false);
@@ -113,6 +114,7 @@ public static class PickupTemplates
     static void Pickup(SceneObject root, string tag, Material ring, Color glow, out SceneObject marker)
     {
         root.Tag = tag;
+        root.Layer = PickupLayers.Pickups;
         root.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = TriggerRadius; c.Center = new Vector3(0f, 1f, 0f); });
         root.AddComponent<MeshRenderer>(r => { r.Mesh = PickupMeshes.Ring; r.SharedMaterial = ring; r.CastShadows = false; });
         marker = new SceneObject(root.World, "Marker", root);

@@ -47,6 +47,8 @@ public static class RaceCars
             var (b, p, n) = (body, paint, name);
             if (!Assets.Contains<Template>(n)) Assets.RegisterTemplate(n, root => Build(root, b, p, n, player: false));
         }
+        // The motorbikes follow the cars in the race menu.
+        RaceBikes.Register();
     }
 
     public static List<Template> Opponents() => OpponentList.Select(o => Assets.Get<Template>(o.Name)!).ToList();
@@ -117,17 +119,48 @@ public static class RaceCars
             c.brakeTorque = 2500f;
             c.maxSteerAngle = 32f;
             c.brakelightGroup = brake;
+            c.chassis = chassis.Transform;
+            AddSounds(root, c);
         });
         root.AddComponent<Statistics>(s => s.racerDetails.vehicleName = design.Name.Replace("QZ_", ""));
         root.AddComponent<ProgressTracker>();
         if (player)
         {
             root.AddComponent<PlayerControl>();
+            root.AddComponent<WaypointArrow>();
             RaceCarCameras.Add(root, design);
         }
         // A stuck car is put back after 8 s (it backs out on its own from 3 s). The player's car carries the
         // same driver switched off: the autopilot, a knock-out or the finish switch it on.
         root.AddComponent<OpponentControl>(a => { a.sensorHeight = 0.6f; a.respawnTime = 8f; a.Enabled = !player; });
+    }
+
+    /// <summary>
+    /// The engine loop (made like the highway car's layers at 2600 rpm: its pitch 1 … 2 through each gear spans
+    /// about 2600 to 5200 rpm), the nitro hiss and three crash clips; the sources sit on the car so they move with it.
+    /// </summary>
+    static void AddSounds(SceneObject root, Car_Controller c)
+    {
+        var library = Quenza.Content.Audio.SoundLibrary.Shared;
+        c.engineSound = library.Get("engine_race");
+        c.nitroSound = library.Get("nitrous");
+        c.crashSounds = [.. new[] { "crash", "crash2", "crash3" }.Select(library.Get).OfType<Quenza.Engine.Audio.AudioClip>()];
+        c.engineAudioSource = Source(root, "EngineSound", 0.75f, 160f);
+        c.nitroAudioSource = Source(root, "NitroSound", 0f, 60f);
+        c.nitroAudioSource.Loop = true;
+    }
+
+    static Quenza.Engine.Audio.AudioSource Source(SceneObject root, string name, float volume, float maxDistance)
+    {
+        var o = root.World.CreateObject(name, root);
+        o.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        return o.AddComponent<Quenza.Engine.Audio.AudioSource>(a =>
+        {
+            a.Volume = volume;
+            a.SpatialBlend = 1f;
+            a.MinDistance = 3f;
+            a.MaxDistance = maxDistance;
+        });
     }
 
     static readonly Quenza.Engine.Rendering.Material BrakeGlow = new("BrakeGlow")

@@ -40,7 +40,11 @@ public static class RaceMenu
     {
         var mm = world.CreateObject("MenuManager").AddComponent<MenuManager>(m =>
         {
-            m.menuVehicles = PlayerCars.All.Select(d => new MenuVehicle { name = d.Name, resourceName = d.Name }).ToArray();
+            m.menuVehicles =
+            [
+                .. PlayerCars.All.Select(d => new MenuVehicle { name = d.Name.Replace("QZ_", ""), resourceName = d.Name }),
+                .. RaceBikes.All.Select(d => new MenuVehicle { name = d.Caption, resourceName = d.Name, garageCar = false }),
+            ];
             m.menuTracks = Tracks();
             m.loadingBar = h._load;
             m.loadingPanel = h.loadingScreen;
@@ -53,6 +57,11 @@ public static class RaceMenu
         mm.trackLabel = MenuUi.Label(row, "trackLabel", "", Vector2.Zero, new Vector2(600, 40), 20f, bold: true);
         MenuUi.Button(row, "PreviousRaceTypeButton", "<", new Vector2(-350, 0), new Vector2(50, 40), mm.PreviousRaceType, fontSize: 24f);
         MenuUi.Button(row, "NextRaceTypeButton", ">", new Vector2(350, 0), new Vector2(50, 40), mm.NextRaceType, fontSize: 24f);
+        // The vehicle line above the difficulty buttons: the garage's car, or one of the motorbikes.
+        var ride = MenuUi.Card(panel, "RaceVehicleRow", new Vector2(0, -93), new Vector2(620, 38), new Color(0f, 0f, 0f, 0.3f));
+        mm.vehicleLabel = MenuUi.Label(ride, "vehicleLabel", "", Vector2.Zero, new Vector2(480, 34), 18f, bold: true);
+        MenuUi.Button(ride, "PreviousVehicleButton", "<", new Vector2(-285, 0), new Vector2(44, 34), mm.PreviousVehicle, fontSize: 22f);
+        MenuUi.Button(ride, "NextVehicleButton", ">", new Vector2(285, 0), new Vector2(44, 34), mm.NextVehicle, fontSize: 22f);
         if (h._selectTrack is null) return mm;
         for (int i = 0; i < Circuits.All.Count && i < h._selectTrack.Transform.ChildCount; i++)
         {

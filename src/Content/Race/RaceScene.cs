@@ -23,6 +23,7 @@ public static class RaceScene
     public static RaceManager Build(World world, Action<RaceManager>? configure = null)
     {
         RaceLayers.Define();
+        RaceMarkers.Register();
         var circuit = CircuitBuilder.Build(world, Circuits.ByName(Prefs.GetString(MenuTrack.RaceCircuitKey)));
         RaceSurfaces.Build(world);
         world.CreateObject("DataLoader").AddComponent<DataLoader>();
@@ -45,7 +46,11 @@ public static class RaceScene
             r._playerSpawnPosition = PlayerSpawnPosition.Randomized;
             r._aiSpawnType = AISpawnType.Randomized;
             r.playerCar = RaceVehicles.First(RaceCars.Folder);
-            r.opponentCars = RaceCars.Opponents();
+            // Cars and motorbikes share the grid.
+            r.opponentCars = [.. RaceCars.Opponents(), .. RaceBikes.Opponents()];
+            r.racerName = RaceMarkers.Label;
+            r.opponentPointer = RaceMarkers.Opponent;
+            r.playerPointer = RaceMarkers.Player;
             // The place rewards open things only; the coins of a finish are the difficulty table's.
             r.raceRewards =
             [

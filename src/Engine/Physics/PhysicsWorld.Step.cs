@@ -57,7 +57,11 @@ public sealed partial class PhysicsWorld
             if (t.Version == c.staticVersion) continue;
             c.staticVersion = t.Version;
             if (t.LossyScale != c.staticScale) { QueuePending(c); c.shapeDirty = true; continue; }
-            c.host!.SetPose(Quaternion.Normalize(t.Rotation * c.AxisRotation).J(), t.TransformPoint(c.LocalCenter).J());
+            var centre = t.TransformPoint(c.LocalCenter).J();
+            // A sphere turned about its centre is the same sphere: placing it again would take its shape out of the
+            // broad phase and put it back for nothing (every spinning coin on the road, every step).
+            if (c is SphereCollider && c.host!.Position == centre) continue;
+            c.host!.SetPose(Quaternion.Normalize(t.Rotation * c.AxisRotation).J(), centre);
         }
         if (pendingColliders.Count > 0) FlushTopology();
     }

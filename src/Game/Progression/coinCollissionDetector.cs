@@ -34,6 +34,7 @@ public sealed class coinCollissionDetector : Component
     {
         body = GetComponent<Collider>();
         look = GetComponent<MeshRenderer>();
+        PickupLayers.ApplyCollisionMatrix(World);
     }
 
     protected override void Update()

@@ -30,6 +30,8 @@ public sealed class triggerDetector : Component
     /// <summary>Player colliders inside the volume now.</summary>
     [NonCopied] int inside;
 
+    protected override void Awake() => PickupLayers.ApplyCollisionMatrix(World);
+
     protected override void OnDisable() => inside = 0;
 
     protected override void OnTriggerEnter(Collider other)

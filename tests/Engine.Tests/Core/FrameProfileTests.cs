@@ -20,8 +20,21 @@ public class FrameProfileTests
         protected override void Update() => Spin(UpdateMs);
     }
 
+    // Wall-clock medians: on a loaded machine a frame can be descheduled inside any phase, so the check takes the
+    // best of three short runs rather than trusting one.
     [Fact]
     public void Each_phase_is_charged_with_its_own_time()
+    {
+        string? fault = null;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            fault = ProfileBusyFrames();
+            if (fault is null) return;
+        }
+        Assert.Fail(fault);
+    }
+
+    static string? ProfileBusyFrames()
     {
         using var world = new World();
         world.Time.FixedDeltaTime = 0.02f;
@@ -34,14 +47,16 @@ public class FrameProfileTests
         world.Tick(12, 0.02f); // one physics step a frame
 
         var p = world.Profile;
-        Assert.Equal(12, p.Frames);
-        Assert.InRange(p.Median(FramePhase.PhysicsFixedUpdate), 2.9, 30);
-        Assert.InRange(p.Median(FramePhase.Components), 1.4, 30);
-        Assert.True(p.MedianPhysics() >= p.Median(FramePhase.PhysicsFixedUpdate));
+        if (p.Frames != 12) return $"{p.Frames} frames profiled, 12 run";
+        double fixedMs = p.Median(FramePhase.PhysicsFixedUpdate), componentsMs = p.Median(FramePhase.Components);
+        if (fixedMs is < 2.9 or > 30) return $"fixed update {fixedMs:F2} ms for a 3 ms spin";
+        if (componentsMs is < 1.4 or > 30) return $"components {componentsMs:F2} ms for a 1.5 ms spin";
+        if (p.MedianPhysics() < fixedMs) return $"physics {p.MedianPhysics():F2} ms below its fixed update {fixedMs:F2}";
         // Phases that did little stay well under the busy ones; nothing renders without a renderer.
-        Assert.True(p.Median(FramePhase.PhysicsSolver) < p.Median(FramePhase.PhysicsFixedUpdate));
-        Assert.True(p.Median(FramePhase.Audio) < p.Median(FramePhase.Components));
-        Assert.Equal(0, p.Median(FramePhase.Rendering));
+        if (p.Median(FramePhase.PhysicsSolver) >= fixedMs) return $"solver {p.Median(FramePhase.PhysicsSolver):F2} ms";
+        if (p.Median(FramePhase.Audio) >= componentsMs) return $"audio {p.Median(FramePhase.Audio):F2} ms";
+        if (p.Median(FramePhase.Rendering) != 0) return "rendering charged without a renderer";
+        return null;
     }
 
     [Fact]

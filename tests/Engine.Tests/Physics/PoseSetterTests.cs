@@ -50,4 +50,43 @@ public class PoseSetterTests
         Assert.Same(held, hit.Rigidbody);
         Assert.Equal(Quaternion.Normalize(turn), held.Rotation);
     }
+
+    sealed class Spin : Component
+    {
+        protected override void Update() =>
+            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 3f * World.Time.DeltaTime);
+    }
+
+    [Fact]
+    public void A_static_sphere_spun_every_frame_keeps_what_it_holds_and_one_spun_off_its_centre_goes_round()
+    {
+        var (world, physics) = PhysicsFixture.NewWorld();
+        physics.Gravity = Vector3.Zero;
+        // A spinning coin: a trigger sphere turned about its own centre every frame.
+        var coin = world.CreateObject("Coin");
+        coin.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 1f; });
+        coin.AddComponent<Spin>();
+        var coinReports = coin.AddComponent<ReportCounter>();
+        var probe = world.CreateObject("Probe");
+        probe.Transform.Position = new Vector3(0f, 0f, 0.5f);
+        probe.AddComponent<SphereCollider>(s => s.Radius = 0.2f);
+        probe.AddComponent<Rigidbody>();
+        // An arm: a solid sphere 3 m off its object's origin, spun about that origin.
+        var arm = world.CreateObject("Arm");
+        arm.Transform.Position = new Vector3(20f, 0f, 0f);
+        arm.AddComponent<SphereCollider>(s => { s.Center = new Vector3(3f, 0f, 0f); s.Radius = 0.5f; });
+
+        world.TickSeconds(2f);
+        Assert.Equal((1, 0), (coinReports.TriggerEnter, coinReports.TriggerExit));
+        Assert.InRange(coinReports.TriggerStay, 90, 101);
+
+        // A quarter turn about +Y carries the arm's sphere from +X to −Z of its origin: rays find it there at once.
+        var down = -Vector3.UnitY;
+        Assert.True(physics.Raycast(new Vector3(23f, 5f, 0f), down, out _, 10f, ~0));
+        arm.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        world.Tick(3);
+        Assert.False(physics.Raycast(new Vector3(23f, 5f, 0f), down, out _, 10f, ~0));
+        Assert.True(physics.Raycast(new Vector3(20f, 5f, -3f), down, out var hit, 10f, ~0));
+        Assert.Same(arm.GetComponent<SphereCollider>(), hit.Collider);
+    }
 }

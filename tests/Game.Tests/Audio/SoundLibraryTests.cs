@@ -27,6 +27,7 @@ public class SoundLibraryTests
     [InlineData("horn")]
     [InlineData("siren")]
     [InlineData("music_drive_1")]
+    [InlineData("music_race_2")]
     public void LoopsJoinEndToStartWithoutAJump(string name)
     {
         var clip = Library.Get(name)!;

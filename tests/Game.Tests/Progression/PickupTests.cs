@@ -1,6 +1,9 @@
 using System.Numerics;
 using Quenza.Content.Progression;
 using Quenza.Engine.Core;
+using Quenza.Engine.Physics;
+using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Traffic;
 using Quenza.Game.Progression;
 using Quenza.Game.Tests.Highway;
 using Quenza.Game.Vehicle;
@@ -60,5 +63,54 @@ public sealed class PickupTests
         Assert.True(gas.pressing && nos.nos && nos._nos!.IsPlaying);
         nos._mouseUp();
         Assert.False(gas.pressing || nos.nos || nos._nos!.IsPlaying);
+    }
+
+    sealed class TriggerLog : Component
+    {
+        public readonly List<string> Heard = [];
+        protected override void OnTriggerEnter(Collider other) => Heard.Add(other.SceneObject.Name);
+        protected override void OnTriggerStay(Collider other) => Heard.Add(other.SceneObject.Name);
+    }
+
+    /// <summary>Creeps the body to and fro along z, as cruising traffic moves every step.</summary>
+    sealed class Creep : Component
+    {
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.MovePosition(new Vector3(0f, 1f, MathF.Sin((float)World.Time.FixedTime) * 0.5f));
+        }
+    }
+
+    [Fact]
+    public void Traffic_bodies_and_look_ahead_volumes_never_meet_pickups_and_the_player_still_takes_them()
+    {
+        using var rig = new PickupRig(Mode.TimeAttack);
+        var coin = rig.Place(PickupTemplates.Coin, new Vector3(0f, 1f, 0f));
+        rig.Place(PickupTemplates.Clock, new Vector3(0f, 0f, 6f));
+        SceneObject traffic;
+        using (rig.World.BeginBuild())
+        {
+            // A traffic body over the coin with its look-ahead volume over the clock, on their layers.
+            traffic = rig.World.CreateObject("Traffic Body");
+            traffic.Layer = TrafficLayers.BodyLayer;
+            traffic.Transform.Position = new Vector3(0f, 1f, 0f);
+            traffic.AddComponent<Rigidbody>(r => r.UseGravity = false);
+            traffic.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.8f, 1.4f, 4f));
+            var volume = rig.World.CreateObject("TriggerVolume", traffic);
+            volume.Layer = TrafficLayers.TrafficCarVolume;
+            volume.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector3(2.7f, 1.4f, 16f); b.Center = new Vector3(0f, 0f, 6f); });
+        }
+        var log = traffic.AddComponent<TriggerLog>();
+        traffic.AddComponent<Creep>();
+        rig.World.TickSeconds(1f);
+        Assert.Empty(log.Heard);
+        Assert.Equal(0, rig.Hub.coinsTaken);
+
+        traffic.SetActive(false);
+        rig.Drive(20f, 2f);
+        Assert.Equal(1, rig.Hub.coinsTaken);
+        Assert.Equal(1, rig.Hub.clocksTaken);
+        Assert.False(coin.GetComponent<coinCollissionDetector>()!.Shown);
     }
 }

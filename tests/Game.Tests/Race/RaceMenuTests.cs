@@ -57,5 +57,7 @@ public class RaceMenuTests
         Assert.Equal(AiDifficulty.Easy, rm.aiDifficulty);
         Assert.Equal(racers, rm.Racers().Count);
         Assert.Equal(RaceCars.Folder + "QZ_Muscle", rm.playerCar!.Name);
+        // Only a drift race scores drifts.
+        Assert.Equal(type == RaceType.Drift, rm.player!.GetComponent<DriftPointController>() is not null);
     }
 }

@@ -23,7 +23,7 @@ public class RaceScenarioTests
                 foreach (var r in f.Racers)
                 {
                     if (r.finishedRace) continue;
-                    var car = r.GetComponent<Car_Controller>()!;
+                    var car = r.GetComponent<RaceVehicle>()!;
                     stuck[r] = car.currentSpeed <= 3f ? stuck.GetValueOrDefault(r) + f.World.Time.FrameDeltaTime : 0f;
                     worst[r] = MathF.Max(worst.GetValueOrDefault(r), stuck[r]);
                 }

@@ -196,13 +196,13 @@ public class RaceFlowTests
     public void The_race_music_waits_for_the_start_signal()
     {
         using var f = new ScreenFixture();
-        var sounds = f.World.FindObjectOfType<RaceSoundManager>()!;
+        var sounds = f.World.FindObjectOfType<SoundManager>()!;
         Assert.Same(sounds, f.Race.soundManager);
         f.World.TickSeconds(3f);
-        Assert.False(sounds.musicSource!.IsPlaying);
+        Assert.Null(sounds.bgmAudio);
         f.StartRace();
-        Assert.True(sounds.musicSource.IsPlaying);
-        Assert.Same(sounds.raceMusic, sounds.musicSource.Clip);
+        Assert.True(sounds.bgmAudio!.IsPlaying);
+        Assert.Same(sounds.backgroundMusic[0], sounds.bgmAudio.Clip);
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public static class RaceScreen
         world.CreateObject("InputManager").AddComponent<InputManager>();
         var player = Camera(world, "PlayerCamera", 60f);
         player.SceneObject.AddComponent<PlayerCamera>();
+        RaceMarkers.BuildArrow(world);
         var grid = Camera(world, "StartingGridCamera", 50f);
         grid.SceneObject.AddComponent<StartingGridCamera>();
         var cinematic = Camera(world, "CinematicCamera", 40f);
@@ -26,15 +27,18 @@ public static class RaceScreen
             m.cinematicCamera = cinematic;
         });
         var library = Quenza.Content.Audio.SoundLibrary.Shared;
-        rm.soundManager = world.CreateObject("RaceSoundManager").AddComponent<RaceSoundManager>(s =>
+        rm.soundManager = world.CreateObject("SoundManager").AddComponent<SoundManager>(s =>
         {
             s.musicStart = MusicStart.AfterCountdown;
-            s.raceMusic = library.Get("music_drive_2");
+            s.playMode = PlayMode.Order;
+            s.musicVolume = 0.3f;
+            s.backgroundMusic = [library.Get("music_race_1"), library.Get("music_race_2")];
             // The countdown's numbers and "GO!" are the race screen's voice; the start adds a short rising sweep.
-            s.startRaceSound = library.Get("label_slide");
-            s.checkpointSound = library.Get("pickup");
-            s.speedTrapSound = library.Get("near_miss");
-            s.crashSound = library.Get("crash");
+            s.defaultSounds.countdownSound = library.Get("counting_tick");
+            s.defaultSounds.startRaceSound = library.Get("label_slide");
+            s.defaultSounds.checkpointSound = library.Get("pickup");
+            s.defaultSounds.speedTrapSound = library.Get("near_miss");
+            s.additionalGameSounds.Add(new AdditionalGameSounds { soundName = "Button", sound = library.Get("ui_click") });
         });
         var ui = RaceUiBuilder.Build(world, circuit, cameras);
         ui.currentCar = player.SceneObject.GetComponent<PlayerCamera>();

@@ -229,6 +229,8 @@ public sealed partial class QZ_TrafficCar : Component
     {
         float dt = World.Time.DeltaTime;
         spawnProtection += dt;
+        // Lamps and turning wheels are looks only, and a headless run has nobody to show them to.
+        if (LaunchOptions.Headless) return;
         Lights();
         Wheels();
     }

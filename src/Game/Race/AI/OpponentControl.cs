@@ -41,7 +41,7 @@ public sealed partial class OpponentControl : Component
 
     [NonCopied] public AiState aiState;
     [NonCopied] public Statistics? stats;
-    [NonCopied] public Car_Controller? car_controller;
+    [NonCopied] public RaceVehicle? car_controller;
     [NonCopied] public Transform? target, overtakeTarget;
     [NonCopied] public Vector3 offsetTargetPos, steerVector;
     [NonCopied] public float newSteer, avoidanceSteer, avoidOffset;
@@ -56,7 +56,7 @@ public sealed partial class OpponentControl : Component
     protected override void Awake()
     {
         stats = GetComponent<Statistics>();
-        car_controller = GetComponent<Car_Controller>();
+        car_controller = GetComponent<RaceVehicle>();
         body = GetComponent<Rigidbody>();
         randomValue = World.Random.Range(0f, 100f);
     }
@@ -85,10 +85,7 @@ public sealed partial class OpponentControl : Component
         brakeSensitivity = brk;
         accelerationWander = wander;
         nitroProbability = nitro;
-        if (car_controller is null) return;
-        car_controller.engineTorque = torque;
-        car_controller.boost = push;
-        car_controller.topSpeed = top;
+        car_controller?.SetDriverFigures(torque, push, top);
     }
 
     protected override void OnDisable()
@@ -101,6 +98,7 @@ public sealed partial class OpponentControl : Component
         reverseTimer = 0f;
         stuckTimer = 0f;
         avoidOffset = 0f;
+        flickLeft = flickWait = 0f;
         if (nitroByDriver && car_controller is not null) car_controller.usingNitro = false;
         nitroByDriver = false;
         car_controller?.ClearInputs();
@@ -138,7 +136,7 @@ public sealed partial class OpponentControl : Component
         Feed(car, throttle, throttle, newSteer);
     }
 
-    void Feed(Car_Controller car, float motor, float brake, float steer)
+    void Feed(RaceVehicle car, float motor, float brake, float steer)
     {
         if (reverse)
         {
@@ -153,5 +151,7 @@ public sealed partial class OpponentControl : Component
         }
         car.steerInput = Math.Clamp(steer + 2f * avoidanceSteer, -1f, 1f);
         car.handbrakeInput = 0f;
+        // A slide is started with the handbrake: a vehicle without one rides the line.
+        if (driftStyle && !reverse && car.hasHandbrake) DriftInputs(car, World.Time.DeltaTime);
     }
 }

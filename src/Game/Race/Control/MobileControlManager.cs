@@ -56,7 +56,11 @@ public sealed class MobileControlManager : Component
             {
                 case ButtonAction.Accelerate: if (slots is not null) slots.accelerate = b; break;
                 case ButtonAction.Brake: if (slots is not null) slots.brake = b; break;
-                case ButtonAction.Handbrake: if (slots is not null) slots.handBrake = b; break;
+                case ButtonAction.Handbrake:
+                    if (slots is not null) slots.handBrake = b;
+                    // A motorbike has no handbrake to offer.
+                    b.SceneObject.SetActive(control.car_controller?.hasHandbrake ?? true);
+                    break;
                 case ButtonAction.Nitro: if (slots is not null) slots.nitro = b; break;
                 case ButtonAction.SteerLeft: if (slots is not null) slots.steerLeft = b; break;
                 case ButtonAction.SteerRight: if (slots is not null) slots.steerRight = b; break;

@@ -27,7 +27,10 @@ public interface IRaceSounds
     void PlayStartRaceSound();
     void PlayCheckpointSound();
     void PlaySpeedTrapSound();
-    void PlayCrash(System.Numerics.Vector3 point, float volume);
+    /// <summary>The listener's master volume from the stored setting.</summary>
+    void SetVolume();
+    /// <summary>A free-standing spatial sound at a point (volume 0 … 1, minimum distance in metres).</summary>
+    void PlayClip(Quenza.Engine.Audio.AudioClip? clip, System.Numerics.Vector3 position, float volume, float minDistance);
 }
 
 /// <summary>When the race music starts.</summary>

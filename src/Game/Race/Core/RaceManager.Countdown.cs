@@ -59,7 +59,7 @@ public sealed partial class RaceManager
     {
         foreach (var racer in Racers())
         {
-            if (racer.GetComponent<Car_Controller>() is { } car) car.controllable = true;
+            if (racer.GetComponent<RaceVehicle>() is { } car) car.controllable = true;
             if (_raceType == RaceType.Elimination && !eliminationList.Contains(racer)) eliminationList.Add(racer);
         }
         if (enableReplay && Replay is { } replay) replay.GetRacersAndStartRecording(Racers());

@@ -114,7 +114,7 @@ public sealed partial class RaceManager
     {
         if (racer.GetComponent<PlayerControl>() is { } pc) pc.Enabled = false;
         if (racer.GetComponent<OpponentControl>() is { } ai) ai.Enabled = false;
-        if (racer.GetComponent<Car_Controller>() is { } car) car.ClearInputs();
+        if (racer.GetComponent<RaceVehicle>() is { } car) car.ClearInputs();
         if (racer.GetComponent<Statistics>() is { } st) st.finishedRace = true;
     }
 

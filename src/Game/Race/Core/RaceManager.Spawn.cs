@@ -62,6 +62,7 @@ public sealed partial class RaceManager
         if (autopilot) player?.AIMode();
         // A time trial has no countdown: the flying start begins the clock when the car crosses the line.
         if (_raceType == RaceType.TimeTrial && car.GetComponent<TimeTrialConfig>() is null) car.AddComponent<TimeTrialConfig>();
+        if (_raceType == RaceType.Drift && car.GetComponent<DriftPointController>() is null) car.AddComponent<DriftPointController>();
         if (_raceType == RaceType.TimeTrial && enableGhostVehicle && car.GetComponent<GhostVehicle>() is null) car.AddComponent<GhostVehicle>();
     }
 
@@ -83,18 +84,28 @@ public sealed partial class RaceManager
                     opponentNamesList.RemoveAt(k);
                 }
                 else if (racer.racerDetails.racerName.Length == 0) racer.racerDetails.racerName = so.Name;
-                if (showRacerNames && racerName is not null) racerName.Instantiate(racer.Transform.Position, racer.Transform.Rotation);
-                if (showRacerPointers && opponentPointer is not null) opponentPointer.Instantiate(racer.Transform);
+                if (showRacerNames && racerName?.Instantiate(racer.Transform.Position, racer.Transform.Rotation).GetComponent<RacerName>() is { } label)
+                {
+                    label.target = racer.Transform;
+                    label.Initialize();
+                }
+                if (showRacerPointers && opponentPointer is not null) Point(opponentPointer, racer);
                 racer.GetComponent<OpponentControl>()?.SetDifficulty(aiDifficulty);
             }
             else
             {
                 if (assignPlayerName) racer.racerDetails.racerName = playerName;
-                if (showRacerPointers && playerPointer is not null) playerPointer.Instantiate(racer.Transform);
+                if (showRacerPointers && playerPointer is not null) Point(playerPointer, racer);
                 // The autopilot's driver races at the opponents' difficulty.
                 racer.GetComponent<OpponentControl>()?.SetDifficulty(aiDifficulty);
             }
         }
+    }
+
+    /// <summary>A marker over <paramref name="racer"/>, carried with it (it goes when the racer does).</summary>
+    static void Point(Template pointer, Statistics racer)
+    {
+        if (pointer.Instantiate(racer.Transform).GetComponent<RacerPointer>() is { } p) p.target = racer.Transform;
     }
 
     void LoadNames()

@@ -4,7 +4,7 @@ namespace Paddock;
 
 /// <summary>One racer as the run report shows it (times in seconds, speeds in the car's unit).</summary>
 public sealed record RaceRacerFigures(string name, bool isPlayer, int rank, int lap, float raceCompletion, float bestLapCounter,
-    float totalTimeCounter, bool finishedRace, bool knockedOut, float topSpeed);
+    float totalTimeCounter, bool finishedRace, bool knockedOut, float topSpeed, float driftPoints, string vehicle);
 
 /// <summary>The race's recording as the run report shows it: frames, where playback stands, and its size in bytes.</summary>
 public sealed record ReplayFigures(string state, int totalFrames, int currentFrame, int playbackSpeed, long recordedStates, long bytes)
@@ -24,7 +24,7 @@ public sealed record RaceFigures(string raceType, string state, string circuit, 
         foreach (var s in rm.Racers())
             list.Add(new RaceRacerFigures(s.racerDetails.racerName, s.IsPlayer, s.rank, s.lap,
                 s.GetComponent<ProgressTracker>()?.raceCompletion ?? 0f, s.bestLapCounter, s.totalTimeCounter, s.finishedRace,
-                s.knockedOut, s.topSpeed));
+                s.knockedOut, s.topSpeed, s.GetComponent<DriftPointController>()?.totalDriftPoints ?? 0f, s.racerDetails.vehicleName));
         list.Sort(static (a, b) => a.rank.CompareTo(b.rank));
         return new RaceFigures(rm._raceType.ToString(), rm._raceState.ToString(), rm.circuitName, MathF.Round(rm.raceDistance), rm.totalLaps, rm.totalRacers,
             rm.countdownText, Quenza.Engine.Audio.AudioListener.Volume, list, ReplayFigures.Of(rm.Replay));

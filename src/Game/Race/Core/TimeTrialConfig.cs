@@ -25,8 +25,7 @@ public sealed class TimeTrialConfig : Component
             rm.raceUI?.ShowRaceInfo("Auto Drive...", 5f, Color.White);
         }
         else stats?.PlayerMode();
-        // Motorbike hook: a motorbike's controller is made controllable here too.
-        if (GetComponent<Car_Controller>() is { } car) car.controllable = true;
+        if (GetComponent<RaceVehicle>() is { } car) car.controllable = true;
     }
 
     protected override void OnTriggerEnter(Collider other)

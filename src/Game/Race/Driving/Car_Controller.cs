@@ -11,10 +11,9 @@ namespace Paddock;
 /// driver) into wheel torques, steering and body forces, with a simple gear table, nitro, slipstream, downforce
 /// and anti-roll bars. Speeds are in <see cref="_speedUnit"/>.
 /// </summary>
-public sealed partial class Car_Controller : Component
+public sealed partial class Car_Controller : RaceVehicle
 {
     public Propulsion _propulsion = Propulsion.RWD;
-    public SpeedUnit _speedUnit = SpeedUnit.KPH;
     public Transform? FL_Wheel, FR_Wheel, RL_Wheel, RR_Wheel;
     public WheelCollider? FL_WheelCollider, FR_WheelCollider, RL_WheelCollider, RR_WheelCollider;
     [NonCopied] public List<Transform?> wheeltransformList = [];
@@ -22,25 +21,15 @@ public sealed partial class Car_Controller : Component
     [NonCopied] public List<Wheels?> wheelsComponent = [];
     /// <summary>The rear-right wheel's effects, found with the others in Start; it reports the penalty surface.</summary>
     [NonCopied] Wheels? rrWheels;
-    /// <summary>Drive torque at full throttle per driven wheel, N·m.</summary>
-    public float engineTorque = 800f;
     /// <summary>Brake torque at full brake per driven wheel, N·m.</summary>
     public float brakeTorque = 2000f;
     public float handbrakeTourque = 6000f;
     /// <summary>Steering angle at standstill, degrees.</summary>
     public float maxSteerAngle = 30f;
-    public float topSpeed = 150f;
-    /// <summary>Extra forward push while accelerating below the limit, N.</summary>
-    public float boost = 100f;
-    [NonCopied] public float currentSpeed;
     public float maxReverseSpeed = 75f;
     [NonCopied] public float currentSteerAngle;
     /// <summary>Backwards push on the body while braking, N.</summary>
     public float brakeForce = 15000f;
-    public int numberOfGears = 6;
-    [NonCopied] public int currentGear = 1;
-    [NonCopied] public float[] gearSpeeds = [];
-    public Rigidbody? rigid;
     public Vector3 centerOfMass = new(0f, -0.3f, 0f);
     public float antiRollAmount = 8000f;
     /// <summary>Downforce per m/s of speed, N.</summary>
@@ -51,12 +40,10 @@ public sealed partial class Car_Controller : Component
     public AudioSource? engineAudioSource, nitroAudioSource;
     public AudioClip? engineSound, nitroSound;
     public List<AudioClip> crashSounds = [];
-    public bool controllable = true;
     [NonCopied] public bool reversing;
     public bool enableSlipstream = true, enableNitro = true;
-    [NonCopied] public bool usingNitro;
     [NonCopied] public bool onPenaltySurface;
-    public SceneObject? brakelightGroup, nitroGroup;
+    public SceneObject? nitroGroup;
     public Transform? steeringWheel;
     [NonCopied] public float speedLimit;
     [NonCopied] public Vector3 velocityDir;
@@ -66,20 +53,23 @@ public sealed partial class Car_Controller : Component
     /// <summary>Nitro push, m/s².</summary>
     public float nitroStrength = 5f;
     public float nitroRegenerationRate = 0.1f, nitroDepletionRate = 0.25f;
-    [NonCopied] public float nitroCapacity = 1f;
     public float nitroAddedSpeed = 20f;
     [NonCopied] public float nitroTopSpeed;
-    [NonCopied] public float motorInput, brakeInput, steerInput, handbrakeInput;
 
-    /// <summary>The top speed the gear table was built for.</summary>
-    [NonCopied] float gearTableTop = float.NaN;
     [NonCopied] bool nitroActive;
     [NonCopied] DriftPointController? drift;
     [NonCopied] readonly List<ParticleSystem> nitroParticles = [];
     [NonCopied] Quaternion steeringRest = Quaternion.Identity;
 
-    /// <summary>Metres per second to the speed unit.</summary>
-    public float UnitFactor => _speedUnit == SpeedUnit.MPH ? 2.237f : 3.6f;
+    public Car_Controller()
+    {
+        _speedUnit = SpeedUnit.KPH;
+        engineTorque = 800f;
+        boost = 100f;
+    }
+
+    /// <summary>Distance within which a crash sounds at full volume, metres.</summary>
+    const float CrashMinDistance = 5f;
 
     protected override void Start()
     {
@@ -124,24 +114,6 @@ public sealed partial class Car_Controller : Component
         if (controllable && RaceManager.instance is not null) controllable = false;
     }
 
-    /// <summary>Up-shift speeds: top speed × i / gears, the top gear at top speed + 60 (it never shifts up).</summary>
-    public void BuildGearTable()
-    {
-        int n = Math.Max(1, numberOfGears);
-        if (gearSpeeds.Length != n) gearSpeeds = new float[n];
-        for (int k = 0; k < n; k++) gearSpeeds[k] = topSpeed * k / n;
-        gearSpeeds[n - 1] = topSpeed + 60f;
-        gearTableTop = topSpeed;
-        currentGear = Math.Clamp(currentGear, 1, Math.Max(1, n - 1));
-    }
-
-    /// <summary>All four inputs back to rest (a stopped driver leaves no throttle behind).</summary>
-    public void ClearInputs()
-    {
-        motorInput = brakeInput = steerInput = handbrakeInput = 0f;
-        usingNitro = false;
-    }
-
     protected override void Update()
     {
         Gears();
@@ -164,19 +136,14 @@ public sealed partial class Car_Controller : Component
             drift.drifting = MathF.Abs(rl.SidewaysSlip) > sidewaySlipLimit;
         }
         onPenaltySurface = rrWheels?.wheelOnPenaltySurface ?? false;
-        float v = rigid?.Velocity.Length() ?? 0f;
-        currentSpeed = MathF.Round(MathF.Abs(v * UnitFactor), MidpointRounding.ToEven);
+        currentSpeed = MeasuredSpeed();
     }
 
     void Gears()
     {
+        ShiftGears(FL_WheelCollider is null || FL_WheelCollider.Rpm > 0f);
         int n = gearSpeeds.Length;
-        if (n < 2) return;
-        // The top gear is the last entry: there is no table beyond it to shift into.
-        bool rollingForward = FL_WheelCollider is null || FL_WheelCollider.Rpm > 0f;
-        if (currentGear < n - 1 && currentSpeed >= gearSpeeds[currentGear] && rollingForward) currentGear++;
-        else if (currentGear > 1 && currentSpeed < gearSpeeds[currentGear - 1]) currentGear--;
-        if (engineAudioSource is null) return;
+        if (engineAudioSource is null || n == 0) return;
         float pitch = currentSpeed / MathF.Max(1f, gearSpeeds[Math.Min(currentGear, n - 1)]) + 1f;
         engineAudioSource.Pitch = MathX.MoveTowards(engineAudioSource.Pitch, pitch, 0.05f);
         engineAudioSource.Volume = MathX.MoveTowards(engineAudioSource.Volume, MathF.Abs(motorInput) + 0.75f, 0.05f);
@@ -187,6 +154,7 @@ public sealed partial class Car_Controller : Component
         if (collision.RelativeVelocity.Length() < 5f || crashSounds.Count == 0 || RaceHooks.Sounds is not { } sounds) return;
         float volume = MathX.InverseLerp(5f, 100f, currentSpeed);
         var contacts = collision.Contacts;
-        for (int i = 0; i < contacts.Count; i++) sounds.PlayCrash(contacts[i].Point, volume);
+        for (int i = 0; i < contacts.Count; i++)
+            sounds.PlayClip(crashSounds[World.EffectsRandom.Range(0, crashSounds.Count)], contacts[i].Point, volume, CrashMinDistance);
     }
 }

@@ -20,7 +20,7 @@ public enum MobileSteerType { TiltToSteer = 0, TouchSteer = 1 }
 public sealed partial class PlayerControl : Component
 {
     public InputTypes inputType = InputTypes.Automatic;
-    [NonCopied] public Car_Controller? car_controller;
+    [NonCopied] public RaceVehicle? car_controller;
     public InputController inputController = InputController.Keyboard;
     public bool autoDetect = true;
     public MobileSteerType mobileSteerType = MobileSteerType.TouchSteer;
@@ -31,7 +31,7 @@ public sealed partial class PlayerControl : Component
     [NonCopied] float accelerate, brake, steer, handbrake;
     [NonCopied] bool nitro;
 
-    protected override void Awake() => car_controller = GetComponent<Car_Controller>();
+    protected override void Awake() => car_controller = GetComponent<RaceVehicle>();
 
     protected override void Start()
     {

@@ -16,6 +16,8 @@ public sealed class MenuVehicle
     public int price;
     public bool unlocked = true;
     public float speed, acceleration, handling, braking;
+    /// <summary>Chosen in the garage (its cars are bought there); the other vehicles are chosen in the race menu.</summary>
+    public bool garageCar = true;
 }
 
 /// <summary>A race the menu offers: a circuit raced by one race type's rules.</summary>
@@ -54,7 +56,13 @@ public sealed class MenuManager : Component, IQZ_CircuitMenu
     public SceneObject? loadingPanel;
     /// <summary>Shows the chosen race (circuit, type, laps, rivals).</summary>
     public Text? trackLabel;
+    /// <summary>Shows what the player races: the garage's car, or a vehicle picked here.</summary>
+    public Text? vehicleLabel;
     [NonCopied] public int vehicleIndex, trackIndex;
+    /// <summary>−1 while the player races the garage's car; else the index in <see cref="menuVehicles"/> picked here.</summary>
+    [NonCopied] public int raceVehicle = -1;
+    /// <summary>The garage's car the label shows, so the label is rebuilt only when it changes.</summary>
+    [NonCopied] int shownGarageCar = int.MinValue;
     [NonCopied] SceneLoadOperation? loading;
 
     protected override void Awake()
@@ -70,6 +78,7 @@ public sealed class MenuManager : Component, IQZ_CircuitMenu
         state = State.Main;
         // The highway's vehicle settings are left as they are (see RaceManager).
         ShowTrack();
+        ShowVehicle();
     }
 
     public MenuTrack? Track => menuTracks.Length == 0 ? null : menuTracks[Math.Clamp(trackIndex, 0, menuTracks.Length - 1)];
@@ -85,7 +94,9 @@ public sealed class MenuManager : Component, IQZ_CircuitMenu
         }
         state = State.Loading;
         loadingPanel?.SetActive(true);
-        if (menuVehicles.Length > 0)
+        if (raceVehicle >= 0 && raceVehicle < menuVehicles.Length)
+            Prefs.SetString(PrefKeys.PlayerVehicle, menuVehicles[raceVehicle].resourceName);
+        else if (menuVehicles.Length > 0)
         {
             int v = Prefs.GetInt(PrefKeys.Vehicle);
             if (v < 0 || v >= menuVehicles.Length)
@@ -105,6 +116,8 @@ public sealed class MenuManager : Component, IQZ_CircuitMenu
 
     protected override void Update()
     {
+        // The garage's car may change while the race menu waits (the player goes back and picks another).
+        if (raceVehicle < 0 && vehicleLabel is not null && Prefs.GetInt(PrefKeys.Vehicle) != shownGarageCar) ShowVehicle();
         if (loading is null) return;
         if (loadingBar is not null) loadingBar.FillAmount = loading.Progress;
         if (loading.IsDone) loading = null;
@@ -154,6 +167,36 @@ public sealed class MenuManager : Component, IQZ_CircuitMenu
         string laps = t.raceType is RaceType.TimeTrial or RaceType.Drift ? "" : " · " + t.laps.ToString(CultureInfo.InvariantCulture) + " LAPS";
         string rivals = t.raceType is RaceType.TimeTrial or RaceType.Drift ? " · SOLO" : " · " + t.aiCount.ToString(CultureInfo.InvariantCulture) + " RIVALS";
         trackLabel.Content = t.name.ToUpperInvariant() + " · " + RaceTypeCaption(t.raceType) + laps + rivals;
+    }
+
+    public void NextVehicle() => StepVehicle(1);
+    public void PreviousVehicle() => StepVehicle(-1);
+
+    /// <summary>
+    /// Steps through the garage's car and then every vehicle the race menu offers itself (the motorbikes), wrapping.
+    /// The garage's cars are not stepped through here: they are bought and chosen in the garage.
+    /// </summary>
+    void StepVehicle(int step)
+    {
+        var choices = new List<int> { -1 };
+        for (int k = 0; k < menuVehicles.Length; k++)
+            if (!menuVehicles[k].garageCar && menuVehicles[k].unlocked) choices.Add(k);
+        int at = Math.Max(0, choices.IndexOf(raceVehicle));
+        raceVehicle = choices[((at + step) % choices.Count + choices.Count) % choices.Count];
+        ShowVehicle();
+    }
+
+    void ShowVehicle()
+    {
+        if (vehicleLabel is null) return;
+        if (raceVehicle >= 0 && raceVehicle < menuVehicles.Length)
+        {
+            vehicleLabel.Content = "RIDE · " + menuVehicles[raceVehicle].name.ToUpperInvariant();
+            return;
+        }
+        shownGarageCar = Prefs.GetInt(PrefKeys.Vehicle);
+        string car = shownGarageCar >= 0 && shownGarageCar < menuVehicles.Length ? menuVehicles[shownGarageCar].name.ToUpperInvariant() : "";
+        vehicleLabel.Content = "DRIVE · " + car + " (GARAGE CAR)";
     }
 
     public static string RaceTypeCaption(RaceType type) => type switch

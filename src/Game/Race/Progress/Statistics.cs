@@ -38,7 +38,7 @@ public sealed partial class Statistics : Component
     [NonCopied] public float topSpeed;
 
     [NonCopied] Rigidbody? body;
-    [NonCopied] Car_Controller? car;
+    [NonCopied] RaceVehicle? car;
     [NonCopied] ProgressTracker? tracker;
     /// <summary>Metres below the racing line at which a racer counts as fallen off the track.</summary>
     public const float FallDepth = 3f;
@@ -48,7 +48,7 @@ public sealed partial class Statistics : Component
     protected override void Awake()
     {
         body = GetComponent<Rigidbody>();
-        car = GetComponent<Car_Controller>();
+        car = GetComponent<RaceVehicle>();
         tracker = GetComponent<ProgressTracker>();
     }
 

@@ -18,16 +18,19 @@ public sealed class GhostVehicle : Component
     [NonCopied] public List<VehicleState> vehicleStateCache = [];
     [NonCopied] public List<MotorbikeChassisState> motorbikeChassisState = [];
     [NonCopied] public bool record, play;
-    [NonCopied] public Car_Controller? carController;
-    // Motorbike hooks, as on a recorded racer: the motorbike's controller and its leaning chassis.
-    [NonCopied] public Component? motorbikeController;
+    /// <summary>The car or motorbike recorded and played.</summary>
+    [NonCopied] public RaceVehicle? carController;
+    // A motorbike also records its leaning chassis, as on a recorded racer.
+    [NonCopied] public Motorbike_Controller? motorbikeController;
     [NonCopied] public Transform? motorbikeChassis;
     [NonCopied] public int CurrentFrame;
     [NonCopied] Rigidbody? body;
 
     protected override void Start()
     {
-        carController = GetComponent<Car_Controller>();
+        carController = GetComponent<RaceVehicle>();
+        motorbikeController = GetComponent<Motorbike_Controller>();
+        motorbikeChassis = motorbikeController?.chassis;
         body = GetComponent<Rigidbody>();
         CurrentFrame = 0;
         // One lap at a slow average speed, so a lap rarely outgrows its storage.
@@ -95,7 +98,7 @@ public sealed class GhostVehicle : Component
         play = true;
         CurrentFrame = 0;
         Strip(SceneObject);
-        if (carController is null) carController = GetComponent<Car_Controller>();
+        if (carController is null) carController = GetComponent<RaceVehicle>();
         if (carController?.brakelightGroup is { } lights)
         {
             SceneObject.Destroy(lights);
@@ -118,6 +121,7 @@ public sealed class GhostVehicle : Component
                 case ParticleSystem p when p.SceneObject != root: p.SceneObject.SetActive(false); break;
                 case ParticleSystem p: p.Enabled = false; break;
                 case Wheels w: w.Enabled = false; break;
+                case WaypointArrow arrow: arrow.Enabled = false; break;
             }
     }
 
@@ -130,7 +134,7 @@ public sealed class GhostVehicle : Component
             Position = Pos, Rotation = Rot, Velocity = Vel, AngularVelocity = aVel,
             Throttle = Throttle, Brake = Brake, Handbrake = Handbrake, Steer = Steer,
         };
-        VehicleRecording.Apply(body.Transform, body, body.GetComponent<Car_Controller>(), in s, normalSpeed);
+        VehicleRecording.Apply(body.Transform, body, body.GetComponent<RaceVehicle>(), in s, normalSpeed);
     }
 
     public void SetMotorbikeChassisRotation(Transform chassis, Quaternion rot) => chassis.LocalRotation = rot;

@@ -102,7 +102,7 @@ public sealed partial class ReplayManager
             Position = Pos, Rotation = Rot, Velocity = Vel, AngularVelocity = aVel,
             Throttle = Throttle, Brake = Brake, Handbrake = Handbrake, Steer = Steer,
         };
-        VehicleRecording.Apply(body.Transform, body, body.GetComponent<Car_Controller>(), in s, normalSpeed);
+        VehicleRecording.Apply(body.Transform, body, body.GetComponent<RaceVehicle>(), in s, normalSpeed);
     }
 
     /// <summary>The leaning chassis's rotation relative to its bike.</summary>

@@ -80,8 +80,9 @@ public sealed partial class ReplayManager : Component
             var so = allRacers[i].SceneObject;
             r.racer = so.Transform;
             r.body = so.GetComponent<Rigidbody>();
-            r.carController = so.GetComponent<Car_Controller>();
-            // Motorbike hook: a racer's motorbike controller and its chassis are bound here.
+            r.carController = so.GetComponent<RaceVehicle>();
+            r.motorbikeController = so.GetComponent<Motorbike_Controller>();
+            r.motorbikeChassis = r.motorbikeController?.chassis;
             if (r.vehicleState.Capacity < steps) r.vehicleState.Capacity = steps;
         }
         CurrentFrame = 0;

@@ -35,10 +35,10 @@ public sealed class Racer
     /// <summary>The racer's body, found when it is bound (a racer without one is recorded by its transform only).</summary>
     public Rigidbody? body;
     public List<VehicleState> vehicleState = [];
-    public Car_Controller? carController;
-    // Motorbike hooks: a racer with a motorbike controller records its inputs like a car's (handbrake 0) and,
-    // when its leaning chassis is set, one chassis rotation per step in motorbikeChassisState.
-    public Component? motorbikeController;
+    /// <summary>The racer's car or motorbike, whose inputs are recorded and played.</summary>
+    public RaceVehicle? carController;
+    // A motorbike also records its leaning chassis, one rotation per step in motorbikeChassisState.
+    public Motorbike_Controller? motorbikeController;
     public Transform? motorbikeChassis;
     public List<MotorbikeChassisState> motorbikeChassisState = [];
 

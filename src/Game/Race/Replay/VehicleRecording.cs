@@ -12,8 +12,8 @@ public static class VehicleRecording
     /// <summary>The average speed (m/s) a race length is turned into time with; a slow estimate, so laps rarely outgrow it.</summary>
     public const float EstimateSpeed = 25f;
 
-    /// <summary>The state of <paramref name="t"/> and its body now, with the driver inputs of its car controller.</summary>
-    public static VehicleState Capture(Transform t, Rigidbody? body, Car_Controller? car)
+    /// <summary>The state of <paramref name="t"/> and its body now, with the driver inputs of its car or motorbike.</summary>
+    public static VehicleState Capture(Transform t, Rigidbody? body, RaceVehicle? car)
     {
         var s = new VehicleState
         {
@@ -37,7 +37,7 @@ public static class VehicleRecording
     /// simulated; otherwise it is placed directly and held kinematic. The car's controller takes the inputs, so
     /// wheels, steering and brake lights follow the recording.
     /// </summary>
-    public static void Apply(Transform t, Rigidbody? body, Car_Controller? car, in VehicleState s, bool normalSpeed)
+    public static void Apply(Transform t, Rigidbody? body, RaceVehicle? car, in VehicleState s, bool normalSpeed)
     {
         if (body is not null)
         {

@@ -8,7 +8,7 @@ namespace Paddock;
 public sealed partial class RaceUI
 {
     [NonCopied] readonly LabelBuilder label = new();
-    [NonCopied] Car_Controller? car;
+    [NonCopied] RaceVehicle? car;
     [NonCopied] string? bestTimeKey;
     [NonCopied] Text? speed3D, gear3D;
     [NonCopied] bool looked3D;

@@ -42,16 +42,20 @@ public sealed partial class RaceUI
         }
     }
 
-    /// <summary>Shows <paramref name="info"/> in the drift status label for 2 s.</summary>
+    /// <summary>Shows <paramref name="info"/> in the drift status label for 2 s (a newer status keeps its own 2 s).</summary>
     public IEnumerator ShowDriftRaceInfo(string info, Color c)
     {
         var status = driftUI.driftStatus;
         if (status is null) yield break;
+        int shown = ++driftStatusShown;
         status.Content = info;
         status.Color = c;
         yield return new WaitForSeconds(2f);
-        status.Content = "";
+        if (shown == driftStatusShown) status.Content = "";
     }
+
+    /// <summary>Counts the drift statuses shown, so only the latest one's timer empties the label.</summary>
+    [NonCopied] int driftStatusShown;
 
     public void SetFinishedText(string text)
     {

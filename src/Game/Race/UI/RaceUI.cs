@@ -92,7 +92,7 @@ public sealed partial class RaceUI : Component, IRaceUI
             player = rm.player ?? World.FindWithTag(Tags.Player)?.GetComponent<Statistics>();
             if (player is null) return;
             driftpointcontroller = player.GetComponent<DriftPointController>();
-            car = player.GetComponent<Car_Controller>();
+            car = player.GetComponent<RaceVehicle>();
         }
         RaceTypeLabels(rm, player);
         StateParts(rm, player);

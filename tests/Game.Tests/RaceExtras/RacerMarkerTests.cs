@@ -1,0 +1,162 @@
+using System.Numerics;
+using Paddock;
+using Quenza.Content.Race;
+using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
+using Quenza.Game.Tests.Race;
+using Quenza.Testing;
+
+namespace Quenza.Game.Tests.RaceExtras;
+
+public class RacerMarkerTests
+{
+    /// <summary>
+    /// The player at 0° on the rig's circle and three standing opponents: B 11 m ahead (one place up), C 22 m
+    /// ahead (two places up) and D 11 m behind; each opponent with the race's name label.
+    /// </summary>
+    sealed class LabelRig : IDisposable
+    {
+        public readonly RaceRig Rig = new();
+        public readonly Statistics Player;
+        public readonly Dictionary<string, RacerName> Labels = [];
+
+        public LabelRig(DisplayMode mode, float visibleDistance)
+        {
+            RaceMarkers.Register();
+            Player = Rig.AddRacer("P", 0f, 0f, player: true);
+            foreach (var (name, at) in new[] { ("B", 8f), ("C", 16f), ("D", -8f) })
+            {
+                var racer = Rig.AddRacer(name, at, 0f);
+                using (Rig.World.BeginBuild())
+                {
+                    var label = RaceMarkers.Label.Instantiate(racer.Transform.Position, racer.Transform.Rotation).GetComponent<RacerName>()!;
+                    label.displayMode = mode;
+                    label.visibleDistance = visibleDistance;
+                    label.target = racer.Transform;
+                    label.Initialize();
+                    Labels[name] = label;
+                }
+            }
+            Rig.World.Tick(2);
+            Rig.Start();
+            Rig.Race.SwitchRaceState(RaceState.Racing);
+            Rig.World.Tick(5);
+        }
+
+        public bool Shown(string name) => Labels[name].Transform.GetChild(0).SceneObject.ActiveSelf;
+
+        public void Dispose() => Rig.Dispose();
+    }
+
+    [Theory]
+    [InlineData(DisplayMode.OnlyRankAhead, 30f, "B")]
+    [InlineData(DisplayMode.AlwaysDisplay, 30f, "BC")]
+    [InlineData(DisplayMode.AlwaysDisplay, 15f, "B")]
+    [InlineData(DisplayMode.OnlyRankAhead, 8f, "")]
+    public void Labels_show_for_racers_in_front_within_reach_and_one_place_ahead_when_asked(DisplayMode mode, float reach, string shown)
+    {
+        using var r = new LabelRig(mode, reach);
+        Assert.Equal(3, r.Player.rank);
+        Assert.Equal(shown, string.Concat("BCD".Where(c => r.Shown(c.ToString()))));
+    }
+
+    [Fact]
+    public void A_label_rides_over_its_racer_with_place_name_and_whole_metres_and_hides_off_the_racing_state()
+    {
+        using var r = new LabelRig(DisplayMode.OnlyRankAhead, 30f);
+        var b = r.Labels["B"];
+        Assert.Same(b.target, b.Transform.Parent);
+        Assert.Equal(b.target!.Position + b.positionOffset, b.Transform.Position);
+        Assert.Equal("2", b.racerPosition!.Content);
+        Assert.Equal("B", b.racerName!.Content);
+        Assert.Equal((int)b.GetDistanceFromPlayer() + "M", b.racerDistance!.Content);
+        Assert.InRange(b.GetDistanceFromPlayer(), 10f, 13f);
+        Assert.True(r.Labels["D"].IsPlayerAhead());
+        Assert.False(b.IsPlayerAhead());
+        r.Rig.Race.SwitchRaceState(RaceState.Paused);
+        r.Rig.World.Tick(1);
+        Assert.False(r.Shown("B"));
+    }
+
+    [Fact]
+    public void Labels_over_moving_racers_seen_by_a_camera_allocate_nothing_once_warm()
+    {
+        using var r = new LabelRig(DisplayMode.AlwaysDisplay, 60f);
+        using (r.Rig.World.BeginBuild())
+        {
+            var cam = new SceneObject(r.Rig.World, "Camera") { Tag = Tags.MainCamera };
+            cam.AddComponent<Camera>();
+            cam.Transform.SetPositionAndRotation(r.Player.Transform.Position + new Vector3(0f, 3f, 0f) - r.Player.Transform.Forward * 6f, r.Player.Transform.Rotation);
+        }
+        // B and C pull away: every frame their distance in whole metres and their plates' places change.
+        r.Labels["B"].target!.SceneObject.GetComponent<CircleDriver>()!.speed = 4f;
+        r.Labels["C"].target!.SceneObject.GetComponent<CircleDriver>()!.speed = 6f;
+        r.Rig.World.TickSeconds(1f);
+        Assert.True(r.Shown("B") && r.Shown("C"));
+        string before = r.Labels["C"].racerDistance!.Content;
+        long bytes = Allocations.Least(() => r.Rig.World.Tick(60));
+        Assert.NotEqual(before, r.Labels["C"].racerDistance!.Content);
+        // The plates were held over their racers on screen while this ran.
+        var plate = r.Labels["B"].Transform.GetChild(0).SceneObject.GetComponent<ScreenTag>()!.plate!;
+        Assert.NotEqual(System.Numerics.Vector2.Zero, plate.AnchoredPosition);
+        Assert.True(bytes == 0, $"{bytes} bytes over 60 frames");
+    }
+
+    [Fact]
+    public void The_pointer_hovers_at_its_starting_height_and_turns_with_the_racers_heading_only()
+    {
+        using var rig = new RaceRig();
+        RaceMarkers.Register();
+        var racer = rig.AddRacer("A", 90f, 0f);
+        RacerPointer pointer;
+        using (rig.World.BeginBuild())
+        {
+            pointer = RaceMarkers.Opponent.Instantiate(racer.Transform).GetComponent<RacerPointer>()!;
+            pointer.target = racer.Transform;
+        }
+        rig.World.Tick(2);
+        float start = racer.Transform.Position.Y;
+        Assert.Equal(start + pointer.height, pointer.wantedHeight, 3);
+        // The racer climbs 4 m and pitches nose-up: the pointer follows over the ground but keeps its height and stays level.
+        var body = racer.GetComponent<Quenza.Engine.Physics.Rigidbody>()!;
+        racer.GetComponent<CircleDriver>()!.Enabled = false;
+        body.Position += new Vector3(2f, 4f, 0f);
+        body.Rotation = Rotation.Euler(-20f, 130f, 5f);
+        rig.World.Tick(2);
+        var p = pointer.Transform.Position;
+        Assert.Equal(racer.Transform.Position.X, p.X, 2);
+        Assert.Equal(start + pointer.height, p.Y, 2);
+        var euler = Rotation.ToEuler(pointer.Transform.Rotation);
+        Assert.Equal(0f, MathX.DeltaAngle(0f, euler.X), 1);
+        Assert.Equal(0f, MathX.DeltaAngle(0f, euler.Z), 1);
+        // Dropping the quaternion's x and z parts keeps the heading to within a degree or two at this pitch and roll.
+        Assert.InRange(MathX.DeltaAngle(Rotation.ToEuler(racer.Transform.Rotation).Y, euler.Y), -2f, 2f);
+    }
+
+    [Fact]
+    public void The_route_arrow_waits_for_the_start_then_turns_flat_towards_the_next_node()
+    {
+        using var rig = new RaceRig();
+        var player = rig.AddRacer("P", 0f, 0f, player: true);
+        SceneObject arrow;
+        using (rig.World.BeginBuild())
+        {
+            arrow = new SceneObject(rig.World, WaypointArrow.ArrowName);
+            arrow.Transform.Position = player.Transform.Position + new Vector3(0f, 2f, 0f);
+            player.SceneObject.AddComponent<WaypointArrow>();
+        }
+        rig.World.Tick(3);
+        Assert.False(arrow.ActiveSelf);
+        rig.Start();
+        rig.World.TickSeconds(4f);
+        Assert.True(arrow.ActiveSelf);
+        var node = player.path[player.currentNodeNumber].Position - arrow.Transform.Position;
+        float want = MathF.Atan2(node.X, node.Z) * 180f / MathF.PI;
+        var euler = Rotation.ToEuler(arrow.Transform.Rotation);
+        Assert.Equal(0f, MathX.DeltaAngle(want, euler.Y), 0);
+        Assert.Equal(0f, MathX.DeltaAngle(0f, euler.X), 1);
+        player.finishedRace = true;
+        rig.World.Tick(1);
+        Assert.False(arrow.ActiveSelf);
+    }
+}
