@@ -36,7 +36,8 @@ public static class SceneryKit
     {
         var set = new MaterialMeshSet();
         var b = set.For(KitMaterials.VertexColored, "Tree");
-        b.WithColor(Palette.Bark).AddCylinder(Vector3.Zero, new Vector3(0, height * 0.25f, 0), height * 0.04f, 6);
+        // The trunk's ends stand on the ground and inside the lowest cone: no caps to draw.
+        b.WithColor(Palette.Bark).AddCylinder(Vector3.Zero, new Vector3(0, height * 0.25f, 0), height * 0.04f, 6, caps: false);
         for (int i = 0; i < 3; i++)
         {
             float y0 = height * (0.15f + 0.25f * i), y1 = i == 2 ? height : y0 + height * (0.5f - 0.08f * i);
@@ -51,7 +52,8 @@ public static class SceneryKit
     {
         var set = new MaterialMeshSet();
         var b = set.For(KitMaterials.VertexColored, "Tree");
-        b.WithColor(Palette.Bark).AddFrustum(Vector3.Zero, new Vector3(0, height * 0.55f, 0), height * 0.06f, height * 0.04f, 6);
+        // The trunk's ends stand on the ground and inside the crown: no caps to draw.
+        b.WithColor(Palette.Bark).AddFrustum(Vector3.Zero, new Vector3(0, height * 0.55f, 0), height * 0.06f, height * 0.04f, 6, caps: false);
         float r = height * 0.3f;
         b.WithColor(Color.Lerp(Palette.Foliage, Palette.FoliageLight, random.Range(0f, 0.6f)));
         b.AddSphere(new Vector3(0, height - r, 0), r, 7, 5);

@@ -1,17 +1,20 @@
 namespace Quenza.Engine.Raylib.Rendering;
 
-/// <summary>The lit mesh program in one of its lamp and texture variants, with its uniform locations.</summary>
+/// <summary>The lit mesh program in one of its lamp, texture and highlight variants, with its uniform locations.</summary>
 internal sealed class LitProgram : IDisposable
 {
     public readonly GlProgram Program;
     public readonly int ViewProj, CameraPos, SunDir, SunColor, AmbientSky, AmbientEquator, AmbientGround, FogColor, Fog;
     public readonly int LampCount, LampPos, LampDir, LampColor, Albedo;
     public readonly bool Textured;
+    /// <summary>The view whose camera, sun, fog and lamps the uniforms hold (0: none yet).</summary>
+    public long PreparedFor;
 
-    public LitProgram(bool lampsPerPixel, bool textured = false)
+    public LitProgram(bool lampsPerPixel, bool textured = false, bool highlight = true)
     {
         Textured = textured;
-        Program = new GlProgram(ShaderSources.LitVertex(lampsPerPixel, textured), ShaderSources.LitFragment(lampsPerPixel, textured));
+        Program = new GlProgram(ShaderSources.LitVertex(lampsPerPixel, textured, highlight),
+            ShaderSources.LitFragment(lampsPerPixel, textured, highlight));
         Albedo = Program.Loc("uAlbedo");
         ViewProj = Program.Loc("uViewProj"); CameraPos = Program.Loc("uCameraPos");
         SunDir = Program.Loc("uSunDir"); SunColor = Program.Loc("uSunColor");

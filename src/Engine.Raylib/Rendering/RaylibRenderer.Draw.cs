@@ -32,14 +32,9 @@ public sealed unsafe partial class RaylibRenderer
         // Opaque batches come first in the sorted list; ground shadows go between them and the transparent ones.
         int opaque = 0;
         while (opaque < view.BatchCount && (view.Batches[opaque].Flags & BatchFlags.Transparent) == 0) opaque++;
-        texturedReady = null;
-        if (view.BatchCount > 0) SetLitUniforms(view, PlainProgram);
+        viewSerial++;
         DrawMeshes(view, 0, opaque);
-        if (view.ShadowVertexCount > 0)
-        {
-            DrawShadows(view);
-            if (opaque < view.BatchCount) PlainProgram.Program.Use();
-        }
+        if (view.ShadowVertexCount > 0) DrawShadows(view);
         DrawMeshes(view, opaque, view.BatchCount);
         // The sky goes after opaque geometry, at the far plane with the depth test on, so only the pixels
         // nothing covered pay for it.
@@ -90,14 +85,13 @@ public sealed unsafe partial class RaylibRenderer
         Rl.EnableDepthMask();
     }
 
-    LitProgram PlainProgram => QualitySettings.Current.PerPixelLamps ? litPixelLamps : litVertexLamps;
-    /// <summary>The textured program whose uniforms are set for the view being drawn, if any yet.</summary>
-    LitProgram? texturedReady;
-
-    void SetLitUniforms(RenderView view, LitProgram lit)
+    /// <summary>Makes a lit program current, setting the view's uniforms the first time it is used for this view.</summary>
+    void UseLit(RenderView view, LitProgram lit)
     {
-        var s = view.Settings;
         lit.Program.Use();
+        if (lit.PreparedFor == viewSerial) return;
+        lit.PreparedFor = viewSerial;
+        var s = view.Settings;
         GlProgram.SetRows(lit.ViewProj, view.ViewProjection);
         GlProgram.Set(lit.CameraPos, view.CameraPosition);
         GlProgram.Set(lit.SunDir, view.SunDirection);
@@ -123,18 +117,23 @@ public sealed unsafe partial class RaylibRenderer
         // Meshes without vertex colours read this constant white.
         var white = Vector4.One;
         Rl.SetVertexAttributeDefault(2, &white, 3, 4);
+        if (lit.Textured) GlProgram.Set(lit.Albedo, 0);
     }
 
     void DrawMeshes(RenderView view, int from, int to)
     {
         if (from >= to) return;
-        bool culling = true, depthWrite = true;
+        bool culling = true, depthWrite = true, perPixel = QualitySettings.Current.PerPixelLamps;
         Texture? bound = null;
+        LitProgram? current = null;
         long sinceFlush = 0;
         for (int b = from; b < to; b++)
         {
             ref readonly var batch = ref view.Batches[b];
-            if (batch.Texture != bound) BindTexture(view, bound = batch.Texture);
+            bool highlight = !SkipUnseenHighlights || (batch.Flags & BatchFlags.Highlight) != 0;
+            var lit = Lit(perPixel, batch.Texture is not null, highlight);
+            if (lit != current) UseLit(view, current = lit);
+            if (batch.Texture != bound) BindTexture(bound = batch.Texture);
             bool doubleSided = (batch.Flags & BatchFlags.DoubleSided) != 0;
             bool transparent = (batch.Flags & BatchFlags.Transparent) != 0;
             if (doubleSided == culling)
@@ -154,29 +153,21 @@ public sealed unsafe partial class RaylibRenderer
             InstancesLastFrame += batch.Count;
             TrianglesLastFrame += (long)(gpu.DrawCount / 3) * batch.Count;
             sinceFlush += (long)(gpu.DrawCount / 3) * batch.Count;
-            if (FlushTriangles > 0 && sinceFlush >= FlushTriangles) { GlFlush.Now(); sinceFlush = 0; }
+            // The large batches come first and hold most of the pixels: hand them to the rasteriser at once.
+            bool lastLarge = (batch.Flags & BatchFlags.Large) != 0 && (b + 1 == to || (view.Batches[b + 1].Flags & BatchFlags.Large) == 0);
+            if (FlushTriangles > 0 && (sinceFlush >= FlushTriangles || lastLarge)) { GlFlush.Now(); sinceFlush = 0; }
         }
         if (!culling) Rl.EnableBackfaceCulling();
         if (!depthWrite) Rl.EnableDepthMask();
-        if (bound is not null) BindTexture(view, null);
+        if (bound is not null) BindTexture(null);
     }
 
-    /// <summary>Switches between the plain and the textured lit program; a texture goes to unit 0.</summary>
-    void BindTexture(RenderView view, Texture? texture)
+    /// <summary>A texture goes to unit 0, which the textured programs sample.</summary>
+    void BindTexture(Texture? texture)
     {
-        if (texture is null)
-        {
-            Rl.ActiveTextureSlot(0);
-            Rl.DisableTexture();
-            PlainProgram.Program.Use();
-            return;
-        }
-        var lit = TexturedProgram(QualitySettings.Current.PerPixelLamps);
-        if (texturedReady != lit) { SetLitUniforms(view, lit); texturedReady = lit; }
-        else lit.Program.Use();
         Rl.ActiveTextureSlot(0);
-        Rl.EnableTexture(GpuTextureId(texture));
-        GlProgram.Set(lit.Albedo, 0);
+        if (texture is null) Rl.DisableTexture();
+        else Rl.EnableTexture(GpuTextureId(texture));
     }
 
     /// <summary>

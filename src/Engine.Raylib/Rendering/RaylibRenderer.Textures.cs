@@ -17,8 +17,6 @@ public sealed unsafe partial class RaylibRenderer
 
     readonly Dictionary<Texture, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     readonly List<Texture> evictTextures = [];
-    // Compiled the first time a textured material is drawn: scenes without textures never pay for them.
-    LitProgram? texturedVertexLamps, texturedPixelLamps;
 
     /// <summary>Textures currently held on the GPU.</summary>
     public int GpuTextureCount => textures.Count;
@@ -59,10 +57,6 @@ public sealed unsafe partial class RaylibRenderer
         g.Height = texture.Height;
     }
 
-    LitProgram TexturedProgram(bool perPixel) => perPixel
-        ? texturedPixelLamps ??= new LitProgram(true, textured: true)
-        : texturedVertexLamps ??= new LitProgram(false, textured: true);
-
     /// <summary>Frees GPU copies of textures nobody drew for about ten seconds.</summary>
     void EvictUnusedTextures()
     {
@@ -75,7 +69,5 @@ public sealed unsafe partial class RaylibRenderer
     {
         foreach (var g in textures.Values) Rl.UnloadTexture(g.Id);
         textures.Clear();
-        texturedVertexLamps?.Dispose();
-        texturedPixelLamps?.Dispose();
     }
 }

@@ -14,7 +14,6 @@ namespace Quenza.Engine.Raylib.Rendering;
 public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     const int CullFront = 0, CullBack = 1;
-    readonly LitProgram litVertexLamps, litPixelLamps;
     readonly GlProgram sky, sprite, shadow;
     readonly SpriteBatch sprites;
     readonly uint emptyVao;
@@ -50,8 +49,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
 
     public RaylibRenderer()
     {
-        litVertexLamps = new LitProgram(false);
-        litPixelLamps = new LitProgram(true);
+        // The default level's untextured programs up front; the other variants compile when first drawn.
+        Lit(perPixel: false, textured: false, highlight: false);
+        Lit(perPixel: false, textured: false, highlight: true);
         sky = new GlProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         sprite = new GlProgram(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
         shadow = new GlProgram(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
@@ -168,7 +168,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         sprites.Dispose();
         DisposeTextures();
         Rl.UnloadVertexArray(emptyVao);
-        litVertexLamps.Dispose(); litPixelLamps.Dispose(); sky.Dispose(); sprite.Dispose(); shadow.Dispose();
+        DisposeLit(); sky.Dispose(); sprite.Dispose(); shadow.Dispose();
         DisposeScaled();
     }
 }

@@ -8,13 +8,20 @@ internal static class ShaderSources
     /// <summary>
     /// The lit program; lamps are shaded per pixel or, much cheaper on software GL, per vertex. The textured
     /// variant multiplies a texture into the colour; untextured draws keep the program without it, so they pay
-    /// nothing for texture coordinates.
+    /// nothing for texture coordinates. The highlight variant adds the sun's specular highlight; without it and
+    /// with lamps per vertex, a fragment only interpolates its colour, light and fog (a software GL runs every
+    /// branch of a shader for every pixel, so leaving the highlight out of the program is what saves its cost).
     /// </summary>
-    public static string LitVertex(bool lampsPerPixel, bool textured = false) => Header(lampsPerPixel, textured) + LitCommon + LitVertexBody;
-    public static string LitFragment(bool lampsPerPixel, bool textured = false) => Header(lampsPerPixel, textured) + LitCommon + LitFragmentBody;
+    public static string LitVertex(bool lampsPerPixel, bool textured = false, bool highlight = true) =>
+        Header(lampsPerPixel, textured, highlight) + LitCommon + LitVertexBody;
+    public static string LitFragment(bool lampsPerPixel, bool textured = false, bool highlight = true) =>
+        Header(lampsPerPixel, textured, highlight) + LitCommon + LitFragmentBody;
 
-    static string Header(bool lampsPerPixel, bool textured) =>
-        "#version 330\n" + (lampsPerPixel ? "#define LAMPS_PER_PIXEL\n" : "") + (textured ? "#define TEXTURED\n" : "");
+    static string Header(bool lampsPerPixel, bool textured, bool highlight) =>
+        "#version 330\n" + (lampsPerPixel ? "#define LAMPS_PER_PIXEL\n" : "") + (textured ? "#define TEXTURED\n" : "")
+        + (highlight ? "#define HIGHLIGHT\n" : "")
+        // The fragment needs its position, normal and material only for the highlight or lamps shaded per pixel.
+        + (highlight || lampsPerPixel ? "#define SURFACE\n" : "");
 
     const string LitCommon = """
         uniform vec3 uCameraPos;
@@ -74,14 +81,19 @@ internal static class ShaderSources
         uniform vec3 uAmbientEquator;
         uniform vec3 uAmbientGround;
         uniform vec4 uFog;            // x mode (0 off, 1 linear, 2 exp, 3 exp2), y density, z start, w end
-        out vec3 vWorld;
-        out vec3 vNormal;
         out vec4 vColor;
-        out vec3 vEmission;
-        out vec3 vParams;
+        flat out vec3 vEmission;      // per instance: flat costs no interpolation
         out vec3 vDiffuse;            // ambient + sun (+ lamps when shaded per vertex), before albedo
         out float vFog;
+        #ifdef SURFACE
+        out vec3 vWorld;
+        out vec3 vNormal;
+        flat out vec3 vParams;
+        flat out vec2 vGloss;         // highlight exponent and peak (0: none), constant per instance
+        #endif
+        #ifdef LAMPS_PER_PIXEL
         flat out ivec2 vLamps;
+        #endif
         #ifdef TEXTURED
         layout(location = 10) in vec2 aUV;
         out vec2 vUV;
@@ -99,19 +111,24 @@ internal static class ShaderSources
         void main()
         {
             vec4 w = aPosition.x * iRow0 + aPosition.y * iRow1 + aPosition.z * iRow2 + iRow3;
-            vWorld = w.xyz;
             // Normals scale by the inverse of each axis's scale (rows carry scale x rotation).
             vec3 n = aNormal.x * iRow0.xyz / max(dot(iRow0.xyz, iRow0.xyz), 1e-8)
                    + aNormal.y * iRow1.xyz / max(dot(iRow1.xyz, iRow1.xyz), 1e-8)
                    + aNormal.z * iRow2.xyz / max(dot(iRow2.xyz, iRow2.xyz), 1e-8);
             vec3 N = normalize(n);
-            vNormal = N;
             vColor = aColor * iColor;
         #ifdef TEXTURED
             vUV = aUV;
         #endif
             vEmission = iEmission.rgb;
+        #ifdef SURFACE
+            vWorld = w.xyz;
+            vNormal = N;
             vParams = iParams.xyz;
+            float smoothness = clamp(iParams.x, 0.0, 1.0);
+            float shininess = exp2(10.0 * smoothness + 1.0);
+            vGloss = vec2(shininess, smoothness > 0.05 ? smoothness * smoothness * (shininess + 8.0) / 25.0 : 0.0);
+        #endif
 
             // Hemisphere ambient: ground below, sky above, equator at the sides.
             vec3 ambient = N.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, N.y) : mix(uAmbientEquator, uAmbientGround, -N.y);
@@ -121,21 +138,34 @@ internal static class ShaderSources
         #ifndef LAMPS_PER_PIXEL
             vDiffuse += lampDiffuse(w.xyz, N, int(iParams.w), int(iEmission.w));
         #endif
-            vLamps = ivec2(int(iParams.w), int(iEmission.w));
             vFog = fogFactor(length(uCameraPos - w.xyz));
+        #ifdef LAMPS_PER_PIXEL
+            vLamps = ivec2(int(iParams.w), int(iEmission.w));
+        #endif
+        #ifndef SURFACE
+            // The fragment only multiplies light into its colour: fold in what the full path does per pixel with
+            // values that are constant per instance (unlit: colour + emission, no fog; metals' darker diffuse).
+            if (iParams.z > 0.5) { vDiffuse = vec3(1.0); vFog = 0.0; }
+            else vDiffuse *= 1.0 - 0.85 * clamp(iParams.y, 0.0, 1.0);
+        #endif
             gl_Position = w.x * uViewProj[0] + w.y * uViewProj[1] + w.z * uViewProj[2] + w.w * uViewProj[3];
         }
         """;
 
     const string LitFragmentBody = """
-        in vec3 vWorld;
-        in vec3 vNormal;
         in vec4 vColor;
-        in vec3 vEmission;
-        in vec3 vParams;
+        flat in vec3 vEmission;
         in vec3 vDiffuse;
         in float vFog;
+        #ifdef SURFACE
+        in vec3 vWorld;
+        in vec3 vNormal;
+        flat in vec3 vParams;
+        flat in vec2 vGloss;
+        #endif
+        #ifdef LAMPS_PER_PIXEL
         flat in ivec2 vLamps;
+        #endif
         #ifdef TEXTURED
         in vec2 vUV;
         uniform sampler2D uAlbedo;
@@ -153,8 +183,10 @@ internal static class ShaderSources
             base *= texture(uAlbedo, vec2(vUV.x, 1.0 - vUV.y));
         #endif
             vec3 albedo = base.rgb;
+        #ifndef SURFACE
+            fragColor = vec4(mix(albedo * vDiffuse + vEmission, uFogColor, vFog), base.a);
+        #else
             if (vParams.z > 0.5) { fragColor = vec4(albedo + vEmission, base.a); return; }
-            float smoothness = clamp(vParams.x, 0.0, 1.0);
             float metal = clamp(vParams.y, 0.0, 1.0);
             vec3 N = normalize(vNormal);
             // +X is kept on the right, which mirrors the winding: our front faces are GL's back faces.
@@ -166,18 +198,20 @@ internal static class ShaderSources
         #endif
             vec3 color = diffuseAlbedo * light;
             // Sun highlight (Blinn-Phong), sharper and stronger on smooth surfaces.
+        #ifdef HIGHLIGHT
             float ndl = dot(N, -uSunDir);
-            if (smoothness > 0.05 && ndl > 0.0)
+            if (vGloss.y > 0.0 && ndl > 0.0)
             {
                 vec3 V = normalize(uCameraPos - vWorld);
                 vec3 H = normalize(V - uSunDir);
-                float shininess = exp2(10.0 * smoothness + 1.0);
                 vec3 specTint = mix(vec3(0.04), albedo, metal);
-                float specular = pow(max(dot(N, H), 0.0), shininess) * smoothness * smoothness * (shininess + 8.0) / 25.0;
+                float specular = pow(max(dot(N, H), 0.0), vGloss.x) * vGloss.y;
                 color += uSunColor * specTint * (specular * ndl);
             }
+        #endif
             color += vEmission;
             fragColor = vec4(mix(color, uFogColor, vFog), base.a);
+        #endif
         }
         """;
 
@@ -210,10 +244,12 @@ internal static class ShaderSources
         {
             vec3 dir = normalize(uForward + vNdc.x * uRight + vNdc.y * uUp);
             float y = dir.y;
-            vec3 c = y >= 0.0 ? mix(uHorizon, uTop, pow(y, 0.6)) : mix(uHorizon, uGround, pow(-y, 0.4));
-            // A soft glow round the sun.
-            float s = max(dot(dir, -uSunDir), 0.0);
-            c += uSunColor * (pow(s, 600.0) * 2.0 + pow(s, 12.0) * 0.12);
+            // One power for both halves (a software GL evaluates both sides of a choice for every pixel).
+            bool up = y >= 0.0;
+            vec3 c = mix(uHorizon, up ? uTop : uGround, pow(abs(y), up ? 0.6 : 0.4));
+            // A soft glow round the sun: s^600 and s^12 from one logarithm.
+            float ls = log2(max(dot(dir, -uSunDir), 1e-30));
+            c += uSunColor * (exp2(600.0 * ls) * 2.0 + exp2(12.0 * ls) * 0.12);
             // Fog thickens towards the horizon so distant geometry melts into the sky.
             float h = 1.0 - clamp(abs(y) * 4.0, 0.0, 1.0);
             c = mix(c, uFogColor, uFogAmount * h * h);

@@ -7,11 +7,16 @@ public sealed partial class RenderSystem
     DrawInstance[] candidates = new DrawInstance[1024];
     Mesh[] candidateMeshes = new Mesh[1024];
     Texture?[] candidateTextures = new Texture?[1024];
+    bool[] candidateHighlights = new bool[1024];
     ulong[] keys = new ulong[1024];
 
-    // Sort key: [63] transparent, [62] double-sided, then for opaque [61..40] mesh id and [39..24] distance,
-    // for transparent [53..24] inverted distance; [23..0] index of the candidate.
-    const ulong TransparentBit = 1UL << 63, DoubleSidedBit = 1UL << 62;
+    // Sort key: [63] transparent, then for opaque [62] not large, [61] double-sided, [60] sun highlight shows, and
+    // [59..40] mesh id and [39..24] distance (large ones: [59] beyond NearLarge, [58..40] mesh id), for transparent
+    // [61] double-sided and [53..24] inverted distance; [23..0] index of the candidate.
+    const ulong TransparentBit = 1UL << 63, SmallBit = 1UL << 62, DoubleSidedBit = 1UL << 61, HighlightBit = 1UL << 60;
+    const ulong FarLargeBit = 1UL << 59;
+    /// <summary>Large objects nearer than this (metres: the car before the camera) draw before the other large ones.</summary>
+    const float NearLarge = 20f;
     const ulong IndexMask = 0xFFFFFF, GroupMask = 0xFFFFFF0000000000UL;
 
     /// <summary>Objects whose bounding box spans fewer pixels than this are not drawn (default 1.5).</summary>
@@ -59,13 +64,16 @@ public sealed partial class RenderSystem
             candidates = new DrawInstance[size];
             candidateMeshes = new Mesh[size];
             candidateTextures = new Texture?[size];
+            candidateHighlights = new bool[size];
             keys = new ulong[size];
         }
         var camPos = view.CameraPosition;
         // Pixels per metre at one metre away: a box of diagonal D at distance d spans about D * pixelScale / d pixels.
         float pixelScale = view.ViewportHeight / (2f * MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         float cull2 = CullPixels * CullPixels, lod2 = FarLodPixels * FarLodPixels;
+        float large2 = view.ViewportHeight * view.ViewportHeight * 0.25f;
         bool detailTextures = QualitySettings.Current.DetailTextures;
+        float sunPeak = MathF.Max(view.SunColor.X, MathF.Max(view.SunColor.Y, view.SunColor.Z));
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -114,9 +122,18 @@ public sealed partial class RenderSystem
                 float d = Vector3.DistanceSquared(camPos, (min + max) * 0.5f);
                 uint q = (uint)Math.Min(MathF.Sqrt(d) * 16f, 65535f);
                 int group = texture is { } tex ? mesh.Id * 7919 + tex.Id * 104729 : mesh.Id;
-                key = ((ulong)(uint)(group & 0x3FFFFF) << 40) | ((ulong)q << 24);
+                // The few objects spanning over half the view (the road, verges, the car before the camera) go
+                // first, the near ones (the car) before the rest so they hide what is under them: they hold most
+                // of the pixels, and the back end can hand them to the rasteriser while it still transforms the
+                // many small objects after them.
+                if (span2 > large2 * dist2)
+                    key = (d >= NearLarge * NearLarge ? FarLargeBit : 0) | ((ulong)(uint)(group & 0x7FFFF) << 40) | ((ulong)q << 24);
+                else key = SmallBit | ((ulong)(uint)(group & 0xFFFFF) << 40) | ((ulong)q << 24);
             }
             if (mat.DoubleSided) key |= DoubleSidedBit;
+            // Opaque instances batch by it; a transparent one is a batch of its own and keeps its far-to-near place.
+            bool highlight = candidateHighlights[n] = !mat.Unlit && HighlightShows(mat, sunPeak);
+            if (highlight && !mat.Transparent) key |= HighlightBit;
             keys[n] = key | (uint)n;
             n++;
         }
@@ -144,7 +161,9 @@ public sealed partial class RenderSystem
                 view.Batches[batches++] = new DrawBatch
                 {
                     Mesh = mesh, Texture = texture, First = i, Count = 1,
-                    Flags = (transparent ? BatchFlags.Transparent : 0) | ((group & DoubleSidedBit) != 0 ? BatchFlags.DoubleSided : 0),
+                    Flags = (transparent ? BatchFlags.Transparent : 0) | ((group & DoubleSidedBit) != 0 ? BatchFlags.DoubleSided : 0)
+                        | (candidateHighlights[idx] ? BatchFlags.Highlight : 0)
+                        | (!transparent && (group & SmallBit) == 0 ? BatchFlags.Large : 0),
                 };
                 lastGroup = group;
                 lastMesh = mesh;
@@ -158,6 +177,25 @@ public sealed partial class RenderSystem
         view.InstanceCount = n;
         view.BatchCount = batches;
         view.Stats.Batches = batches;
+    }
+
+    /// <summary>
+    /// Whether the lit shader's sun highlight on this material can change a pixel under a sun whose brightest channel
+    /// is <paramref name="sunPeak"/>: its peak (a surface facing the sun, seen along the mirror direction) is
+    /// smoothness² · (shininess + 8) / 25 · specular tint, with shininess 2^(10 · smoothness + 1) and the tint 0.04
+    /// for dielectrics, towards the base colour for metals. Below half a step of an 8-bit channel it never shows
+    /// (vertex colours and textures only darken the base colour); a rough asphalt's peak is a tenth of that.
+    /// </summary>
+    public static bool HighlightShows(Material material, float sunPeak)
+    {
+        float smooth = Math.Clamp(material.Smoothness, 0f, 1f), metal = Math.Clamp(material.Metallic, 0f, 1f);
+        if (smooth <= 0.05f || sunPeak <= 0f) return false;
+        var c = material.Color;
+        float albedo = MathF.Max(0f, MathF.Max(c.R, MathF.Max(c.G, c.B)));
+        float tint = 0.04f + (albedo - 0.04f) * metal;
+        float shininess = MathF.Pow(2f, 10f * smooth + 1f);
+        float peak = smooth * smooth * (shininess + 8f) / 25f * tint * sunPeak;
+        return peak >= 0.5f / 255f;
     }
 
     /// <summary>

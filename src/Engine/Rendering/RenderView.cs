@@ -19,7 +19,14 @@ public struct DrawInstance
 
 /// <summary>Draw state shared by a batch.</summary>
 [Flags]
-public enum BatchFlags { None = 0, Transparent = 1, DoubleSided = 2 }
+public enum BatchFlags
+{
+    None = 0, Transparent = 1, DoubleSided = 2,
+    /// <summary>The sun's highlight on these instances can show (see <see cref="RenderSystem.HighlightShows"/>); back ends may skip it otherwise.</summary>
+    Highlight = 4,
+    /// <summary>Opaque instances spanning over half the view's height; they come before the other opaque batches.</summary>
+    Large = 8,
+}
 
 /// <summary>A run of instances of one mesh drawn with one state (one instanced draw call).</summary>
 public struct DrawBatch

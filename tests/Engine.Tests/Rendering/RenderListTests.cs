@@ -127,6 +127,73 @@ public class RenderListTests
         Assert.Equal(3, reds);
     }
 
+    [Theory]
+    [InlineData(0.15f, 0f, 0.3f, 1f, false)]   // asphalt: a tenth of a step at its brightest
+    [InlineData(0.05f, 0f, 1f, 3f, false)]     // matte grass, whatever the sun
+    [InlineData(0.25f, 0f, 1f, 1f, false)]     // snow under a plain sun stays just below half a step...
+    [InlineData(0.25f, 0f, 1f, 1.5f, true)]    // ...and shows in a brighter one
+    [InlineData(0.1f, 1f, 0.3f, 1f, false)]    // rough dark metal
+    [InlineData(0.2f, 1f, 0.5f, 1f, true)]     // a metal tints its highlight with its colour, so it shows sooner
+    [InlineData(0.75f, 0.35f, 0.8f, 1f, true)] // car paint
+    [InlineData(0.9f, 0f, 1f, 0f, false)]      // no sun: nothing to reflect
+    public void A_sun_highlight_shows_only_where_it_can_move_a_pixel(float smoothness, float metallic, float grey, float sun, bool shows)
+    {
+        var mat = new Material { Smoothness = smoothness, Metallic = metallic, Color = new Color(grey, grey, grey) };
+        Assert.Equal(shows, RenderSystem.HighlightShows(mat, sun));
+    }
+
+    [Fact]
+    public void Instances_whose_highlight_cannot_show_batch_apart_from_glossy_ones()
+    {
+        var (world, _, backend) = NewWorld();
+        AddCamera(world, Vector3.Zero);
+        world.CreateObject("Sun").AddComponent<Light>(l => { l.Type = LightType.Directional; l.Intensity = 1; });
+        var box = MeshBuilder.CreateBox(Vector3.One);
+        var rough = new Material("rough") { Smoothness = 0.15f };
+        var glossy = new Material("glossy") { Smoothness = 0.8f };
+        var glowing = new Material("glowing") { Smoothness = 0.8f, Unlit = true };
+        for (int i = 0; i < 4; i++) AddBox(world, box, i % 2 == 0 ? rough : glossy, new Vector3(i - 2, 0, 15));
+        AddBox(world, box, glowing, new Vector3(0, 2, 15));
+        // Transparent ones stay far to near whatever their gloss.
+        AddBox(world, box, new Material("glass") { Transparent = true, Smoothness = 0.9f }, new Vector3(0, 0, 30));
+        AddBox(world, box, new Material("haze") { Transparent = true, Smoothness = 0.1f }, new Vector3(0, 0, 8));
+        world.Tick();
+        var view = backend.LastView!;
+        var batches = view.BatchSpan.ToArray();
+        Assert.Equal(4, batches.Length);
+        Assert.Contains(batches, b => b.Count == 3 && b.Flags == BatchFlags.None);
+        Assert.Contains(batches, b => b.Count == 2 && b.Flags == BatchFlags.Highlight);
+        Assert.Equal(30f, view.Instances[batches[2].First].World.Translation.Z);
+        Assert.Equal(BatchFlags.Transparent | BatchFlags.Highlight, batches[2].Flags);
+        Assert.Equal(BatchFlags.Transparent, batches[3].Flags);
+    }
+
+    [Fact]
+    public void Objects_spanning_over_half_the_view_draw_first_the_near_ones_before_the_rest()
+    {
+        var (world, _, backend) = NewWorld();
+        AddCamera(world, new Vector3(0, 1.5f, 0));
+        var small = MeshBuilder.CreateBox(Vector3.One);
+        var road = MeshBuilder.CreatePlane(20, 100, 1, 1);
+        AddBox(world, small, new Material("car"), new Vector3(0, 0.5f, 12));
+        AddBox(world, road, new Material("far road"), new Vector3(0, 0, 140));
+        AddBox(world, small, new Material("truck"), new Vector3(2, 0.5f, 30));
+        AddBox(world, road, new Material("near road"), new Vector3(0, 0, 40));
+        // A big box right in front of the camera: large too, and nearer than the road under it.
+        AddBox(world, MeshBuilder.CreateBox(new Vector3(2, 1.5f, 4)), new Material("own car"), new Vector3(0, 0.75f, 5));
+        world.Tick();
+        var view = backend.LastView!;
+        var batches = view.BatchSpan.ToArray();
+        Assert.Equal(3, batches.Length);
+        Assert.All(batches[..2], b => Assert.Equal(BatchFlags.Large, b.Flags));
+        Assert.Equal(5f, view.Instances[batches[0].First].World.Translation.Z);
+        // The two road pieces still share one draw, near to far.
+        Assert.Equal(2, batches[1].Count);
+        Assert.Equal([40f, 140f], [view.Instances[batches[1].First].World.Translation.Z, view.Instances[batches[1].First + 1].World.Translation.Z]);
+        Assert.Equal(BatchFlags.None, batches[2].Flags);
+        Assert.Equal(2, batches[2].Count);
+    }
+
     [Fact]
     public void Disabled_inactive_destroyed_and_masked_renderers_are_not_drawn()
     {

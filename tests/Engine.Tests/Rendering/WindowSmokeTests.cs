@@ -11,7 +11,7 @@ namespace Quenza.Engine.Tests.Rendering;
 
 /// <summary>Opens a real window; runs only where a display exists (CI uses xvfb-run -a) and is skipped elsewhere.</summary>
 [Collection(QualityLevelCollection.Name)]
-public class WindowSmokeTests(ITestOutputHelper output)
+public partial class WindowSmokeTests(ITestOutputHelper output)
 {
     [WindowFact]
     public void The_window_draws_frames_shadows_textures_and_labels_without_allocating()
@@ -23,6 +23,7 @@ public class WindowSmokeTests(ITestOutputHelper output)
         A_ground_shadow_darkens_the_road_under_its_object_along_its_heading_only(platform);
         A_generated_texture_is_uploaded_once_and_shows_with_its_top_row_at_the_top(platform);
         A_warmed_scene_with_shadows_far_copies_sprites_and_labels_draws_without_allocating(platform);
+        Surfaces_whose_highlight_cannot_show_look_the_same_without_it(platform);
     }
 
     void A_frame_draws_lit_geometry_with_plus_x_on_the_right_and_saves_a_screenshot(RaylibPlatform platform)
