@@ -49,14 +49,20 @@ public static class PauseMenu
         using var build = world.BeginBuild();
         var canvas = Canvas(parent, "Pause Canvas", SortingOrder);
 
+        // The dim lies over the whole screen: laid out in the pause canvas it stopped at the banner's strip, and the
+        // top of the run stayed bright above it.
+        var dim = Canvas(parent, "pauseDim", SortingOrder - 1);
+        dim.GetComponent<Canvas>()!.IgnoresReservedStrips = true;
+        Fill(dim, "Pause Dim").SceneObject.AddComponent<Image>(i => i.Color = Dim);
         var pausedMenu = Fill(canvas, "pausedMenu").SceneObject;
-        pausedMenu.AddComponent<Image>(i => i.Color = Dim);
+        pausedMenu.AddComponent<PauseDim>(d => d.pauseDim = dim);
         // The title sits in the band between the HUD's top row (down to 110 units) and the panels (from PanelTop), on
         // a plate of its own: the time attack's clock and the gun mode's bomb gauge sit in that band too, and showed
         // through the dim under the title.
         var plate = Panel(pausedMenu, "Paused Title Plate", Top, new Vector2(0f, -114f), new Vector2(420f, 80f), PanelColor with { A = 1f });
         Label(plate.SceneObject, "Paused Title", "PAUSED", 56f, Amber, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(400f, 70f), pivot: Centre);
         pausedMenu.SetActive(false);
+        dim.SetActive(false);
 
         QZ_OptionsHandler? handler = null;
         var pausedButtons = Panel(canvas, "pausedButtons", Top, new Vector2(0f, PanelTop), new Vector2(360f, 436f)).SceneObject;

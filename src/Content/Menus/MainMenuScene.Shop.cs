@@ -93,6 +93,14 @@ public static partial class MainMenuScene
                 DropCaption(b.SceneObject);
                 item = b.SceneObject.AddComponent<QZ_ModificationWheel>(m => m.wheelIndex = index);
             }
+            // The car's own wheels, always free to return to.
+            int n = MenuContent.WheelSets.Length;
+            QZ_ModificationWheel? own = null;
+            var f = MenuUi.Button(panel, "WheelFactory", "", new V(-100 + (n % 2) * 200, 150 - (n / 2) * 110), new V(180, 90), () => own?.OnClick());
+            PriceTag(f.SceneObject, new V(0, -22), new V(150, 26), 15f);
+            MenuUi.Label(f.SceneObject, "Caption", "ORIGINAL", new V(0, 16), new V(170, 30), 18f, bold: true);
+            DropCaption(f.SceneObject);
+            own = f.SceneObject.AddComponent<QZ_ModificationWheel>(m => m.factoryWheels = true);
         }
 
         static void Upgrades(SceneObject panel, QZ_ModHandler shop)

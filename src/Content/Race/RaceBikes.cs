@@ -157,6 +157,7 @@ public static class RaceBikes
         if (player)
         {
             root.AddComponent<PlayerControl>();
+            root.AddComponent<WaypointArrow>();
             AddCameras(chassis, s);
         }
         root.AddComponent<OpponentControl>(a => { a.sensorHeight = 0.6f; a.respawnTime = 8f; a.Enabled = !player; });

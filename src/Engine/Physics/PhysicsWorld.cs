@@ -40,6 +40,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         // traffic contacts firm (the rest and settling tests), at the cost of one solver pass per step.
         jw.SubstepCount = 1;
         jw.SolverIterations = (6, 2);
+        // Contacts solved in a fixed order. By default they are solved in the order the step finds them, which
+        // follows the potential-pair set's hash slots: those hash with a per-process random seed and the shapes'
+        // ids, so a body meeting two others in one step (a car landing across two road slabs) came out a little
+        // differently from one process to the next, and after a different number of earlier colliders.
+        jw.SolveMode = Jitter2.SolveMode.Deterministic;
         for (int i = 0; i < 32; i++) collisionMatrix[i] = 0xFFFFFFFFu;
         InitQueries();
     }

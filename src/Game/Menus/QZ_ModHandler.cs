@@ -144,6 +144,9 @@ public sealed class QZ_ModHandler : Component
         a.UpdateStats();
     }
 
+    /// <summary>Gives the car on display its own wheels back (free: they came with the car).</summary>
+    public void FitFactoryWheels() => ActiveApplier()?.FitFactoryWheels();
+
     public void UpgradeSpeed() => Level(a => { if (a.speedLevel + 1 <= QZ_ModApplier.MaxLevel) a.speedLevel++; });
     public void UpgradeHandling() => Level(a => { if (a.handlingLevel + 1 <= QZ_ModApplier.MaxLevel) a.handlingLevel++; });
     public void UpgradeBrake() => Level(a => { if (a.brakeLevel + 1 <= QZ_ModApplier.MaxLevel) a.brakeLevel++; });

@@ -8,12 +8,15 @@ namespace Quenza.Game.Menus;
 
 /// <summary>
 /// A wheel-set button of the shop. Owned per car under car + "OwnedWheel" + the index (the key's existence
-/// counts), or when the catalogue entry is free; the first click buys, later clicks fit the set.
+/// counts), or when the catalogue entry is free; the first click buys, later clicks fit the set. The button of the
+/// car's own wheels (<see cref="factoryWheels"/>) is always owned and gives them back.
 /// </summary>
 public sealed class QZ_ModificationWheel : Component
 {
     public int wheelIndex;
     public bool unlocked;
+    /// <summary>The car's own wheels from the factory: always owned, free to return to; not a catalogue entry.</summary>
+    public bool factoryWheels;
     [NonCopied] public Text? priceLabel;
     [NonCopied] public Image? priceImage;
 
@@ -33,6 +36,11 @@ public sealed class QZ_ModificationWheel : Component
 
     internal void Refresh()
     {
+        if (factoryWheels)
+        {
+            RefreshFactory();
+            return;
+        }
         string? key = Key();
         if (key is null) return;
         // A button past the end of the catalogue (a missing or shorter catalogue) sells nothing: it would
@@ -55,8 +63,24 @@ public sealed class QZ_ModificationWheel : Component
         QZ_ShopPriceTag.MarkFitted(buttonImage, fitted, ref plainEdge, ref plainWidth);
     }
 
+    void RefreshFactory()
+    {
+        var car = QZ_ModHandler.FindActiveApplier(World);
+        if (car is null) return;
+        unlocked = true;
+        bool fitted = car.HasFactoryWheels;
+        QZ_ShopPriceTag.Show(priceLabel, priceImage, true, fitted ? QZ_ShopPriceTag.Fitted : "FACTORY", 0);
+        buttonImage ??= GetComponent<Image>();
+        QZ_ShopPriceTag.MarkFitted(buttonImage, fitted, ref plainEdge, ref plainWidth);
+    }
+
     public void OnClick()
     {
+        if (factoryWheels)
+        {
+            QZ_ModHandler.Find(World)?.FitFactoryWheels();
+            return;
+        }
         string? key = Key();
         if (key is null || Entry is null) return;
         bool owned = Prefs.HasKey(key) || (Entry?.unlocked ?? false);

@@ -4,6 +4,7 @@ using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
 using Quenza.Game.Data;
 using Quenza.Game.Data.Settings;
+using Quenza.Game.Highway.Autopilot;
 using Quenza.Game.Highway.Run;
 using Quenza.Testing;
 
@@ -22,14 +23,19 @@ public sealed class HighwayAllocationTests
     // other highway tests in the same process), three in the two-way run,
     // whose oncoming cars pass and are placed again three times as often (2760 B). A gear change used to build
     // and destroy a sound node (1128 B each) and a body collected its colliders into new arrays.
+    // With the bomb mode's gun firing (about 50 rounds and 3–7 wrecked cars in five seconds), each wrecked car is
+    // placed again with a new body (about 1 KB), and the sprite buffer grows once to a new high when many explosions
+    // show at once (about 75 KB, in one five-second span of eight, which the least of three leaves out). Measured on
+    // seeds 1–3: 0–2.9 KB in the spans without the buffer growing. The row without the gun keeps the car's own figure.
     const int MeasuredFrames = 300;
 
     [Theory]
-    [InlineData(Mode.OneWay, 2048)]
-    [InlineData(Mode.TwoWay, 3584)]
-    [InlineData(Mode.TimeAttack, 2048)]
-    [InlineData(Mode.Bomb, 2048)]
-    public void Five_seconds_of_a_warmed_up_run_allocate_almost_nothing(Mode mode, long mostBytes)
+    [InlineData(Mode.OneWay, 2048, false)]
+    [InlineData(Mode.TwoWay, 3584, false)]
+    [InlineData(Mode.TimeAttack, 2048, false)]
+    [InlineData(Mode.Bomb, 2048, false)]
+    [InlineData(Mode.Bomb, 4096, true)]
+    public void Five_seconds_of_a_warmed_up_run_allocate_almost_nothing(Mode mode, long mostBytes, bool shooting)
     {
         using var prefs = Prefs.Use(new PrefStore());
         Prefs.SetInt(PrefKeys.SelectedModeIndex, (int)mode);
@@ -40,11 +46,15 @@ public sealed class HighwayAllocationTests
         world.Scenes.LoadNow("HighwayDay");
         QZ_GamePlayHandler.Instance!.autopilot = true;
         Assert.True(world.TickUntil(() => QZ_GamePlayHandler.Instance!.gameStarted, 30 * 60));
+        var gun = KestrelWeaponSystem.WeaponController.instance;
+        if (mode == Mode.Bomb && !shooting) QZ_GamePlayHandler.Instance!.PlayerRun!.GetComponentInParent<QZ_Autopilot>()!.gunRange = 0f;
         world.Tick(600);
+        int shotsBefore = gun?.ShotsFired ?? 0;
 
         long bytes = Allocations.Least(() => world.Tick(MeasuredFrames));
 
         Assert.False(QZ_GamePlayHandler.Instance!.PlayerRun!.gameOver);
         Assert.True(bytes <= mostBytes, $"{mode}: {bytes} B over {MeasuredFrames} frames");
+        if (shooting) Assert.True(gun!.ShotsFired > shotsBefore, "the gun did not fire while measured");
     }
 }

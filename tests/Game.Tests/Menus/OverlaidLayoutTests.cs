@@ -43,6 +43,23 @@ public sealed class OverlaidLayoutTests
         Assert.Same(f.World.Objects.First(o => o.Name == "pausedMenu"), plate.Parent);
     }
 
+    // The dim was laid out with the pause menu, below the strip held for the banner, so the run showed bright above it.
+    [Fact]
+    public void The_pause_dim_covers_the_whole_screen_while_the_pause_menu_keeps_below_the_banner_strip()
+    {
+        using var f = new HighwayUiFixture();
+        f.World.Tick(1);
+        f.Run("click pauseButton");
+        f.Ui.ReservedTop = 90f;
+        f.World.Tick(1);
+        var dim = f.World.Objects.First(o => o.Name == "Pause Dim");
+        Assert.True(dim.ActiveInHierarchy);
+        Assert.Equal(new Rect(0f, 0f, 1280f, 720f), dim.GetComponent<RectTransform>()!.ScreenRect);
+        Assert.True(RectOf(f.World, "pausedMenu").YMax <= 720f - 90f + 0.5f, "the pause menu reaches into the strip");
+        f.Run("click resumeButton");
+        Assert.False(dim.ActiveInHierarchy);
+    }
+
     // "LOCKED / UNLOCK 20000" and its coin were drawn over the card's own "GUN MODE" and "BEST SCORE".
     [Fact]
     public void The_gun_mode_lock_hides_the_card_under_it_and_its_rows_keep_apart()

@@ -213,6 +213,70 @@ public class ShopTests
         Assert.Equal(4f, wheel.GetComponent<Quenza.Engine.UI.Image>()!.BorderWidth);
     }
 
+    [Fact]
+    public void A_new_car_shows_its_own_wheels_fitted_and_gets_them_back_for_free_after_a_set()
+    {
+        var (f, _, a) = OpenShop(1500);
+        using var _f = f;
+        f.Press("rimButton");
+        var own = f.Find<QZ_ModificationWheel>("WheelFactory");
+        var set = f.Find<QZ_ModificationWheel>("Wheel1");
+        var model = a.carController!.FrontLeftWheelCollider!.wheelModel!;
+        var contact = a.carController.FrontLeftWheelCollider.wheelCollider!;
+        float builtRadius = contact.radius;
+        (string, float, float) Marks(QZ_ModificationWheel w) =>
+            (w.priceLabel!.Content, w.GetComponent<Quenza.Engine.UI.Image>()!.BorderWidth, w.priceImage!.Enabled ? 1f : 0f);
+        int Fitted() => Enumerable.Range(0, model.ChildCount).Count(i => model.GetChild(i).SceneObject.SourceTemplate is not null);
+        f.World.Tick(2);
+        Assert.Equal(("FITTED", 4f, 0f), Marks(own));
+        Assert.Equal("1500", set.priceLabel!.Content);
+
+        set.OnClick();
+        set.OnClick();
+        f.World.Tick(2);
+        Assert.Equal(("FACTORY", "FITTED"), (own.priceLabel!.Content, set.priceLabel.Content));
+        Assert.NotEqual(4f, own.GetComponent<Quenza.Engine.UI.Image>()!.BorderWidth);
+        Assert.Equal(1, Fitted());
+        Assert.NotEqual(builtRadius, contact.radius);
+
+        own.OnClick();
+        f.World.Tick(2);
+        Assert.Equal(("FITTED", 4f, 0f), Marks(own));
+        Assert.Equal("UNLOCKED", set.priceLabel.Content);
+        Assert.Equal(0, f.Store.GetInt(PrefKeys.Currency));
+        // The stored choice is gone, as on a car never given a set: a copy made now wears its own wheels.
+        Assert.False(f.Store.HasKey(PrefKeys.CarSelectedWheel(Car)));
+        Assert.Equal(0, Fitted());
+        Assert.True(model.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Equal(builtRadius, contact.radius);
+
+        // The set bought before is fitted again for nothing.
+        set.OnClick();
+        f.World.Tick(2);
+        Assert.Equal(("FACTORY", "FITTED"), (own.priceLabel.Content, set.priceLabel.Content));
+        Assert.Equal(1, f.Store.GetInt(PrefKeys.CarSelectedWheel(Car)));
+        Assert.Equal(0, f.Store.GetInt(PrefKeys.Currency));
+    }
+
+    [Fact]
+    public void A_stored_set_is_the_one_marked_fitted_and_the_own_wheels_are_then_offered_again()
+    {
+        using var f = new GarageFixture(seed: s =>
+        {
+            s.SetInt(PrefKeys.CarOwnedWheel(Car, 2), 1);
+            s.SetInt(PrefKeys.CarSelectedWheel(Car), 2);
+        });
+        var h = f.LoadMenu();
+        f.Press("HighwayRunButton");
+        f.Press("modCarPanel");
+        f.Press("rimButton");
+        f.World.Tick(2);
+        var a = h.currentModAppliers[0]!;
+        Assert.Equal((2, false), (a.wheelIndex, a.HasFactoryWheels));
+        Assert.Equal("FITTED", f.Find<QZ_ModificationWheel>("Wheel2").priceLabel!.Content);
+        Assert.Equal("FACTORY", f.Find<QZ_ModificationWheel>("WheelFactory").priceLabel!.Content);
+    }
+
     sealed class ColorTolerance(float d) : IEqualityComparer<Color>
     {
         public bool Equals(Color x, Color y) => MathF.Abs(x.R - y.R) <= d && MathF.Abs(x.G - y.G) <= d && MathF.Abs(x.B - y.B) <= d && MathF.Abs(x.A - y.A) <= d;

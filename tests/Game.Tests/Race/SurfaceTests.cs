@@ -115,4 +115,30 @@ public class SurfaceTests
         Assert.True(rr.skidAudioSource.IsPlaying && rr.skidAudioSource.Volume > 0.5f);
         Assert.True(rr.particleToEmit!.ParticleCount > 0);
     }
+
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_replay_played_fast_or_backwards_lays_no_marks_and_normal_speed_lays_them_again(int speed)
+    {
+        using var rig = new SurfaceRig((GroundSurfaces.Asphalt, 1000f));
+        var replay = rig.World.CreateObject("Replay").AddComponent<ReplayManager>();
+        rig.Hold(10f, side: 6f);
+        rig.World.TickSeconds(0.5f);
+        // Watching at a teleporting speed: the wheels still read slips, but nothing is laid or thrown.
+        replay.Enabled = false; // nothing recorded to play: only its state is read here
+        replay.replayState = ReplayState.Playing;
+        replay.PlaybackSpeed = speed;
+        rig.World.TickSeconds(0.2f);
+        int before = rig.Marks.numMarks;
+        rig.World.TickSeconds(1f);
+        Assert.Equal(speed, replay.PlaybackSpeed);
+        Assert.Equal(before, rig.Marks.numMarks);
+        Assert.All(rig.AllWheels, w => Assert.Equal(-1, w.lastSkid));
+
+        replay.PlaybackSpeed = 1;
+        rig.World.TickSeconds(1f);
+        Assert.True(rig.Marks.numMarks - before >= 4 * 5, $"{rig.Marks.numMarks - before} marks at normal speed");
+    }
 }

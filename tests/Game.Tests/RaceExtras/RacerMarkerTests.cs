@@ -159,4 +159,23 @@ public class RacerMarkerTests
         rig.World.Tick(1);
         Assert.False(arrow.ActiveSelf);
     }
+    /// <summary>The scene's route arrow belongs to whatever the player races: left to nobody it stands on the grid,
+    /// over the finish and through the replay, pointing wherever it was built.</summary>
+    [Theory]
+    [InlineData("QZ_Hatchback")]
+    [InlineData("QZ_SportBike")]
+    public void The_route_arrow_follows_the_players_race_on_a_car_and_on_a_bike(string vehicle)
+    {
+        using var f = new RaceFixture(opponents: 0, laps: 1, configure: r => r.playerCar = Assets.Get<Template>(RaceCars.Folder + vehicle));
+        var arrow = f.World.Find(WaypointArrow.ArrowName)!;
+        f.World.Tick(3);
+        Assert.False(arrow.ActiveSelf, "hidden on the grid");
+        Assert.True(f.World.TickUntil(() => RaceManager.instance is { raceStarted: true }, 60 * 20));
+        f.World.TickSeconds(2f);
+        Assert.True(arrow.ActiveSelf, "shown while racing");
+        var player = RaceManager.instance!.player!;
+        Assert.True(f.World.TickUntil(() => player.finishedRace, 60 * 150), "the lap is done");
+        f.World.Tick(2);
+        Assert.False(arrow.ActiveSelf, "hidden after the finish");
+    }
 }

@@ -34,7 +34,7 @@ public static class GunTrigger
     {
         if (WeaponController.instance is not { } gun || !gun.SceneObject.ActiveInHierarchy) return;
         if (gun.Transform.Root != car.Transform.Root) return;
-        if (Held(car.World)) Fire(gun);
+        if (gun.autoTrigger || Held(car.World)) Fire(gun);
         else imagefiller._decrease = false;
         _ = keyboardScheme;
     }

@@ -27,6 +27,11 @@ public sealed class WeaponController : Component
     public int CurrentWeapon;
     public bool ShowCrosshair;
     public bool HideNoUse;
+    /// <summary>
+    /// The trigger as the computer driver holds it (the autopilot, which needs no input device); the car's input
+    /// step reads it with the player's controls, so the same heat rule applies.
+    /// </summary>
+    [NonCopied] public bool autoTrigger;
     /// <summary>The run HUD's heat gauge.</summary>
     [NonCopied] public Image? _img;
 

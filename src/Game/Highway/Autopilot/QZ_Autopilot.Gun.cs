@@ -1,6 +1,5 @@
 using System.Numerics;
 using KestrelWeaponSystem;
-using Quenza.Engine.Input;
 using Quenza.Game.Combat;
 using Quenza.Game.Highway.Traffic;
 using Quenza.Game.Progression;
@@ -17,22 +16,19 @@ public sealed partial class QZ_Autopilot
     public QZ_TrafficCar? gunTarget;
 
     /// <summary>
-    /// The gun mode's shooter: it turns the gun with the gamepad's right stick toward the nearest car ahead in range
-    /// (leading it by the round's flight time) and holds Ctrl, the player's fire key, while the gun points at it and
-    /// the heat gauge allows. The game's own input step then fires, as it does for a player.
+    /// The gun mode's shooter: it turns the gun toward the nearest car ahead in range (leading it by the round's
+    /// flight time) at the rate the right stick turns it, and holds the trigger while the gun points at it and the
+    /// heat gauge allows. It needs no input device: the turn goes straight to the gun and the trigger is the gun's
+    /// <see cref="WeaponController.autoTrigger"/>, which the car's own input step fires with, as it does for a player.
     /// </summary>
     void Gunner(bool active)
     {
-        var input = World.GetSystem<InputSystem>();
-        var overlay = input?.GetOrCreateOverlay();
-        if (overlay is null) return;
         var gun = WeaponController.instance;
         var turn = gun?.GetComponent<gunRotation>();
         if (!active || gun is null || turn is null || !gun.SceneObject.ActiveInHierarchy)
         {
             gunTarget = null;
-            overlay.Release(Key.RightControl);
-            overlay.SetAxis(GamepadAxis.RightX, 0f);
+            if (gun is not null) gun.autoTrigger = false;
             return;
         }
         var muzzle = gun.Transform.Position;
@@ -51,29 +47,41 @@ public sealed partial class QZ_Autopilot
             stick = error / 10f;
             onTarget = MathF.Abs(error) < gunAimTolerance && want > turn.minimumX && want < turn.maximumX;
         }
-        overlay.SetAxis(GamepadAxis.RightX, Math.Clamp(stick, -1f, 1f));
+        turn.Turn(Math.Clamp(stick, -1f, 1f), World.Time.DeltaTime);
         bool allowed = !imagefiller._fire && !imagefiller._ref;
-        if (onTarget && allowed) overlay.Hold(Key.RightControl);
-        else overlay.Release(Key.RightControl);
+        gun.autoTrigger = onTarget && allowed;
     }
 
+    /// <summary>
+    /// The car to shoot: the nearest one ahead within the gun's reach. When the bomb's speed is at risk (the car is
+    /// held below <see cref="bombFloor"/>), the nearest car in the car's own path comes first: that is the one
+    /// boxing it in, and a player with the gun would clear it rather than a car in another lane.
+    /// </summary>
     QZ_TrafficCar? NearestTarget(Vector3 from)
     {
         if (QZ_TrafficPooling.Instance is not { } pool) return null;
-        QZ_TrafficCar? best = null;
-        float bestDistance = gunRange;
+        QZ_TrafficCar? best = null, blocker = null;
+        float bestDistance = gunRange, blockerDistance = gunRange;
+        bool held = CarVelocity().Z < bombFloor / 3.6f;
         var forward = Transform.Forward;
         foreach (var car in pool._trafficCars)
         {
             if (car.IsDestroyed || !car.SceneObject.ActiveInHierarchy || car.Tag != "Enemy") continue;
             var to = car.Transform.Position - from;
             float ahead = Vector3.Dot(to, forward);
-            if (ahead < gunMinimum || ahead > bestDistance) continue;
+            if (ahead < gunMinimum || ahead > gunRange) continue;
             // Within the gun's reach to the side: at most 45° off the nose.
             if (MathF.Abs(Vector3.Dot(to, Transform.Right)) > ahead) continue;
-            best = car;
-            bestDistance = ahead;
+            if (ahead < bestDistance) { best = car; bestDistance = ahead; }
+            if (held && ahead < blockerDistance && MathF.Abs(car.Transform.Position.X - lineX) < PathHalfWidth)
+            {
+                blocker = car;
+                blockerDistance = ahead;
+            }
         }
-        return best;
+        return blocker ?? best;
     }
+
+    /// <summary>Half width of the path ahead a car blocks, m: a car whose centre is this close to the line overlaps the player's body.</summary>
+    const float PathHalfWidth = 2f;
 }

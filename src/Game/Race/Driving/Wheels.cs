@@ -121,7 +121,9 @@ public sealed partial class Wheels : Component
     {
         // A mark laid before the marks were cleared is gone: the trail starts afresh.
         if (lastSkid >= 0 && (skidmarks is null || !skidmarks.IsLive(lastSkid))) lastSkid = -1;
-        if (shouldEmit && grounded)
+        // A replay away from normal speed teleports the bodies: the slips it shows are the jumps, not the tyres.
+        bool teleported = ReplayManager.instance is { replayState: ReplayState.Playing, PlaybackSpeed: not 1 };
+        if (shouldEmit && grounded && !teleported)
         {
             particleToEmit?.Emit(1);
             var body = wheelCollider!.AttachedRigidbody;

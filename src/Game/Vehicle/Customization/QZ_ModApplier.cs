@@ -130,6 +130,7 @@ public sealed partial class QZ_ModApplier : Component
         string name = CarName;
         if (selectedWheel is not null && car is not null)
         {
+            KeepFactoryRadii(car);
             VX_Customization.ChangeWheels(car, selectedWheel);
             float radius = VX_GetBounds.MaxBoundsExtent(selectedWheel);
             SetRadius(car.FrontLeftWheelCollider, radius);

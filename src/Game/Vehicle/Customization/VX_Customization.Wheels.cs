@@ -57,6 +57,28 @@ public static partial class VX_Customization
         UpdateVX(car);
     }
 
+    /// <summary>
+    /// Takes off a set fitted by <see cref="ChangeWheels"/> and shows each wheel model's own parts again: the fitted
+    /// copies are destroyed, the model's renderer and its authored children come back on.
+    /// </summary>
+    public static void RestoreWheels(VX_CarControllerV3? car)
+    {
+        if (!CheckVehicle(car)) return;
+        foreach (var w in car!.GetComponentsInChildren<VX_WheelCollider>(true))
+        {
+            var model = w.wheelModel;
+            if (model is null) continue;
+            if (model.SceneObject.GetComponent<MeshRenderer>() is { } renderer) renderer.Enabled = true;
+            for (int i = 0; i < model.ChildCount; i++)
+            {
+                var child = model.GetChild(i).SceneObject;
+                if (child.SourceTemplate is not null) SceneObject.Destroy(child);
+                else child.SetActive(true);
+            }
+        }
+        UpdateVX(car);
+    }
+
     /// <summary>Suspension target of the front pair = 1 − t (t clamped to 0–1); spring and damper kept.</summary>
     public static void SetFrontSuspensionsTargetPos(VX_CarControllerV3? car, float targetPosition)
     {

@@ -1,11 +1,14 @@
+using KestrelWeaponSystem;
 using Quenza.Content;
 using Quenza.Engine.Core;
+using Quenza.Engine.Input;
 using Quenza.Engine.Prefs;
 using Quenza.Game.Data;
 using Quenza.Game.Data.Settings;
 using Quenza.Game.Highway.Autopilot;
 using Quenza.Game.Highway.Run;
 using Quenza.Game.Highway.Traffic;
+using Quenza.Game.Progression;
 
 namespace Quenza.Game.Tests.Highway.Autopilot;
 
@@ -47,8 +50,8 @@ public sealed class AutopilotHighwayTests
     // drained boxed in behind cars slower than the bomb's safe speed in every lane (they now pass on a shoulder).
     // The two-way run is slower (it keeps to its own half), hence its shorter distance.
     // Since the road and traffic are laid out round the player's car rather than the camera, every seed meets other
-    // traffic: bomb 2, which drained before, stands where bomb 3 stood; bomb 3 now meets every lane slower than the
-    // bomb's safe speed with a car alongside blocking the way to the shoulder, which the autopilot does not solve.
+    // traffic: bomb 2 drained on the layout before; bomb 3 now meets every lane slower than the bomb's safe speed with
+    // a car alongside blocking the way to the shoulder, and gets out by shooting the car ahead of it.
     [Theory]
     [InlineData(Mode.OneWay, 2, 1.8f)]
     [InlineData(Mode.OneWay, 7, 1.8f)]
@@ -57,6 +60,7 @@ public sealed class AutopilotHighwayTests
     [InlineData(Mode.Bomb, 4, 1.8f)]
     [InlineData(Mode.Bomb, 1, 1.8f)]
     [InlineData(Mode.Bomb, 2, 1.8f)]
+    [InlineData(Mode.Bomb, 3, 1.8f)]
     [InlineData(Mode.Bomb, 6, 1.8f)]
     [InlineData(Mode.Bomb, 7, 1.8f)]
     public void Ninety_seconds_on_a_seed_that_used_to_crash_end_without_game_over(Mode mode, int seed, float minimumKm)
@@ -75,6 +79,42 @@ public sealed class AutopilotHighwayTests
 
         Assert.False(run.gameOver, $"{mode} seed {seed}: game over at {run.distance:F2} km, {run.endReason}");
         Assert.True(run.distance > minimumKm, $"distance {run.distance:F2} km");
+    }
+
+    // The autopilot's gun went through the input device, so in a world without one (a headless run) it never fired.
+    // Its trigger must still obey the heat gauge: nothing fires while the gauge refills.
+    [Fact]
+    public void In_the_bomb_mode_the_autopilot_shoots_without_an_input_device_and_keeps_to_the_heat_gauge()
+    {
+        using var prefs = Prefs.Use(new PrefStore());
+        Prefs.SetInt(PrefKeys.SelectedModeIndex, (int)Mode.Bomb);
+        Prefs.SetInt(PrefKeys.IsGunLevel, 1);
+        using var world = new World(seed: 3);
+        ContentInstaller.Install(world);
+        world.Scenes.LoadNow("HighwayDay");
+        QZ_GamePlayHandler.Instance!.autopilot = true;
+        Assert.Null(world.GetSystem<InputSystem>());
+
+        Assert.True(world.TickUntil(() => QZ_GamePlayHandler.Instance!.gameStarted, 30 * 60));
+        var run = QZ_GamePlayHandler.Instance!.PlayerRun!;
+        var gun = WeaponController.instance!;
+        int shotsWhileRefilling = 0, refillFrames = 0;
+        for (int frame = 0; frame < 40 * 60 && !run.gameOver; frame++)
+        {
+            bool refilling = imagefiller._ref;
+            int before = gun.ShotsFired;
+            world.Tick(1);
+            if (refilling && imagefiller._ref)
+            {
+                refillFrames++;
+                shotsWhileRefilling += gun.ShotsFired - before;
+            }
+        }
+
+        Assert.True(gun.ShotsFired > 0, "the gun never fired");
+        Assert.True(mycontroller.instance!._countCars > 0, "no car was wrecked");
+        Assert.True(refillFrames > 0, "the heat gauge never ran out in 40 s of shooting");
+        Assert.Equal(0, shotsWhileRefilling);
     }
 
     // The two-way run: the oncoming half only when it stays clear for the move at the closing speed, and back
