@@ -117,7 +117,12 @@ public sealed class RenderView
     public LampData[] Lamps = new LampData[16];
     public int LampCount;
     /// <summary>Quads blended by alpha, then quads added on top (glows, sparks).</summary>
-    public SpriteVertex[] AlphaSprites = new SpriteVertex[1024], AdditiveSprites = new SpriteVertex[1024];
+    /// <remarks>
+    /// Room for 1024 quads each (about 147 KB a list): a gun-mode run with several explosions at once passed 256
+    /// and grew the list mid-run. Past this they still grow, doubling.
+    /// </remarks>
+    public SpriteVertex[] AlphaSprites = new SpriteVertex[SpriteVertexCapacity], AdditiveSprites = new SpriteVertex[SpriteVertexCapacity];
+    const int SpriteVertexCapacity = 4096;
     public int AlphaVertexCount, AdditiveVertexCount;
     /// <summary>Ground shadow quads, drawn after opaque meshes and before transparent ones.</summary>
     public ShadowVertex[] Shadows = new ShadowVertex[256];
