@@ -3,7 +3,6 @@ using Quenza.Content.Cars;
 using Quenza.Content.Kit;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
-using Quenza.Engine.Audio;
 using Paddock;
 
 namespace Quenza.Content.Race;

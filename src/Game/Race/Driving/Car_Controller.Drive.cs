@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Quenza.Engine.Audio;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
-using Quenza.Engine.Rendering;
 
 namespace Paddock;
 
