@@ -96,6 +96,27 @@ public class RoadAndSceneryTests
     }
 
     [Fact]
+    public void Guard_rail_posts_draw_only_faces_seen_from_the_road()
+    {
+        var posts = RoadKit.Build(new RoadLayout()).Parts.Single(p => p.Name == "Posts").Mesh;
+        var v = posts.Vertices;
+        Assert.NotEmpty(posts.Indices);
+        for (int t = 0; t < posts.Indices.Length; t += 3)
+        {
+            Vector3 a = v[posts.Indices[t]], b = v[posts.Indices[t + 1]], c = v[posts.Indices[t + 2]];
+            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            var centre = (a + b + c) / 3;
+            // Nothing faces the ground, nor away from the road (outward on its own side).
+            Assert.True(n.Y > -0.5f, $"downward face at {centre}");
+            Assert.True(n.X * MathF.Sign(centre.X) < 0.5f, $"outward face at {centre}");
+        }
+        // Still standing on the ground up to under the rail's top, every 4 m along both edges.
+        Assert.Equal(0f, posts.BoundsMin.Y, 3);
+        Assert.InRange(posts.BoundsMax.Y, 0.6f, 0.75f);
+        Assert.Equal(2 * (int)MathF.Round(new RoadLayout().Length / 4f) * 8, posts.Indices.Length / 3);
+    }
+
+    [Fact]
     public void Preview_roadside()
     {
         var rng = new RandomSource(3);

@@ -117,8 +117,22 @@ public static class RoadKit
         ];
         rails.AddSweepZ(section, 0, length);
         int count = (int)MathF.Round(length / PostSpacing);
-        for (int i = 0; i < count; i++)
-            posts.AddBox(new Vector3(s * (x + 0.1f), RailHeight * 0.5f - 0.05f, (i + 0.5f) * length / count), new Vector3(0.12f, RailHeight - 0.1f, 0.1f));
+        for (int i = 0; i < count; i++) Post(posts, s, x + 0.04f, x + 0.16f, RailHeight - 0.1f, (i + 0.5f) * length / count, 0.05f);
+    }
+
+    /// <summary>
+    /// A post from the ground to <paramref name="top"/>, between <paramref name="inner"/> and <paramref name="outer"/>
+    /// metres out from the axis on side <paramref name="s"/>: only the faces a camera over the road can see (towards
+    /// the road, top, both ends). The one on the ground and the one facing away from the road are never drawn, and
+    /// every triangle here is paid for on each of the hundreds of posts in view.
+    /// </summary>
+    static void Post(MeshBuilder b, float s, float inner, float outer, float top, float z, float halfDepth)
+    {
+        float xi = s * inner, xo = s * outer, z0 = z - halfDepth, z1 = z + halfDepth;
+        b.AddQuadFacing(new Vector3(xi, 0, z0), new Vector3(xi, 0, z1), new Vector3(xi, top, z1), new Vector3(xi, top, z0), new Vector3(-s, 0, 0));
+        b.AddQuadFacing(new Vector3(xi, top, z0), new Vector3(xi, top, z1), new Vector3(xo, top, z1), new Vector3(xo, top, z0), Vector3.UnitY);
+        b.AddQuadFacing(new Vector3(xi, 0, z1), new Vector3(xo, 0, z1), new Vector3(xo, top, z1), new Vector3(xi, top, z1), Vector3.UnitZ);
+        b.AddQuadFacing(new Vector3(xi, 0, z0), new Vector3(xi, top, z0), new Vector3(xo, top, z0), new Vector3(xo, 0, z0), -Vector3.UnitZ);
     }
 
     /// <summary>Creates the segment node "Road" with children "Asphalt", "Markings", "Shoulders", "Median", "Verge", "GuardRails", "Posts".</summary>
