@@ -96,21 +96,8 @@ public static class RaceBikes
         for (int i = 0; i < 2; i++)
         {
             float z = i == 0 ? s.FrontZ : s.RearZ;
-            var node = world.CreateObject((i == 0 ? "Front" : "Rear") + "_WheelCollider", wheelRoot);
-            node.Transform.LocalPosition = new Vector3(0f, s.WheelRadius + Travel * 0.5f, z);
-            contacts[i] = node.AddComponent<WheelCollider>(w =>
-            {
-                w.Radius = s.WheelRadius;
-                w.SuspensionDistance = Travel;
-                w.SuspensionSpring = new JointSpring(60000f, 4500f, 0.5f);
-                w.ForceAppPointDistance = 0.1f;
-                w.WheelDampingRate = 1f;
-                w.ForwardFriction = new WheelFrictionCurve(0.4f, 1.6f, 0.8f, 1.2f, 1.9f);
-                w.SidewaysFriction = new WheelFrictionCurve(0.22f, 1.5f, 0.6f, 1.15f, 1f);
-            });
-            // The tyre's own skid loop, as on the cars: silent until the wheel slides or rolls off the road.
-            node.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0f; a.SpatialBlend = 1f; a.MinDistance = 3f; a.MaxDistance = 80f; });
-            node.AddComponent<Wheels>();
+            contacts[i] = RaceWheelContacts.Create(world, wheelRoot, (i == 0 ? "Front" : "Rear") + "_WheelCollider", 0f, z,
+                s.WheelRadius, Travel, 60000f, 4500f);
             var model = WheelKit.CreateObjects(chassis, (i == 0 ? "Front" : "Rear") + "_Wheel", s.WheelRadius, s.TyreWidth, d.Rims,
                 leftSide: false, rimMaterial: materials[MotorbikeMaterial.Frame]);
             model.Transform.LocalPosition = new Vector3(0f, s.WheelRadius, z);

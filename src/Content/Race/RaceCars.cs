@@ -3,7 +3,6 @@ using Quenza.Content.Cars;
 using Quenza.Content.Kit;
 using Quenza.Engine.Core;
 using Quenza.Engine.Physics;
-using Quenza.Engine.Audio;
 using Paddock;
 
 namespace Quenza.Content.Race;
@@ -86,21 +85,8 @@ public static class RaceCars
         {
             float x = (i % 2 == 0 ? -1f : 1f) * design.Track * 0.5f;
             float z = (i < 2 ? 1f : -1f) * design.WheelBase * 0.5f;
-            var node = world.CreateObject(names[i] + "_WheelCollider", wheelRoot);
-            node.Transform.LocalPosition = new Vector3(x, design.WheelRadius + Travel * 0.5f, z);
-            contacts[i] = node.AddComponent<WheelCollider>(w =>
-            {
-                w.Radius = design.WheelRadius;
-                w.SuspensionDistance = Travel;
-                w.SuspensionSpring = new JointSpring(25000f, 2000f, 0.5f);
-                w.ForceAppPointDistance = 0.1f;
-                w.WheelDampingRate = 1f;
-                w.ForwardFriction = new WheelFrictionCurve(0.4f, 1.6f, 0.8f, 1.2f, 1.9f);
-                w.SidewaysFriction = new WheelFrictionCurve(0.22f, 1.5f, 0.6f, 1.15f, 1f);
-            });
-            // The tyre's own skid loop: silent until the wheel slides or rolls off the road (the surface sets its clip).
-            node.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0f; a.SpatialBlend = 1f; a.MinDistance = 3f; a.MaxDistance = 80f; });
-            node.AddComponent<Wheels>();
+            contacts[i] = RaceWheelContacts.Create(world, wheelRoot, names[i] + "_WheelCollider", x, z, design.WheelRadius, Travel,
+                25000f, 2000f);
             var model = WheelKit.CreateObjects(root, names[i] + "_Wheel", design.WheelRadius, design.WheelWidth, design.Rims, leftSide: x < 0f);
             model.Transform.LocalPosition = new Vector3(x, design.WheelRadius, z);
             visuals[i] = model.Transform;

@@ -9,7 +9,7 @@ namespace Paddock;
 /// nitro, and the parts others look at. The race car and the motorbike both build on it, so nothing in the race
 /// needs to know which one a racer rides. Speeds are in <see cref="_speedUnit"/>.
 /// </summary>
-public abstract class RaceVehicle : Component
+public abstract partial class RaceVehicle : Component
 {
     /// <summary>Unit of <see cref="currentSpeed"/> and of every speed field.</summary>
     public SpeedUnit _speedUnit;

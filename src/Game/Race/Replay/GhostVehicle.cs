@@ -125,17 +125,10 @@ public sealed class GhostVehicle : Component
             }
     }
 
-    /// <summary>Puts the ghost into one recorded state (see <see cref="VehicleRecording.Apply"/>).</summary>
+    /// <summary>Puts the ghost into one recorded state (see <see cref="VehicleRecording.ApplyFrame"/>).</summary>
     public void SetVehicleStateFromReplayFrame(Rigidbody body, Vector3 Pos, Quaternion Rot, Vector3 Vel, Vector3 aVel,
         float Throttle, float Brake, float Handbrake, float Steer, bool normalSpeed)
-    {
-        var s = new VehicleState
-        {
-            Position = Pos, Rotation = Rot, Velocity = Vel, AngularVelocity = aVel,
-            Throttle = Throttle, Brake = Brake, Handbrake = Handbrake, Steer = Steer,
-        };
-        VehicleRecording.Apply(body.Transform, body, body.GetComponent<RaceVehicle>(), in s, normalSpeed);
-    }
+        => VehicleRecording.ApplyFrame(body, Pos, Rot, Vel, aVel, Throttle, Brake, Handbrake, Steer, normalSpeed);
 
     public void SetMotorbikeChassisRotation(Transform chassis, Quaternion rot) => chassis.LocalRotation = rot;
 }

@@ -93,17 +93,10 @@ public sealed partial class ReplayManager
         ReplayPercent = TotalFrames > 0 ? (float)CurrentFrame / TotalFrames : 0f;
     }
 
-    /// <summary>Puts one car into one recorded state (see <see cref="VehicleRecording.Apply"/>).</summary>
+    /// <summary>Puts one car into one recorded state (see <see cref="VehicleRecording.ApplyFrame"/>).</summary>
     public void SetVehicleStateFromReplayFrame(Rigidbody body, Vector3 Pos, Quaternion Rot, Vector3 Vel, Vector3 aVel,
         float Throttle, float Brake, float Handbrake, float Steer, bool normalSpeed)
-    {
-        var s = new VehicleState
-        {
-            Position = Pos, Rotation = Rot, Velocity = Vel, AngularVelocity = aVel,
-            Throttle = Throttle, Brake = Brake, Handbrake = Handbrake, Steer = Steer,
-        };
-        VehicleRecording.Apply(body.Transform, body, body.GetComponent<RaceVehicle>(), in s, normalSpeed);
-    }
+        => VehicleRecording.ApplyFrame(body, Pos, Rot, Vel, aVel, Throttle, Brake, Handbrake, Steer, normalSpeed);
 
     /// <summary>The leaning chassis's rotation relative to its bike.</summary>
     public void SetMotorbikeChassisRotation(Transform chassis, Quaternion rot) => chassis.LocalRotation = rot;

@@ -63,6 +63,18 @@ public static class VehicleRecording
         car.steerInput = s.Steer;
     }
 
+    /// <summary>Puts the vehicle on <paramref name="body"/> into one state given figure by figure (see <see cref="Apply"/>).</summary>
+    public static void ApplyFrame(Rigidbody body, Vector3 position, Quaternion rotation, Vector3 velocity,
+        Vector3 angularVelocity, float throttle, float brake, float handbrake, float steer, bool normalSpeed)
+    {
+        var s = new VehicleState
+        {
+            Position = position, Rotation = rotation, Velocity = velocity, AngularVelocity = angularVelocity,
+            Throttle = throttle, Brake = brake, Handbrake = handbrake, Steer = steer,
+        };
+        Apply(body.Transform, body, body.GetComponent<RaceVehicle>(), in s, normalSpeed);
+    }
+
     /// <summary>Room for one more entry: grows by at least <paramref name="chunk"/> entries at a time, never one by one.</summary>
     public static void Reserve<T>(List<T> list, int chunk)
     {
