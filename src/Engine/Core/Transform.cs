@@ -15,6 +15,12 @@ public sealed class Transform
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
     bool dirty = true;
+    /// <summary>
+    /// Every descendant is dirty, its version bumped since anyone last read it, and settled in turn: marking this
+    /// transform again need not walk them. Cleared on the chain above a descendant whose version or matrix is read.
+    /// </summary>
+    bool descendantsSettled;
+    int version;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -26,7 +32,14 @@ public sealed class Transform
     public Transform Root => Parent is null ? this : Parent.Root;
 
     /// <summary>Bumped on every change of this transform or a parent; lets caches (renderers, physics) notice moves.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            if (Parent is { descendantsSettled: true }) Parent.Unsettle();
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
@@ -116,6 +129,8 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        // The new parent's settled chain did not cover this subtree, which may hold clean or read transforms.
+        parent?.Unsettle();
         if (worldPositionStays)
         {
             localPosition = parent is null ? pos : parent.InverseTransformPoint(pos);
@@ -166,20 +181,30 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        Version++;
+        version++;
         dirty = true;
+        if (descendantsSettled || children.Count == 0) return;
         MarkChildrenDirty();
+        descendantsSettled = true;
     }
 
-    // Runs for every descendant of every moved object, each physics step: a span walk, not a list enumerator.
+    // Runs for every moved object, each physics step. A car moved twice in a step (its steering, then the physics)
+    // walks its parts only once, and not at all while nothing reads them between steps (a headless run).
     void MarkChildrenDirty()
     {
         foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children))
         {
-            c.Version++;
+            c.version++;
             c.dirty = true;
-            if (c.children.Count > 0) c.MarkChildrenDirty();
+            if (!c.descendantsSettled && c.children.Count > 0) c.MarkChildrenDirty();
+            c.descendantsSettled = true;
         }
+    }
+
+    /// <summary>This transform and every settled one above it may now have a descendant that was read.</summary>
+    void Unsettle()
+    {
+        for (var t = this; t is { descendantsSettled: true }; t = t.Parent) t.descendantsSettled = false;
     }
 
     void Refresh()
@@ -196,6 +221,7 @@ public sealed class Transform
         {
             localToWorld = local * Parent.LocalToWorldMatrix;
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            if (Parent.descendantsSettled) Parent.Unsettle();
         }
         dirty = false;
     }
