@@ -210,8 +210,7 @@ public sealed class Transform
     void Refresh()
     {
         if (!dirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                          * Matrix4x4.CreateTranslation(localPosition);
+        Matrix4x4 local = LocalMatrix(localPosition, localRotation, localScale);
         if (Parent is null)
         {
             localToWorld = local;
@@ -224,6 +223,20 @@ public sealed class Transform
             if (Parent.descendantsSettled) Parent.Unsettle();
         }
         dirty = false;
+    }
+
+    /// <summary>
+    /// Scale · rotation · translation built in place: the same values as multiplying the three matrices (the
+    /// products only add zeros), without two 4×4 products per refresh.
+    /// </summary>
+    static Matrix4x4 LocalMatrix(Vector3 p, Quaternion q, Vector3 s)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = p.X; m.M42 = p.Y; m.M43 = p.Z;
+        return m;
     }
 
     internal void DetachForDestroy()
