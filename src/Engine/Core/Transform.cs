@@ -31,7 +31,10 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public Transform Root => Parent is null ? this : Parent.Root;
 
-    /// <summary>Bumped on every change of this transform or a parent; lets caches (renderers, physics) notice moves.</summary>
+    /// <summary>
+    /// Differs from the value last read whenever this transform or a parent moved since that read; lets caches
+    /// (renderers, physics) notice moves. Several moves between two reads may show as one bump.
+    /// </summary>
     public int Version
     {
         get
@@ -129,8 +132,6 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        // The new parent's settled chain did not cover this subtree, which may hold clean or read transforms.
-        parent?.Unsettle();
         if (worldPositionStays)
         {
             localPosition = parent is null ? pos : parent.InverseTransformPoint(pos);
@@ -138,6 +139,7 @@ public sealed class Transform
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
+        // Leaves this whole subtree dirty and unread, so a new parent that counts its descendants as settled stays right.
         MarkDirty();
         SceneObject.OnParentChanged();
     }
@@ -183,7 +185,9 @@ public sealed class Transform
     {
         version++;
         dirty = true;
-        if (descendantsSettled || children.Count == 0) return;
+        if (descendantsSettled) return;
+        // Set on a leaf too: a part added under it later is marked as it joins, and its reads must then unsettle
+        // the chain above through this transform.
         MarkChildrenDirty();
         descendantsSettled = true;
     }
@@ -196,7 +200,7 @@ public sealed class Transform
         {
             c.version++;
             c.dirty = true;
-            if (!c.descendantsSettled && c.children.Count > 0) c.MarkChildrenDirty();
+            if (!c.descendantsSettled) c.MarkChildrenDirty();
             c.descendantsSettled = true;
         }
     }

@@ -54,19 +54,17 @@ public class TransformTests
     }
 
     /// <summary>What a renderer or the physics keeps per transform: the version it last saw and the pose it drew then.</summary>
-    sealed class VersionCache(Transform[] all)
+    sealed class VersionCache
     {
-        readonly int[] seen = all.Select(t => t.Version).ToArray();
-        readonly Matrix4x4[] pose = all.Select(Expected).ToArray();
+        readonly Dictionary<Transform, (int Version, Matrix4x4 Pose)> seen = [];
 
-        public void Check(int i, string step)
+        public void Check(Transform t, string step)
         {
-            int v = all[i].Version;
-            var now = Expected(all[i]);
-            if (!Near(now, pose[i], 1e-6f))
-                Assert.True(v != seen[i], $"{step}: {all[i].SceneObject.Name} moved but its version stayed {v}");
-            seen[i] = v;
-            pose[i] = now;
+            int v = t.Version;
+            var now = Expected(t);
+            if (seen.TryGetValue(t, out var last) && !Near(now, last.Pose, 1e-6f))
+                Assert.True(v != last.Version, $"{step}: {t.SceneObject.Name} moved but its version stayed {v}");
+            seen[t] = (v, now);
         }
     }
 
@@ -77,29 +75,39 @@ public class TransformTests
         for (int run = 0; run < 40; run++)
         {
             using var world = new World();
-            var rig = new Rig();
-            var all = rig.All;
-            var cache = new VersionCache(all);
+            var all = new Rig().All.ToList();
+            var cache = new VersionCache();
+            foreach (var t0 in all) cache.Check(t0, "start");
             for (int step = 0; step < 200; step++)
             {
-                var t = all[rng.Next(all.Length)];
+                var t = all[rng.Next(all.Count)];
                 var v = new Vector3(rng.NextSingle() * 4 - 2, rng.NextSingle() * 4 - 2, rng.NextSingle() * 4 - 2);
                 var q = Rotation.Euler(rng.Next(360), rng.Next(360), rng.Next(360));
                 string what = $"run {run} step {step}";
-                switch (rng.Next(12))
+                switch (rng.Next(20))
                 {
-                    case 0: t.LocalPosition = v; break;
-                    case 1: t.LocalRotation = q; break;
-                    case 2: t.LocalScale = new Vector3(0.5f + rng.NextSingle(), 0.5f + rng.NextSingle(), 0.5f + rng.NextSingle()); break;
-                    case 3: t.Position = v; break;
-                    case 4: t.Rotation = q; break;
-                    case 5: t.SetPositionAndRotation(v, q); break;
-                    case 6:
-                        var p = all[rng.Next(all.Length)];
+                    case 0 or 1: t.LocalPosition = v; break;
+                    case 2: t.LocalRotation = q; break;
+                    case 3: t.LocalScale = new Vector3(0.5f + rng.NextSingle(), 0.5f + rng.NextSingle(), 0.5f + rng.NextSingle()); break;
+                    case 4: t.Position = v; break;
+                    case 5: t.Rotation = q; break;
+                    case 6: t.SetPositionAndRotation(v, q); break;
+                    case 7:
+                        var p = all[rng.Next(all.Count)];
                         if (!p.IsChildOf(t)) t.SetParent(rng.Next(4) == 0 ? null : p, rng.Next(2) == 0);
                         break;
-                    case 7 or 8:
-                        cache.Check(Array.IndexOf(all, t), what);
+                    case 8 or 9 or 10:
+                        cache.Check(t, what);
+                        break;
+                    case 11 when all.Count < 16:
+                        // A part added mid-run, as a pickup, an effect or a wreck piece is.
+                        var added = new SceneObject($"part{all.Count}", t.SceneObject).Transform;
+                        added.LocalPosition = v;
+                        all.Add(added);
+                        break;
+                    case >= 15:
+                        // The whole tree moved with nothing read, as the physics moves a car each step.
+                        t.Root.SetPositionAndRotation(v, q);
                         break;
                     default:
                         Assert.True(Near(Expected(t), t.LocalToWorldMatrix), $"{what}: stale matrix of {t.SceneObject.Name}");
@@ -107,10 +115,10 @@ public class TransformTests
                         break;
                 }
             }
-            for (int i = 0; i < all.Length; i++)
+            foreach (var t in all)
             {
-                cache.Check(i, $"run {run} end");
-                Assert.True(Near(Expected(all[i]), all[i].LocalToWorldMatrix), $"run {run} end: stale matrix of {all[i].SceneObject.Name}");
+                cache.Check(t, $"run {run} end");
+                Assert.True(Near(Expected(t), t.LocalToWorldMatrix), $"run {run} end: stale matrix of {t.SceneObject.Name}");
             }
         }
     }
@@ -180,6 +188,25 @@ public class TransformTests
             Assert.True(Vector3.Distance(new Vector3(10, 2 * parentScale, 0), b.Position) < 1e-4f, $"b at {b.Position}");
         }
         Assert.Throws<InvalidOperationException>(() => a.SetParent(child));
+    }
+
+    [Fact]
+    public void Parts_added_under_a_moved_car_follow_its_later_moves()
+    {
+        using var world = new World();
+        var all = new Rig().All;
+        Transform root = all[0], hub = all[3];
+        // Marked twice with nothing read between: the root's parts are all waiting for a refresh.
+        root.Position = new Vector3(1, 0, 0);
+        root.Position = new Vector3(2, 0, 0);
+        // A new part on the hub, and a part on that part, then only the outer one's version is looked at.
+        var bolt = new SceneObject("bolt", hub.SceneObject).Transform;
+        var nut = new SceneObject("nut", bolt.SceneObject).Transform;
+        nut.LocalPosition = new Vector3(0, 0, 0.1f);
+        int seen = nut.Version;
+        root.Position = new Vector3(3, 0, 0);
+        Assert.NotEqual(seen, nut.Version);
+        Assert.True(Near(Expected(nut), nut.LocalToWorldMatrix));
     }
 
     [Fact]
