@@ -26,9 +26,20 @@ public sealed class ScreenTag : Component
     /// <summary>True when the plate has just come on: it takes its opacity at once instead of fading to it.</summary>
     [NonCopied] bool snap = true;
 
-    protected override void OnEnable() => snap = true;
+    /// <summary>
+    /// Placed at once when shown: a tag switched on during a frame's updates (its racer's label turning visible)
+    /// waits for the next frame's late update the first time, and would be drawn meanwhile wherever its plate
+    /// was authored (the screen's corner, over the steer button).
+    /// </summary>
+    protected override void OnEnable()
+    {
+        snap = true;
+        Place();
+    }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Place();
+
+    void Place()
     {
         if (canvas is null || plate is null) return;
         var cam = Camera.main;
