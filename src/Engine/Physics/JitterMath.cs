@@ -23,8 +23,50 @@ internal static class JitterMath
     /// </summary>
     public static void SetPose(this Jitter2.Dynamics.RigidBody body, in JQuaternion orientation, in JVector position)
     {
+        if (PlaceWithinTree(body, orientation, position)) return;
         body.Data.Orientation = orientation;
         body.Position = position;
+    }
+
+    /// <summary>
+    /// Places an awake dynamic body without taking its shapes out of the broad-phase tree, when each shape's new box
+    /// still lies inside the (enlarged) box the tree keeps for it. Jitter's own move re-inserts every shape with a
+    /// tight box, so a body set every step (steered traffic) was taken out and put back twice a step, once by the
+    /// move and once by the step when the body left that tight box. The tree stays valid as it is: its boxes still
+    /// contain the shapes, and the pairs it holds are those of these boxes. What the move does besides is kept:
+    /// saved contacts are dropped and the body is woken. The world inertia is worked out again by the step itself
+    /// for dynamic bodies. False (and nothing changed) when the move must go through Jitter.
+    /// </summary>
+    static bool PlaceWithinTree(Jitter2.Dynamics.RigidBody body, in JQuaternion orientation, in JVector position)
+    {
+        ref var data = ref body.Data;
+        if (data.MotionType != Jitter2.Dynamics.MotionType.Dynamic || !data.IsActive)
+            return false;
+        var shapes = body.Shapes;
+        if (shapes.Count == 0) return false;
+        var oldOrientation = data.Orientation;
+        var oldPosition = data.Position;
+        data.Orientation = orientation;
+        data.Position = position;
+        var nodes = body.World.DynamicTree.Nodes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox(0f);
+            var box = shape.WorldBoundingBox;
+            int node = ((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr;
+            if ((uint)node >= (uint)nodes.Length || !nodes[node].ExpandedBox.Contains(box))
+            {
+                // Back as it was: the caller's move through Jitter recomputes every box it touched.
+                ref var d = ref body.Data;
+                d.Orientation = oldOrientation;
+                d.Position = oldPosition;
+                return false;
+            }
+        }
+        body.ClearContactCache();
+        body.SetActivationState(true);
+        return true;
     }
 
     public static JMatrix Matrix(Quaternion q) => JMatrix.CreateFromQuaternion(q.J());

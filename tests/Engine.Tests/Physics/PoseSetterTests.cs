@@ -89,4 +89,48 @@ public class PoseSetterTests
         Assert.True(physics.Raycast(new Vector3(20f, 5f, -3f), down, out var hit, 10f, ~0));
         Assert.Same(arm.GetComponent<SphereCollider>(), hit.Collider);
     }
+
+    /// <summary>Yaws its body a little every physics step, as steered traffic does.</summary>
+    sealed class Weave : Component
+    {
+        int step;
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            float yaw = 0.05f * MathF.Sin(0.2f * step++);
+            rb.Rotation = Quaternion.Slerp(rb.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), 0.2f);
+        }
+    }
+
+    [Fact]
+    public void A_moving_body_set_a_little_every_step_is_found_where_it_is_and_is_still_stopped_by_what_it_runs_into()
+    {
+        var (world, physics) = PhysicsFixture.NewWorld();
+        physics.Gravity = Vector3.Zero;
+        var car = Crate(world, 0f);
+        car.SceneObject.AddComponent<Weave>();
+        var wall = world.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 0.5f, 40f);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(20f, 4f, 1f));
+        car.Velocity = new Vector3(0f, 0f, 20f);
+        world.TickSeconds(0.5f);
+
+        // Nudged 1 m ahead, inside the room the broad phase keeps ahead of a body moving at 20 m/s (2 m or more):
+        // a ray past the old nose finds the body at once, and one over the old tail no longer does.
+        var pos = car.Position;
+        var forward = Vector3.Transform(Vector3.UnitZ, car.Rotation);
+        var oldNose = pos + forward * 2.7f;
+        var oldTail = pos - forward * 1.5f;
+        Assert.False(physics.Raycast(oldNose + Vector3.UnitY * 3f, -Vector3.UnitY, out _, 5f, ~0));
+        Assert.True(physics.Raycast(oldTail + Vector3.UnitY * 3f, -Vector3.UnitY, out _, 5f, ~0));
+        car.Position = pos + forward;
+        Assert.True(physics.Raycast(oldNose + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 5f, ~0));
+        Assert.Same(car, hit.Rigidbody);
+        Assert.False(physics.Raycast(oldTail + Vector3.UnitY * 3f, -Vector3.UnitY, out _, 5f, ~0));
+
+        // Set every step on its way, it is still stopped by the wall 30 m on (its face at z = 39.5), not let through.
+        world.TickSeconds(3f);
+        Assert.InRange(car.Position.Z, 30f, 37.6f);
+        Assert.InRange(car.Velocity.Z, -20f, 5f);
+    }
 }
