@@ -23,25 +23,36 @@ internal static class JitterMath
     /// </summary>
     public static void SetPose(this Jitter2.Dynamics.RigidBody body, in JQuaternion orientation, in JVector position)
     {
-        if (PlaceWithinTree(body, orientation, position)) return;
         body.Data.Orientation = orientation;
         body.Position = position;
     }
 
+    /// <summary>As <see cref="SetPose"/>, keeping the shapes where they are in the broad-phase tree when that is
+    /// sound (see <see cref="PlaceWithinTree"/>); true when they were kept.</summary>
+    public static bool SetPoseWithinTree(this Jitter2.Dynamics.RigidBody body, in JQuaternion orientation, in JVector position)
+    {
+        if (PlaceWithinTree(body, orientation, position)) return true;
+        body.SetPose(orientation, position);
+        return false;
+    }
+
     /// <summary>
-    /// Places an awake dynamic body without taking its shapes out of the broad-phase tree, when each shape's new box
-    /// still lies inside the (enlarged) box the tree keeps for it. Jitter's own move re-inserts every shape with a
-    /// tight box, so a body set every step (steered traffic) was taken out and put back twice a step, once by the
-    /// move and once by the step when the body left that tight box. The tree stays valid as it is: its boxes still
-    /// contain the shapes, and the pairs it holds are those of these boxes. What the move does besides is kept:
-    /// saved contacts are dropped and the body is woken. The world inertia is worked out again by the step itself
-    /// for dynamic bodies. False (and nothing changed) when the move must go through Jitter.
+    /// Places an awake dynamic body with locked axes (steered traffic, every step) without taking its shapes out of
+    /// the broad-phase tree, when each shape's new box still lies inside the enlarged box the tree keeps for it.
+    /// Jitter's own move re-inserts every shape with a tight box, so such a body was taken out and put back twice a
+    /// step: once by the move and once by the step, as soon as it left that tight box. The tree stays valid as it is
+    /// (its boxes still hold the shapes, its pairs are those of its boxes), and which pairs it lists does not change
+    /// what the step finds. The rest of the move is done through the body's motion locks, whose setter (set open,
+    /// then back) works out the world inertia for the new orientation, drops the saved contacts and wakes the body,
+    /// as the move does; the locked velocity parts are already zero. False, with nothing changed, when the move must
+    /// go through Jitter (a body free on every axis among them: it has no locks to set).
     /// </summary>
     static bool PlaceWithinTree(Jitter2.Dynamics.RigidBody body, in JQuaternion orientation, in JVector position)
     {
         ref var data = ref body.Data;
-        if (data.MotionType != Jitter2.Dynamics.MotionType.Dynamic || !data.IsActive)
-            return false;
+        if (data.MotionType != Jitter2.Dynamics.MotionType.Dynamic || !data.IsActive) return false;
+        var locks = data.AllowedMotion;
+        if (locks == Jitter2.Dynamics.MotionAxes.All) return false;
         var shapes = body.Shapes;
         if (shapes.Count == 0) return false;
         var oldOrientation = data.Orientation;
@@ -64,8 +75,8 @@ internal static class JitterMath
                 return false;
             }
         }
-        body.ClearContactCache();
-        body.SetActivationState(true);
+        body.AllowedMotion = Jitter2.Dynamics.MotionAxes.All;
+        body.AllowedMotion = locks;
         return true;
     }
 
