@@ -72,11 +72,11 @@ internal static class App
         using var prefsScope = Prefs.Use(prefs);
         using var world = new World(options.Seed);
         world.AddSystem(new PrefsSystem(prefs));
+        // Headless with nothing recording, no sample of the music is ever read (see OpenAudioSink).
+        if (options.Headless && options.AudioOutPath is null) Content.Audio.SoundLibrary.Shared.MakesAhead = false;
         // Opening a window takes a few hundred milliseconds, nearly all of it the display driver's: the content
         // registers on a worker meanwhile. Registering fills process-wide registries and this world's scene list,
         // which nothing touches until it is done. Headless there is nothing to overlap.
-        // Headless with nothing recording, no sample of the music is ever read (see OpenAudioSink).
-        if (options.Headless && options.AudioOutPath is null) Content.Audio.SoundLibrary.Shared.MakesAhead = false;
         Task installing = options.Headless ? Task.CompletedTask : Task.Run(() => InstallContent(world, prefs));
         if (options.Headless)
         {

@@ -120,8 +120,9 @@ public sealed class SoundLibrary
             foreach (var (n, make) in Recipes)
             {
                 if (n != name) continue;
-                // Synthesized on a worker from now on: the launch registers a few dozen clips (the music loops take a
-                // few hundred milliseconds each) and waits for none of them until one is played or measured.
+                // Synthesized on a worker from now on (the music only when read, without MakesAhead): the launch
+                // registers a few dozen clips (the music loops take a few hundred milliseconds each) and waits for
+                // none of them until one is played or measured.
                 clip = MusicStyles.TryGetValue(name, out var style)
                     ? new AudioClip(name, 2, Synth.Rate, MusicLoops.Frames(style), make, MakesAhead)
                     : new AudioClip(name, make);
