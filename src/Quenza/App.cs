@@ -39,6 +39,14 @@ internal static class App
         LaunchOptions.Headless = options.Headless;
         LaunchOptions.Seed = options.Seed;
 
+        // A mistyped scene is a usage error, told before a window opens: the scenes themselves register while it does.
+        string sceneName = options.Scene ?? ContentInstaller.StartupScene;
+        if (!ContentInstaller.HasScene(sceneName))
+        {
+            Console.Error.WriteLine($"--scene: no scene named or numbered '{sceneName}'");
+            return ExitUsage;
+        }
+
         if (!options.Headless && !Platforms.HasDisplay())
         {
             Console.Error.WriteLine("Quenza needs a display to open its window: none was found (DISPLAY is not set). " +
@@ -89,13 +97,6 @@ internal static class App
             startup.Lap(StartupTimes.Stage.Platform);
             installing.GetAwaiter().GetResult();
             startup.Lap(StartupTimes.Stage.Content);
-        }
-
-        string sceneName = options.Scene ?? ContentInstaller.StartupScene;
-        if (world.Scenes.Lookup(sceneName) is null)
-        {
-            Console.Error.WriteLine($"--scene: no scene named or numbered '{sceneName}'");
-            return ExitUsage;
         }
 
         IAudioSink sink;
