@@ -77,8 +77,10 @@ public sealed class SoundLibrary
         ("music_menu", () => Stereo("music_menu", Synth.Normalize(MusicLoops.Render(MusicLoops.Menu), MenuMusicPeak))),
         ("music_drive_1", () => Stereo("music_drive_1", MusicLoops.Render(MusicLoops.DriveOne))),
         ("music_drive_2", () => Stereo("music_drive_2", MusicLoops.Render(MusicLoops.DriveTwo))),
-        ("music_race_1", () => Stereo("music_race_1", MusicLoops.Render(MusicLoops.RaceOne))),
-        ("music_race_2", () => Stereo("music_race_2", MusicLoops.Render(MusicLoops.RaceTwo))),
+        // The race plays its tracks one after the other, not round: each loop's wrapped tail would end mid-waveform
+        // and click at every change of track, so both end (and start) on silence, over 10 ms (960 interleaved samples).
+        ("music_race_1", () => Stereo("music_race_1", Synth.Declick(MusicLoops.Render(MusicLoops.RaceOne), 0.02))),
+        ("music_race_2", () => Stereo("music_race_2", Synth.Declick(MusicLoops.Render(MusicLoops.RaceTwo), 0.02))),
     ];
 
     static readonly string[] AllNames = Array.ConvertAll(Recipes, r => r.Name);
