@@ -117,6 +117,7 @@ internal static class App
         if (options.ReportPath is not null) world.Profile = new FrameProfile();
         var renderFigures = new RenderFigures();
         var window = platform as RaylibPlatform;
+        var switches = new SceneSwitchTimes(world, window);
         LaunchOptions.SetReportSection("render", renderFigures.Section);
         var wall = Stopwatch.StartNew();
         while (!platform.ShouldClose && !stopRequested)
@@ -125,9 +126,11 @@ internal static class App
             if (options.Seconds is double maxSeconds && world.Time.FrameTime >= maxSeconds - 1e-9) break;
             if (runner is { Finished: true } && options.Frames is null && options.Seconds is null) break;
             float dt = platform.NextFrameSeconds();
+            switches.BeginFrame(dt);
             stats.BeginFrame();
             world.RunFrame(dt);
             stats.EndFrame();
+            switches.EndFrame();
             if (stats.Frames == 1) startup.Lap(StartupTimes.Stage.FirstFrame);
             if (window is not null) renderFigures.Sample(window.Renderer, window.RenderSystem);
         }
@@ -236,7 +239,7 @@ internal static class App
         platform.Attach(world);
         if (platform is RaylibPlatform window)
         {
-            var painter = new RaylibUiPainter(ui);
+            var painter = new RaylibUiPainter(ui) { Costs = window.Renderer.Costs };
             window.AddOverlay(100, painter.Draw);
         }
     }
