@@ -26,6 +26,13 @@ public static class CombatScene
         (CombatEffects.BulletImpact, 72), (CombatEffects.RocketBlast, 12), (CombatEffects.CannonBlast, 10),
     ];
 
+    /// <summary>Makes the recycled records the gun mode's first shots, hits and wrecks take.</summary>
+    public static void WarmRecycler(ObjectPoolManager pool)
+    {
+        foreach (var (template, count) in Warm) pool.Warm(template, count);
+        foreach (var w in TrafficCombat.Wrecks()) pool.Warm(w, 2);
+    }
+
     /// <summary>The stored run mode is the gun mode (the guns, the fire button and the heat gauge are live).</summary>
     static bool Armed => Prefs.GetInt(PrefKeys.SelectedModeIndex) == (int)Mode.Bomb;
 
@@ -38,11 +45,7 @@ public static class CombatScene
         system.AddComponent<WeaponSystemManager>();
         // Only the gun mode fires. Elsewhere the ~260 records would be built, woken and parked for nothing: they were
         // a third of the scene's build and most of its first frame. A spawn without them builds its copy then.
-        if (Armed)
-        {
-            foreach (var (template, count) in Warm) pool.Warm(template, count);
-            foreach (var w in TrafficCombat.Wrecks()) pool.Warm(w, 2);
-        }
+        if (Armed) WarmRecycler(pool);
         if (world.FindObjectOfType<mycontroller>(includeInactive: true) is null)
             world.CreateObject("Run Hub").AddComponent<mycontroller>();
         world.CreateObject("Gun Fitting").AddComponent<GunFitting>();
