@@ -104,6 +104,7 @@ internal static class App
             return ExitUsage;
         }
         InstallSystems(world, platform, sink, prefs);
+        if (!options.Headless) WarmUpWhileTheMenuShows(world);
         if (platform is RaylibPlatform scaledWindow) ApplyRenderScale(scaledWindow, options.RenderScale, prefs);
         startup.Lap(StartupTimes.Stage.Platform, add: true);
         world.Scenes.LoadNow(sceneName);
@@ -159,6 +160,16 @@ internal static class App
         ContentInstaller.Install(world);
         _ = ContentPrewarm.StartSettings();
     }
+
+    /// <summary>
+    /// In a window the player looks at the menu for seconds before pressing play: the highway's first-time costs
+    /// (code run for the first time, content made lazily) are paid then, on a worker, half a second after the menu
+    /// first shows (its own first frames keep the cores). Headless runs start where they mean to and skip it.
+    /// </summary>
+    static void WarmUpWhileTheMenuShows(World world) => world.Scenes.SceneLoaded += scene =>
+    {
+        if (scene.Name == Quenza.Game.Data.ConsentScript.MenuScene) _ = SceneWarmUp.StartHighway(TimeSpan.FromSeconds(0.5));
+    };
 
     /// <summary>False, with an error line, when the preference store ends the run holding changes it could not save.</summary>
     internal static bool ProgressKept(PrefStore prefs)

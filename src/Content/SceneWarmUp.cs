@@ -1,0 +1,68 @@
+using Quenza.Engine.Audio;
+using Quenza.Engine.Core;
+using Quenza.Engine.Input;
+using Quenza.Engine.Prefs;
+using Quenza.Engine.UI;
+
+namespace Quenza.Content;
+
+/// <summary>
+/// Builds a highway scene once, in a world of its own on a worker thread, and runs its first second, while the
+/// menu is on screen. The first build of a scene in a process costs several times a later one: the code runs for
+/// the first time (compiled, its types loaded, their statics set up) and the lazily made content is made. Done
+/// here, the player's own load after the press of play finds all of that ready.
+/// The world is a bystander: its own random streams, an in-memory preference store (the player's is never read
+/// or written), no window and no sound device, and it says nothing on standard error. Worlds on different threads
+/// never share state (the same holds for tests side by side), so the player's world runs exactly as without it.
+/// </summary>
+public static class SceneWarmUp
+{
+    /// <summary>Frames of the scene run after its build (1/60 s each): starts, physics steps, updates.</summary>
+    public const int Frames = 60;
+
+    static readonly object Gate = new();
+    static Task? highway;
+
+    /// <summary>
+    /// Once per process, after <paramref name="delay"/> (so the menu's own first frames are not contended), warms
+    /// the highway on a worker. Later calls return the same task.
+    /// </summary>
+    public static Task StartHighway(TimeSpan delay)
+    {
+        lock (Gate)
+        {
+            return highway ??= Task.Run(async () =>
+            {
+                if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
+                _ = BuildHighway();
+            });
+        }
+    }
+
+    /// <summary>
+    /// Builds "HighwayDay" in a world of its own on this thread and runs <see cref="Frames"/> frames; false
+    /// when that failed (logged at debug level).
+    /// </summary>
+    public static bool BuildHighway()
+    {
+        using var quiet = Log.Quiet();
+        try
+        {
+            using var prefs = Prefs.Use(new PrefStore());
+            using var world = new World(seed: 1);
+            ContentInstaller.Install(world);
+            world.AddSystem(new InputSystem(new ScriptedInputBackend()));
+            world.AddSystem(new UiSystem());
+            world.AddSystem(new AudioSystem(new NullAudioSink { SkipsMixing = true }));
+            world.Scenes.LoadNow(Quenza.Content.Highway.HighwayScenes.All[0].Name);
+            for (int i = 0; i < Frames; i++) world.RunFrame(1f / 60f);
+            return world.Scenes.ActiveScene.Name == Quenza.Content.Highway.HighwayScenes.All[0].Name;
+        }
+        catch (Exception e)
+        {
+            // Nothing depends on it: the player's load then pays the first-time costs itself.
+            Log.Debug("Scene warm-up: " + e.Message);
+            return false;
+        }
+    }
+}
