@@ -104,7 +104,7 @@ internal static class App
             return ExitUsage;
         }
         InstallSystems(world, platform, sink, prefs);
-        if (!options.Headless) WarmUpWhileTheMenuShows(world);
+        if (!options.Headless) WarmUpWhileTheMenuShows(world, platform as RaylibPlatform);
         if (platform is RaylibPlatform scaledWindow) ApplyRenderScale(scaledWindow, options.RenderScale, prefs);
         startup.Lap(StartupTimes.Stage.Platform, add: true);
         world.Scenes.LoadNow(sceneName);
@@ -164,12 +164,21 @@ internal static class App
     /// <summary>
     /// In a window the player looks at the menu for seconds before pressing play: the highway's first-time costs
     /// (code run for the first time, content made lazily) are paid then, on a worker, half a second after the menu
-    /// first shows (its own first frames keep the cores). Headless runs start where they mean to and skip it.
+    /// first shows (its own first frames keep the cores); the renderer draws the highway's program states unseen.
+    /// Headless runs start where they mean to and skip it.
     /// </summary>
-    static void WarmUpWhileTheMenuShows(World world) => world.Scenes.SceneLoaded += scene =>
+    static void WarmUpWhileTheMenuShows(World world, RaylibPlatform? window)
     {
-        if (scene.Name == Quenza.Game.Data.ConsentScript.MenuScene) _ = SceneWarmUp.StartHighway(TimeSpan.FromSeconds(0.5));
-    };
+        bool done = false;
+        world.Scenes.SceneLoaded += scene =>
+        {
+            if (done || scene.Name != Quenza.Game.Data.ConsentScript.MenuScene) return;
+            done = true;
+            _ = SceneWarmUp.StartHighway(TimeSpan.FromSeconds(0.5));
+            // And the GL programs' draw states the highway meets first, one a frame from the menu's 30th frame.
+            window?.Renderer.WarmPrograms(afterFrames: 30);
+        };
+    }
 
     /// <summary>False, with an error line, when the preference store ends the run holding changes it could not save.</summary>
     internal static bool ProgressKept(PrefStore prefs)
