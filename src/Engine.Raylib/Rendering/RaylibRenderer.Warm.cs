@@ -84,5 +84,13 @@ public sealed unsafe partial class RaylibRenderer
         Rl.EnableDepthMask();
         Rl.EnableBackfaceCulling();
         Rl.DisableScissorTest();
+        if (warmStep == WarmSteps) ReleaseWarm();
+    }
+
+    /// <summary>The warm-up's own triangle and texture leave the GPU with it: they are no scene's.</summary>
+    void ReleaseWarm()
+    {
+        if (warmMesh is not null && meshes.Remove(warmMesh, out var g)) g.Dispose();
+        if (warmTexture is not null && textures.Remove(warmTexture, out var t)) Rl.UnloadTexture(t.Id);
     }
 }
