@@ -7,8 +7,8 @@ using Quenza.Engine.UI;
 namespace Quenza.Content;
 
 /// <summary>
-/// Builds a highway scene once, in a world of its own on a worker thread, and runs its first second, while the
-/// menu is on screen. The first build of a scene in a process costs several times a later one: the code runs for
+/// Builds a highway scene and then the circuit race once, each in a world of its own on a worker thread, and runs
+/// their first second, while the menu is on screen. The first build of a scene in a process costs several times a later one: the code runs for
 /// the first time (compiled, its types loaded, their statics set up) and the lazily made content is made. Done
 /// here, the player's own load after the press of play finds all of that ready.
 /// The world is a bystander: its own random streams, an in-memory preference store (the player's is never read
@@ -21,29 +21,33 @@ public static class SceneWarmUp
     public const int Frames = 60;
 
     static readonly object Gate = new();
-    static Task? highway;
+    static Task? started;
 
     /// <summary>
     /// Once per process, after <paramref name="delay"/> (so the menu's own first frames are not contended), warms
-    /// the highway on a worker. Later calls return the same task.
+    /// the highway, then the circuit race, on a worker. Later calls return the same task.
     /// </summary>
-    public static Task StartHighway(TimeSpan delay)
+    public static Task Start(TimeSpan delay)
     {
         lock (Gate)
         {
-            return highway ??= Task.Run(async () =>
+            return started ??= Task.Run(async () =>
             {
                 if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
                 _ = BuildHighway();
+                _ = Build(Race.RaceScene.Name);
             });
         }
     }
 
+    /// <summary>Builds "HighwayDay" in a world of its own on this thread and runs its first frames; false when that failed.</summary>
+    public static bool BuildHighway() => Build(Quenza.Content.Highway.HighwayScenes.All[0].Name);
+
     /// <summary>
-    /// Builds "HighwayDay" in a world of its own on this thread and runs <see cref="Frames"/> frames; false
-    /// when that failed (logged at debug level).
+    /// Builds <paramref name="scene"/> in a world of its own on this thread (the stored choices all at their
+    /// defaults) and runs <see cref="Frames"/> frames; false when that failed (logged at debug level).
     /// </summary>
-    public static bool BuildHighway()
+    public static bool Build(string scene)
     {
         using var quiet = Log.Quiet();
         try
@@ -54,14 +58,14 @@ public static class SceneWarmUp
             world.AddSystem(new InputSystem(new ScriptedInputBackend()));
             world.AddSystem(new UiSystem());
             world.AddSystem(new AudioSystem(new NullAudioSink { SkipsMixing = true }));
-            world.Scenes.LoadNow(Quenza.Content.Highway.HighwayScenes.All[0].Name);
+            world.Scenes.LoadNow(scene);
             for (int i = 0; i < Frames; i++) world.RunFrame(1f / 60f);
-            return world.Scenes.ActiveScene.Name == Quenza.Content.Highway.HighwayScenes.All[0].Name;
+            return world.Scenes.ActiveScene.Name == scene;
         }
         catch (Exception e)
         {
             // Nothing depends on it: the player's load then pays the first-time costs itself.
-            Log.Debug("Scene warm-up: " + e.Message);
+            Log.Debug("Scene warm-up of " + scene + ": " + e.Message);
             return false;
         }
     }

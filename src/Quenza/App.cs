@@ -174,7 +174,7 @@ internal static class App
         {
             if (done || scene.Name != Quenza.Game.Data.ConsentScript.MenuScene) return;
             done = true;
-            _ = SceneWarmUp.StartHighway(TimeSpan.FromSeconds(0.5));
+            _ = SceneWarmUp.Start(TimeSpan.FromSeconds(0.5));
             // And the GL programs' draw states the highway meets first, one a frame from the menu's 30th frame.
             window?.Renderer.WarmPrograms(afterFrames: 30);
         };

@@ -49,4 +49,10 @@ public sealed class SceneWarmUpTests
         // And once more after it, with everything it made lying ready.
         Assert.Equal(alone, Drive(9));
     }
+
+    // A warm-up that failed would fail quietly (nothing depends on it): each scene it is given must build and run.
+    [Theory]
+    [InlineData("HighwayDay")]
+    [InlineData("CarRace")]
+    public void The_warm_up_builds_and_runs_the_scenes_it_is_given(string scene) => Assert.True(SceneWarmUp.Build(scene));
 }
