@@ -3,6 +3,8 @@ using Quenza.Engine.Core;
 using Quenza.Engine.Input;
 using Quenza.Engine.Prefs;
 using Quenza.Engine.UI;
+using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 
 namespace Quenza.Content;
 
@@ -40,19 +42,25 @@ public static class SceneWarmUp
         }
     }
 
-    /// <summary>Builds "HighwayDay" in a world of its own on this thread and runs its first frames; false when that failed.</summary>
-    public static bool BuildHighway() => Build(Quenza.Content.Highway.HighwayScenes.All[0].Name);
+    /// <summary>
+    /// Builds "HighwayDay" in a world of its own on this thread and runs its first frames; false when that failed.
+    /// In the gun mode: it runs everything the other modes run, and the guns and the recycler's records besides.
+    /// </summary>
+    public static bool BuildHighway() => Build(Quenza.Content.Highway.HighwayScenes.All[0].Name,
+        new Dictionary<string, int> { [PrefKeys.SelectedModeIndex] = (int)Mode.Bomb, [PrefKeys.IsGunLevel] = 1 });
 
     /// <summary>
-    /// Builds <paramref name="scene"/> in a world of its own on this thread (the stored choices all at their
-    /// defaults) and runs <see cref="Frames"/> frames; false when that failed (logged at debug level).
+    /// Builds <paramref name="scene"/> in a world of its own on this thread (the stored choices at their defaults
+    /// but for <paramref name="stored"/>) and runs <see cref="Frames"/> frames; false when that failed (logged at
+    /// debug level).
     /// </summary>
-    public static bool Build(string scene)
+    public static bool Build(string scene, IReadOnlyDictionary<string, int>? stored = null)
     {
         using var quiet = Log.Quiet();
         try
         {
             using var prefs = Prefs.Use(new PrefStore());
+            foreach (var (key, value) in stored ?? new Dictionary<string, int>()) Prefs.SetInt(key, value);
             using var world = new World(seed: 1);
             ContentInstaller.Install(world);
             world.AddSystem(new InputSystem(new ScriptedInputBackend()));
