@@ -33,12 +33,20 @@ public static class SceneWarmUp
     {
         lock (Gate)
         {
-            return started ??= Task.Run(async () =>
+            if (started is not null) return started;
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            // A thread of its own, below the frame thread's priority: what the scenes leave in per-thread statics
+            // goes with it when it ends, and the menu's frames come first.
+            var thread = new Thread(() =>
             {
-                if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
+                if (delay > TimeSpan.Zero) Thread.Sleep(delay);
                 _ = BuildHighway();
                 _ = Build(Race.RaceScene.Name);
-            });
+                done.SetResult();
+            })
+            { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Scene warm-up" };
+            thread.Start();
+            return started = done.Task;
         }
     }
 
