@@ -80,8 +80,8 @@ internal static class App
         using var prefsScope = Prefs.Use(prefs);
         using var world = new World(options.Seed);
         // Saves are scheduled by the wall clock: a headless run steps many game seconds in one real one.
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        world.AddSystem(new PrefsSystem(prefs, () => wall.Elapsed.TotalSeconds));
+        var saveClock = System.Diagnostics.Stopwatch.StartNew();
+        world.AddSystem(new PrefsSystem(prefs, () => saveClock.Elapsed.TotalSeconds));
         // Opening a window takes a few hundred milliseconds, nearly all of it the display driver's: the content
         // registers on a worker meanwhile. Registering fills process-wide registries and this world's scene list,
         // which nothing touches until it is done. Headless there is nothing to overlap.
