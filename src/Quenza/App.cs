@@ -82,6 +82,8 @@ internal static class App
         // Saves are scheduled by the wall clock: a headless run steps many game seconds in one real one.
         var saveClock = System.Diagnostics.Stopwatch.StartNew();
         world.AddSystem(new PrefsSystem(prefs, () => saveClock.Elapsed.TotalSeconds));
+        // Headless with nothing recording, no sample of the music is ever read (see OpenAudioSink).
+        if (options.Headless && options.AudioOutPath is null) Content.Audio.SoundLibrary.Shared.MakesAhead = false;
         // Opening a window takes a few hundred milliseconds, nearly all of it the display driver's: the content
         // registers on a worker meanwhile. Registering fills process-wide registries and this world's scene list,
         // which nothing touches until it is done. Headless there is nothing to overlap.

@@ -83,6 +83,23 @@ public sealed class SoundLibrary
 
     static readonly string[] AllNames = Array.ConvertAll(Recipes, r => r.Name);
 
+    /// <summary>The music loops, whose length is known before they are rendered (stereo, at the library's rate).</summary>
+    static readonly Dictionary<string, MusicLoops.Style> MusicStyles = new(StringComparer.Ordinal)
+    {
+        ["music_menu"] = MusicLoops.Menu,
+        ["music_drive_1"] = MusicLoops.DriveOne,
+        ["music_drive_2"] = MusicLoops.DriveTwo,
+        ["music_race_1"] = MusicLoops.RaceOne,
+        ["music_race_2"] = MusicLoops.RaceTwo,
+    };
+
+    /// <summary>
+    /// Whether clips start synthesizing on a worker when first asked for (the default, so they are ready when they
+    /// play). False for a run whose mix nobody hears or records: the music loops, the longest to make, are then
+    /// made only if something reads their samples, and a mix that only advances play positions never does.
+    /// </summary>
+    public bool MakesAhead { get; set; } = true;
+
     readonly Dictionary<string, AudioClip> cache = new(StringComparer.Ordinal);
 
     /// <summary>The library the game shares.</summary>
@@ -103,9 +120,12 @@ public sealed class SoundLibrary
             foreach (var (n, make) in Recipes)
             {
                 if (n != name) continue;
-                // Synthesized on a worker from now on: the launch registers a few dozen clips (the music loops take a
-                // few hundred milliseconds each) and waits for none of them until one is played or measured.
-                clip = new AudioClip(name, make);
+                // Synthesized on a worker from now on (the music only when read, without MakesAhead): the launch
+                // registers a few dozen clips (the music loops take a few hundred milliseconds each) and waits for
+                // none of them until one is played or measured.
+                clip = MusicStyles.TryGetValue(name, out var style)
+                    ? new AudioClip(name, 2, Synth.Rate, MusicLoops.Frames(style), make, MakesAhead)
+                    : new AudioClip(name, make);
                 cache[name] = clip;
                 return clip;
             }
