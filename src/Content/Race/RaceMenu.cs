@@ -88,7 +88,7 @@ public static class RaceMenu
 /// <summary>
 /// A track card's race button shows only once the card's lock is gone (the track bought). The button only chooses
 /// the circuit (the difficulty buttons start the race), so the open card of the chosen circuit is framed and its
-/// button reads "CHOSEN"; the other open cards offer "RACE HERE".
+/// plain button reads "CHOSEN"; the other open cards offer "RACE HERE" in the accent colour.
 /// </summary>
 public sealed class RaceTrackSelect : Component
 {
@@ -118,7 +118,13 @@ public sealed class RaceTrackSelect : Component
         bool chosen = open && menu?.Track?.circuit == circuit;
         if (shownChosen == chosen) return;
         shownChosen = chosen;
-        if (caption is not null) caption.Content = chosen ? "CHOSEN" : "RACE HERE";
+        if (caption is not null)
+        {
+            caption.Content = chosen ? "CHOSEN" : "RACE HERE";
+            caption.Color = chosen ? MenuUi.AccentColor : MenuUi.TextColor;
+        }
+        // The chosen card's button turns plain: it states the choice, the others invite one.
+        if (selectButton.GetComponent<Image>() is { } face) face.Color = chosen ? MenuUi.ButtonColor : MenuUi.AccentColor;
         if (frame is not null)
         {
             frame.BorderWidth = chosen ? frameWidth : 0f;
