@@ -33,13 +33,19 @@ public static class MeshSimplifier
     /// </summary>
     public static Mesh? Cluster(Mesh source, int cellsOnLongestSide, float minReduction = 0.3f)
     {
+        var size = source.BoundsSize;
+        float cell = MathF.Max(MathF.Max(size.X, size.Y), size.Z) / Math.Max(2, cellsOnLongestSide);
+        return Cluster(source, new Vector3(cell), minReduction);
+    }
+
+    /// <summary>Clustering into boxes of <paramref name="cell"/> (metres along each axis).</summary>
+    static Mesh? Cluster(Mesh source, Vector3 cell, float minReduction)
+    {
         var verts = source.Vertices;
         int icount = source.ActiveIndexCount;
         if (verts.Length == 0 || icount < 3) return null;
         var min = source.BoundsMin;
-        var size = source.BoundsSize;
-        float cell = MathF.Max(MathF.Max(size.X, size.Y), size.Z) / Math.Max(2, cellsOnLongestSide);
-        if (!(cell > 0)) return null;
+        if (!(cell.X > 0 && cell.Y > 0 && cell.Z > 0)) return null;
 
         var sc = scratch ??= new Scratch();
         if (sc.ClusterOf.Length < verts.Length) sc.ClusterOf = new int[verts.Length];
@@ -98,5 +104,66 @@ public static class MeshSimplifier
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         return mesh;
+    }
+
+    /// <summary>
+    /// The copy of <paramref name="source"/> for when it covers only a few pixels: the fewest triangles among
+    /// clusterings into two or three cubes along its longest side (also with every side cut in at least two, so a
+    /// flat part such as a coin's face keeps its front and back), each stretched so its box is the source's again
+    /// (the means of a few large cubes pull the outline in). Only copies with at most 70% of <paramref name="far"/>'s
+    /// triangles that, seen along each axis, cover 60–150% of what <paramref name="far"/> covers qualify: a
+    /// thin tree or a flat sign must not thin out or vanish, and a rim must not swell over its tyre. Null when none does.
+    /// </summary>
+    public static Mesh? Coarsest(Mesh source, Mesh far)
+    {
+        var size = source.BoundsSize;
+        var farSeen = ProjectedArea(far);
+        Mesh? best = null;
+        for (int cells = 2; cells <= 3; cells++)
+        {
+            var cube = new Vector3(MathF.Max(MathF.Max(size.X, size.Y), size.Z) / cells);
+            for (int split = 0; split < 2; split++)
+            {
+                var coarse = Cluster(source, split == 0 ? cube : Vector3.Min(cube, size * 0.5f), 0f);
+                if (coarse is null || coarse.ActiveIndexCount > 0.7f * far.ActiveIndexCount) continue;
+                if (best is not null && coarse.ActiveIndexCount >= best.ActiveIndexCount) continue;
+                Vector3 min = coarse.BoundsMin, got = coarse.BoundsSize;
+                if (got.X <= 0 || got.Y <= 0 || got.Z <= 0) continue;
+                var stretch = size / got;
+                var v = coarse.Vertices;
+                for (int i = 0; i < v.Length; i++) v[i] = source.BoundsMin + (v[i] - min) * stretch;
+                coarse.RecalculateNormals();
+                coarse.MarkChanged();
+                var seen = ProjectedArea(coarse);
+                if (Covers(seen, farSeen)) best = coarse;
+            }
+        }
+        return best;
+    }
+
+    // Between 60% and 150% of the far copy's cover along each axis (give or take 5% of its largest cover, so a
+    // side along which it shows almost nothing, a coin's edge, does not decide).
+    static bool Covers(Vector3 seen, Vector3 far)
+    {
+        float slack = 0.05f * MathF.Max(far.X, MathF.Max(far.Y, far.Z));
+        return Vector3.GreaterThanOrEqualAll(seen, 0.6f * far - new Vector3(slack))
+            && Vector3.LessThanOrEqualAll(seen, 1.5f * far + new Vector3(slack));
+    }
+
+    /// <summary>
+    /// Area of the triangles projected along X, Y and Z, front and back faces alike: twice the outline's area for a
+    /// closed convex mesh, and a fair measure of how much of the screen a mesh covers from each side otherwise.
+    /// </summary>
+    public static Vector3 ProjectedArea(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        var sum = Vector3.Zero;
+        for (int t = 0; t + 2 < mesh.ActiveIndexCount; t += 3)
+        {
+            var a = v[idx[t]];
+            sum += Vector3.Abs(Vector3.Cross(v[idx[t + 1]] - a, v[idx[t + 2]] - a));
+        }
+        return sum * 0.5f;
     }
 }
