@@ -139,11 +139,11 @@ public static class RoadKit
     /// ends); the one on the ground and the one facing away from the road are never drawn, and every triangle here
     /// is paid for on each of the hundreds of posts in view. Over about 17 m away (a post under 24 pixels) the top
     /// is under half a pixel, seen at a grazing angle behind the rail, and the far end faces away from a camera
-    /// looking down the road; past about 40 m (10 pixels) the near end is under a pixel too, and the face towards
-    /// the road is all there is to see.
+    /// looking down the road. Past about 40 m (10 pixels) the face towards the road is seen edge-on too (its 0.1 m
+    /// at that angle is under half a pixel), and the near end, 0.12 m across and seen face-on, is all there is to see.
     /// </summary>
     [Flags]
-    enum PostFaces { Road = 1, NearEnd = 2, Top = 4, FarEnd = 8, Far = Road | NearEnd, Farthest = Road, All = Road | NearEnd | Top | FarEnd }
+    enum PostFaces { Road = 1, NearEnd = 2, Top = 4, FarEnd = 8, Far = Road | NearEnd, Farthest = NearEnd, All = Road | NearEnd | Top | FarEnd }
 
     /// <summary>A post from the ground up between <paramref name="inner"/> and <paramref name="outer"/> metres out from the axis on side <paramref name="s"/>, centred at <paramref name="z"/>.</summary>
     static void Post(MeshBuilder b, float s, float inner, float outer, float z, PostFaces faces)

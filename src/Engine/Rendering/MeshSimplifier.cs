@@ -111,13 +111,16 @@ public static class MeshSimplifier
     /// clusterings into two or three cubes along its longest side (also with every side cut in at least two, so a
     /// flat part such as a coin's face keeps its front and back), each stretched so its box is the source's again
     /// (the means of a few large cubes pull the outline in). Only copies with at most 70% of <paramref name="far"/>'s
-    /// triangles that, seen along each axis, cover 60–150% of what <paramref name="far"/> covers qualify: a
-    /// thin tree or a flat sign must not thin out or vanish, and a rim must not swell over its tyre. Null when none does.
+    /// triangles whose outline, seen along each axis, overlaps the source's by at least 60% (shared over either's
+    /// cover) qualify: a thin tree or a flat sign must not thin out or vanish, and a rim must not swell over its
+    /// tyre. Null when none does.
     /// </summary>
     public static Mesh? Coarsest(Mesh source, Mesh far)
     {
         var size = source.BoundsSize;
-        var farSeen = ProjectedArea(far);
+        if (!(size.X > 0 && size.Y > 0 && size.Z > 0)) return null;
+        var outlines = new bool[3][];
+        for (int axis = 0; axis < 3; axis++) outlines[axis] = Outline(source, axis, source.BoundsMin, size);
         Mesh? best = null;
         for (int cells = 2; cells <= 3; cells++)
         {
@@ -134,36 +137,57 @@ public static class MeshSimplifier
                 for (int i = 0; i < v.Length; i++) v[i] = source.BoundsMin + (v[i] - min) * stretch;
                 coarse.RecalculateNormals();
                 coarse.MarkChanged();
-                var seen = ProjectedArea(coarse);
-                if (Covers(seen, farSeen)) best = coarse;
+                bool keeps = true;
+                for (int axis = 0; axis < 3 && keeps; axis++)
+                    keeps = Overlap(outlines[axis], Outline(coarse, axis, source.BoundsMin, size)) >= 0.6f;
+                if (keeps) best = coarse;
             }
         }
         return best;
     }
 
-    // Between 60% and 150% of the far copy's cover along each axis (give or take 5% of its largest cover, so a
-    // side along which it shows almost nothing, a coin's edge, does not decide).
-    static bool Covers(Vector3 seen, Vector3 far)
-    {
-        float slack = 0.05f * MathF.Max(far.X, MathF.Max(far.Y, far.Z));
-        return Vector3.GreaterThanOrEqualAll(seen, 0.6f * far - new Vector3(slack))
-            && Vector3.LessThanOrEqualAll(seen, 1.5f * far + new Vector3(slack));
-    }
+    const int OutlineCells = 24;
 
     /// <summary>
-    /// Area of the triangles projected along X, Y and Z, front and back faces alike: twice the outline's area for a
-    /// closed convex mesh, and a fair measure of how much of the screen a mesh covers from each side otherwise.
+    /// The mesh's outline seen along <paramref name="axis"/>: a grid of <see cref="OutlineCells"/>² points over the
+    /// box (<paramref name="min"/>, <paramref name="size"/>) in the other two axes, each set when a triangle's
+    /// projection holds it.
     /// </summary>
-    public static Vector3 ProjectedArea(Mesh mesh)
+    static bool[] Outline(Mesh mesh, int axis, Vector3 min, Vector3 size)
     {
-        var v = mesh.Vertices;
+        const int n = OutlineCells;
+        int u = (axis + 1) % 3, w = (axis + 2) % 3;
+        var grid = new bool[n * n];
+        var verts = mesh.Vertices;
         var idx = mesh.Indices;
-        var sum = Vector3.Zero;
         for (int t = 0; t + 2 < mesh.ActiveIndexCount; t += 3)
         {
-            var a = v[idx[t]];
-            sum += Vector3.Abs(Vector3.Cross(v[idx[t + 1]] - a, v[idx[t + 2]] - a));
+            Vector2 a = Project(verts[idx[t]]), b = Project(verts[idx[t + 1]]), c = Project(verts[idx[t + 2]]);
+            int i0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X)))), i1 = Math.Min(n - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
+            int j0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y)))), j1 = Math.Min(n - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+            for (int i = i0; i <= i1; i++)
+                for (int j = j0; j <= j1; j++)
+                {
+                    var q = new Vector2(i + 0.5f, j + 0.5f);
+                    float d0 = Cross(b - a, q - a), d1 = Cross(c - b, q - b), d2 = Cross(a - c, q - c);
+                    if ((d0 >= 0 && d1 >= 0 && d2 >= 0) || (d0 <= 0 && d1 <= 0 && d2 <= 0)) grid[i * n + j] = true;
+                }
         }
-        return sum * 0.5f;
+        return grid;
+
+        Vector2 Project(Vector3 p) => new((p[u] - min[u]) / size[u] * n, (p[w] - min[w]) / size[w] * n);
+        static float Cross(Vector2 p, Vector2 q) => p.X * q.Y - p.Y * q.X;
+    }
+
+    /// <summary>Points both outlines hold over points either holds.</summary>
+    static float Overlap(bool[] a, bool[] b)
+    {
+        int both = 0, either = 0;
+        for (int i = 0; i < a.Length; i++)
+        {
+            if (a[i] && b[i]) both++;
+            if (a[i] || b[i]) either++;
+        }
+        return either == 0 ? 1f : (float)both / either;
     }
 }

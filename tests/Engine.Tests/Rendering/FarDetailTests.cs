@@ -60,10 +60,15 @@ public class FarDetailTests
 
     // A ball of radius r seen by a 60° camera 720 pixels tall spans about 2r·√3·624/d pixels at d metres.
     [Theory]
-    [InlineData(1f, 10f, "full")]     // 216 px
-    [InlineData(1f, 150f, "far")]     // 14 px
-    [InlineData(0.1f, 200f, "none")]  // 1.1 px
-    public void Size_on_screen_picks_full_detail_the_far_copy_or_nothing(float radius, float distance, string expected)
+    [InlineData(1f, 10f, "full")]       // 216 px
+    [InlineData(1f, 85f, "full")]       // 25.4 px: just over the far copy's 24
+    [InlineData(1f, 95f, "far")]        // 22.7 px
+    [InlineData(1f, 150f, "far")]       // 14 px
+    [InlineData(1f, 210f, "far")]       // 10.3 px: just over the farthest copy's 10
+    [InlineData(1f, 220f, "farthest")]  // 9.8 px
+    [InlineData(1f, 400f, "farthest")]  // 5.4 px
+    [InlineData(0.1f, 200f, "none")]    // 1.1 px
+    public void Size_on_screen_picks_full_detail_the_far_copy_the_farthest_or_nothing(float radius, float distance, string expected)
     {
         using var world = RenderTestWorld.Create(out var backend, farClip: 990f);
         var ball = Ball(radius);
@@ -80,6 +85,11 @@ public class FarDetailTests
                 break;
             case "far":
                 Assert.Same(ball.FarLod, view.Batches[0].Mesh);
+                Assert.Equal(1, view.Stats.FarLods);
+                break;
+            case "farthest":
+                Assert.NotNull(ball.FarthestLod);
+                Assert.Same(ball.FarthestLod, view.Batches[0].Mesh);
                 Assert.Equal(1, view.Stats.FarLods);
                 break;
             default:
