@@ -135,6 +135,7 @@ public static class MeshSimplifier
                 var stretch = size / got;
                 var v = coarse.Vertices;
                 for (int i = 0; i < v.Length; i++) v[i] = source.BoundsMin + (v[i] - min) * stretch;
+                coarse.Name = source.Name + " (farthest)";
                 coarse.RecalculateNormals();
                 coarse.MarkChanged();
                 bool keeps = true;
