@@ -98,11 +98,13 @@ public static class HighwaySceneryBuilder
 
     /// <summary>
     /// Trees along both verges, each of its own drawn shape, merged into one mesh for the segment (one draw instead
-    /// of one per tree), with far copies merged from each tree's own.
+    /// of one per tree), with far copies merged from each tree's own. No farthest copy: the tallest tree spans 10
+    /// pixels only past about 900 m, where in every lighting the fog has made it a flat silhouette, and building one
+    /// for every tree would cost the first frame about half a millisecond a tree.
     /// </summary>
     static void Trees(SceneObject segment, HighwayLook look, RandomSource random, int perSide)
     {
-        var trees = new MergedProps();
+        var trees = new MergedProps(farthest: false);
         for (int i = 0; i < perSide * 2; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;

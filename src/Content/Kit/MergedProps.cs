@@ -8,7 +8,8 @@ namespace Quenza.Content.Kit;
 /// Props placed around one node (the trees of a road segment) merged into one mesh per material, so they draw in
 /// one call per material instead of one per prop, each keeping its own shape and far copies (<see cref="MeshMerger"/>).
 /// </summary>
-public sealed class MergedProps
+/// <param name="farthest">Also merge the props' farthest copies (see <see cref="MeshMerger"/>).</param>
+public sealed class MergedProps(bool farthest = true)
 {
     readonly List<(string Name, Material Material, MeshMerger Merger)> groups = [];
 
@@ -19,7 +20,7 @@ public sealed class MergedProps
         foreach (var (name, mesh, material) in prop.Parts)
         {
             int at = groups.FindIndex(g => ReferenceEquals(g.Material, material));
-            if (at < 0) { at = groups.Count; groups.Add((name, material, new MeshMerger(simplifySmallParts: material.Texture is null))); }
+            if (at < 0) { at = groups.Count; groups.Add((name, material, new MeshMerger(simplifySmallParts: material.Texture is null, farthest))); }
             groups[at].Merger.Add(mesh, placement);
         }
     }

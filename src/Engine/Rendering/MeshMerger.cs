@@ -12,7 +12,8 @@ namespace Quenza.Engine.Rendering;
 /// Also give far copies to parts too small to get one when drawn alone: in a merged mesh their triangles add up
 /// over all the parts. Only for untextured meshes: clustered copies keep no texture coordinates.
 /// </param>
-public sealed class MeshMerger(bool simplifySmallParts = false)
+/// <param name="farthest">Also merge the parts' farthest copies (<see cref="Mesh.FarthestLod"/>), which cost more to build.</param>
+public sealed class MeshMerger(bool simplifySmallParts = false, bool farthest = true)
 {
     readonly List<(Mesh Mesh, Matrix4x4 Placement)> parts = [];
     float largestPart;
@@ -27,34 +28,42 @@ public sealed class MeshMerger(bool simplifySmallParts = false)
         largestPart = MathF.Max(largestPart, mesh.BoundsSize.Length() * scale);
     }
 
-    /// <summary>The merged mesh named <paramref name="name"/> with its far copies; null when nothing was added.</summary>
+    /// <summary>
+    /// The merged mesh named <paramref name="name"/>, null when nothing was added. Its far copies are merged the
+    /// first time a renderer asks for them: a world that draws nothing (a headless run) never builds them.
+    /// </summary>
     public Mesh? Build(string name)
     {
         if (parts.Count == 0) return null;
+        var placed = parts.ToArray();
+        var full = Merge(name, placed, static m => m);
+        full.SetFarCopies(() => FarCopies(name, placed), largestPart);
+        return full;
+    }
+
+    (Mesh? Far, Mesh? Farthest) FarCopies(string name, (Mesh Mesh, Matrix4x4 Placement)[] placed)
+    {
         // Each part's own copies, computed once however often the part was added.
         var far = new Dictionary<Mesh, (Mesh Far, Mesh Farthest)>();
         bool anyFar = false, anyFarthest = false;
-        foreach (var (mesh, _) in parts)
+        foreach (var (mesh, _) in placed)
         {
             if (far.ContainsKey(mesh)) continue;
             var f = mesh.FarLod ?? (simplifySmallParts && !mesh.IsDynamic ? MeshSimplifier.Cluster(mesh, Mesh.LodCells) : null);
-            var ff = f is null ? null : mesh.FarLod is null ? MeshSimplifier.Coarsest(mesh, f) : mesh.FarthestLod;
+            var ff = f is null || !farthest ? null : mesh.FarLod is null ? MeshSimplifier.Coarsest(mesh, f) : mesh.FarthestLod;
             anyFar |= f is not null;
             anyFarthest |= ff is not null;
             far[mesh] = (f ?? mesh, ff ?? f ?? mesh);
         }
-        var full = Merge(name, m => m);
-        var farMesh = anyFar ? Merge(name + " (far)", m => far[m].Far) : null;
-        var farthestMesh = anyFarthest ? Merge(name + " (farthest)", m => far[m].Farthest) : null;
-        full.SetFarCopies(farMesh, farthestMesh, largestPart);
-        return full;
+        if (!anyFar) return (null, null);
+        return (Merge(name + " (far)", placed, m => far[m].Far), anyFarthest ? Merge(name + " (farthest)", placed, m => far[m].Farthest) : null);
     }
 
-    Mesh Merge(string name, Func<Mesh, Mesh> level)
+    static Mesh Merge(string name, (Mesh Mesh, Matrix4x4 Placement)[] placed, Func<Mesh, Mesh> level)
     {
         int vertexCount = 0, indexCount = 0;
         bool colors = false, uvs = false;
-        foreach (var (source, _) in parts)
+        foreach (var (source, _) in placed)
         {
             var m = level(source);
             vertexCount += m.Vertices.Length;
@@ -71,7 +80,7 @@ public sealed class MeshMerger(bool simplifySmallParts = false)
             Indices = new int[indexCount],
         };
         int v0 = 0, i0 = 0;
-        foreach (var (source, placement) in parts)
+        foreach (var (source, placement) in placed)
         {
             var m = level(source);
             int n = m.Vertices.Length;

@@ -52,7 +52,7 @@ public sealed partial class RenderSystem
 
     static void WarmFarLod(Mesh? mesh)
     {
-        if (mesh is { ActiveIndexCount: > 0 }) _ = mesh.FarLod;
+        if (mesh is { ActiveIndexCount: > 0 }) _ = mesh.FarthestLod;
     }
 
     void CollectMeshes(RenderScene scene, Camera cam, RenderView view, in Frustum frustum)

@@ -53,6 +53,8 @@ public class MergedMeshTests
     {
         var (ball, box, parts) = Row();
         var merged = Merge(parts);
+        // Merged on first need (a world that draws nothing never asks).
+        Assert.False(merged.FarLodBuilt);
         Assert.NotNull(ball.FarLod);
         Assert.NotNull(ball.FarthestLod);
         Assert.Null(box.FarLod);
