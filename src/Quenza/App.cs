@@ -39,6 +39,14 @@ internal static class App
         LaunchOptions.Headless = options.Headless;
         LaunchOptions.Seed = options.Seed;
 
+        // A mistyped scene is a usage error, told before a window opens: the scenes themselves register while it does.
+        string sceneName = options.Scene ?? ContentInstaller.StartupScene;
+        if (!ContentInstaller.HasScene(sceneName))
+        {
+            Console.Error.WriteLine($"--scene: no scene named or numbered '{sceneName}'");
+            return ExitUsage;
+        }
+
         if (!options.Headless && !Platforms.HasDisplay())
         {
             Console.Error.WriteLine("Quenza needs a display to open its window: none was found (DISPLAY is not set). " +
@@ -71,7 +79,9 @@ internal static class App
         var prefs = new PrefStore(options.PrefsPath ?? PrefStore.DefaultPath());
         using var prefsScope = Prefs.Use(prefs);
         using var world = new World(options.Seed);
-        world.AddSystem(new PrefsSystem(prefs));
+        // Saves are scheduled by the wall clock: a headless run steps many game seconds in one real one.
+        var saveClock = System.Diagnostics.Stopwatch.StartNew();
+        world.AddSystem(new PrefsSystem(prefs, () => saveClock.Elapsed.TotalSeconds));
         // Opening a window takes a few hundred milliseconds, nearly all of it the display driver's: the content
         // registers on a worker meanwhile. Registering fills process-wide registries and this world's scene list,
         // which nothing touches until it is done. Headless there is nothing to overlap.
@@ -87,13 +97,6 @@ internal static class App
             startup.Lap(StartupTimes.Stage.Platform);
             installing.GetAwaiter().GetResult();
             startup.Lap(StartupTimes.Stage.Content);
-        }
-
-        string sceneName = options.Scene ?? ContentInstaller.StartupScene;
-        if (world.Scenes.Lookup(sceneName) is null)
-        {
-            Console.Error.WriteLine($"--scene: no scene named or numbered '{sceneName}'");
-            return ExitUsage;
         }
 
         IAudioSink sink;

@@ -149,6 +149,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     internal void Unregister(Rigidbody rb)
     {
         if (rb.world != this) return;
+        if (pendingColliders.Count > 0) ShapePendingColliders(rb);
         for (int i = rb.colliders.Count - 1; i >= 0; i--)
         {
             var c = rb.colliders[i];
@@ -200,6 +201,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     internal void Unregister(Collider c)
     {
         if (c.registeredWith != this) return;
+        if (c.shape is null && c is not MeshCollider && NearestBody(c) is { body: not null } rb && rb.world == this
+            && pendingColliders.Contains(c))
+            ShapePendingColliders(rb);
         Detach(c);
         int i = c.index;
         int last = colliders.Count - 1;

@@ -20,10 +20,6 @@ public class SoundManagerTests
         public SoundRig(PlayMode mode, int clips, bool withMissing = false, float? masterVolume = null, float seconds = 30f)
         {
             prefs = Prefs.Use(Store);
-            // The listener's volume and pause are per thread: a test before this one on the same thread (an options
-            // panel left open pauses the listener) must not hold these sounds still.
-            AudioListener.Pause = false;
-            AudioListener.Volume = 1f;
             if (masterVolume is { } v) Store.SetFloat(PrefKeys.MasterVolume, v);
             using (World.BeginBuild())
                 Sounds = new SceneObject(World, "SoundManager").AddComponent<SoundManager>(s =>
@@ -53,8 +49,6 @@ public class SoundManagerTests
 
         public void Dispose()
         {
-            AudioListener.Volume = 1f;
-            AudioListener.Pause = false;
             World.Dispose();
             prefs.Dispose();
         }
