@@ -58,6 +58,7 @@ public sealed partial class Mesh
     {
         authoredLods = true;
         lodFactory = null;
+        farthestPending = false;
         farLod = far;
         farthestLod = far is null ? null : farthest;
         LodPartSize = Math.Max(0f, partSize);

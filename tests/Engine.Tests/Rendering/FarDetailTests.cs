@@ -45,6 +45,21 @@ public class FarDetailTests
     }
 
     [Fact]
+    public void Far_copies_given_by_the_author_replace_the_clustered_ones_for_good()
+    {
+        var ball = Ball();
+        Assert.NotNull(ball.FarLod); // clustered, its farthest copy not yet built
+        Mesh far = Ball(0.5f), farthest = MeshBuilder.CreateBox(Vector3.One);
+        ball.SetFarCopies(far, farthest, 3f);
+        Assert.Same(far, ball.FarLod);
+        Assert.Same(farthest, ball.FarthestLod);
+        ball.MarkChanged();
+        Assert.Same(far, ball.FarLod);
+        Assert.Same(farthest, ball.FarthestLod);
+        Assert.Equal(3f, ball.LodPartSize);
+    }
+
+    [Fact]
     public void The_far_copy_follows_edits_of_the_mesh()
     {
         var ball = Ball();
