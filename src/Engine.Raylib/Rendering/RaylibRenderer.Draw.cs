@@ -40,6 +40,7 @@ public sealed unsafe partial class RaylibRenderer
         // nothing covered pay for it.
         if (view.ClearFlags == CameraClearFlags.Skybox) DrawSky(view);
         DrawSprites(view);
+        WarmNext(view);
 
         Rl.DisableVertexArray();
         Rl.DisableShader();

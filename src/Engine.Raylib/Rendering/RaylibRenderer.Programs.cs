@@ -17,7 +17,12 @@ public sealed partial class RaylibRenderer
     LitProgram Lit(bool perPixel, bool textured, bool highlight)
     {
         int i = (perPixel ? 4 : 0) | (textured ? 2 : 0) | (highlight ? 1 : 0);
-        return lit[i] ??= new LitProgram(perPixel, textured, highlight);
+        if (lit[i] is { } made) return made;
+        long t = LoadCosts.Now();
+        lit[i] = made = new LitProgram(perPixel, textured, highlight);
+        Costs.Programs++;
+        Costs.ProgramTicks += LoadCosts.Since(t);
+        return made;
     }
 
     void DisposeLit()

@@ -152,4 +152,28 @@ public class SoundManagerTests
         r.Sounds.PlayClip(clip, Vector3.Zero, 1f, 5f);
         Assert.Equal(SoundManager.OneShotVoices, r.World.FindObjectsOfType<AudioSource>().Count(s => s.SceneObject.Name == SoundManager.OneShotObjectName));
     }
+
+    /// <summary>
+    /// The race plays its tracks one after the other, each to its end: a track that ends (or starts) mid-waveform
+    /// steps to silence there, a click at every change of track. Each track of the race's own play-list starts and
+    /// ends on silence.
+    /// </summary>
+    [Fact]
+    public void The_race_tracks_start_and_end_on_silence_so_a_change_of_track_does_not_click()
+    {
+        using var f = new Quenza.Game.Tests.Race.RaceFixture(opponents: 0, laps: 1);
+        var list = SoundManager.instance!.backgroundMusic;
+        Assert.True(list.Count >= 2);
+        foreach (var clip in list)
+        {
+            var data = clip!.Data;
+            int ch = clip.Channels;
+            Assert.True(data.Length > 4 * ch);
+            for (int c = 0; c < ch; c++)
+            {
+                Assert.True(MathF.Abs(data[c]) < 5e-3f, $"{clip.Name} starts at {data[c]}");
+                Assert.True(MathF.Abs(data[^(ch - c)]) < 5e-3f, $"{clip.Name} ends at {data[^(ch - c)]}");
+            }
+        }
+    }
 }
