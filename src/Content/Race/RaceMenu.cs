@@ -71,21 +71,64 @@ public static class RaceMenu
             var select = MenuUi.Button(card, "SelectCircuitButton", "RACE HERE", new Vector2(0, -30), new Vector2(220, 60),
                 () => mm.SelectCircuit(c.Name), MenuUi.AccentColor, 20f).SceneObject;
             var lockOverlay = i switch { 0 => h._unlock1stTrack, 1 => h._unlock2stTrack, _ => h._unlock3stTrack };
-            card.AddComponent<RaceTrackSelect>(r => { r.lockOverlay = lockOverlay; r.selectButton = select; });
+            card.AddComponent<RaceTrackSelect>(r =>
+            {
+                r.lockOverlay = lockOverlay;
+                r.selectButton = select;
+                r.menu = mm;
+                r.circuit = c.Name;
+                r.caption = select.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+                r.frame = card.GetComponent<Image>();
+            });
         }
         return mm;
     }
 }
 
-/// <summary>A track card's race button shows only once the card's lock is gone (the track bought).</summary>
+/// <summary>
+/// A track card's race button shows only once the card's lock is gone (the track bought). The button only chooses
+/// the circuit (the difficulty buttons start the race), so the open card of the chosen circuit is framed and its
+/// plain button reads "CHOSEN"; the other open cards offer "RACE HERE" in the accent colour.
+/// </summary>
 public sealed class RaceTrackSelect : Component
 {
     public SceneObject? lockOverlay, selectButton;
+    public MenuManager? menu;
+    /// <summary>The circuit this card chooses.</summary>
+    public string circuit = "";
+    /// <summary>The button's caption.</summary>
+    public Text? caption;
+    /// <summary>The card's own image, framed while its circuit is the chosen one.</summary>
+    public Image? frame;
+    /// <summary>Frame width in pixels of the chosen card.</summary>
+    public float frameWidth = 4f;
 
-    protected override void LateUpdate()
+    [NonCopied] bool? shownChosen;
+
+    /// <summary>Shown as it stands at once: the panel opens during a frame's updates, before this card's first late update.</summary>
+    protected override void OnEnable() => Refresh();
+
+    protected override void LateUpdate() => Refresh();
+
+    void Refresh()
     {
         if (selectButton is null) return;
         bool open = lockOverlay is null || !lockOverlay.ActiveSelf;
         if (selectButton.ActiveSelf != open) selectButton.SetActive(open);
+        bool chosen = open && menu?.Track?.circuit == circuit;
+        if (shownChosen == chosen) return;
+        shownChosen = chosen;
+        if (caption is not null)
+        {
+            caption.Content = chosen ? "CHOSEN" : "RACE HERE";
+            caption.Color = chosen ? MenuUi.AccentColor : MenuUi.TextColor;
+        }
+        // The chosen card's button turns plain: it states the choice, the others invite one.
+        if (selectButton.GetComponent<Image>() is { } face) face.Color = chosen ? MenuUi.ButtonColor : MenuUi.AccentColor;
+        if (frame is not null)
+        {
+            frame.BorderWidth = chosen ? frameWidth : 0f;
+            frame.BorderColor = MenuUi.AccentColor;
+        }
     }
 }

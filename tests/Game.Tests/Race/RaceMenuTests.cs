@@ -83,4 +83,33 @@ public class RaceMenuTests
         var rm = RaceManager.instance!;
         Assert.Equal((RaceType.TimeTrial, 1), (rm._raceType, rm.Racers().Count));
     }
+
+    /// <summary>
+    /// Tapping a track card's button chooses its circuit and nothing more, so the cards themselves show which
+    /// circuit the difficulty buttons will race: the chosen card is framed and its button says so, from the menu's
+    /// first frame (Harbour City, chosen at first, is also the first track bought) and after every tap.
+    /// </summary>
+    [Fact]
+    public void The_track_cards_mark_the_chosen_circuit()
+    {
+        using var f = new GarageFixture(seed: s => s.SetInt(PrefKeys.Currency, 20000));
+        var h = f.LoadMenu();
+        var menu = f.World.FindObjectOfType<MenuManager>()!;
+        h._unlockThisTrack(h._unlock1stTrack!);
+        f.Press("CircuitRaceButton");
+        f.Press("_selectMulNExt");
+        var cards = Enumerable.Range(0, 3).Select(i => h._selectTrack!.Transform.GetChild(i).SceneObject).ToArray();
+        string Caption(int i) => cards[i].Transform.Find("SelectCircuitButton/Text")!.SceneObject.GetComponent<Engine.UI.Text>()!.Content;
+        bool Framed(int i) => cards[i].GetComponent<Engine.UI.Image>()!.BorderWidth > 0f;
+        Assert.Equal(Circuits.All[0].Name, menu.Track!.circuit);
+        Assert.Equal(("CHOSEN", true, false), (Caption(0), Framed(0), Framed(1)));
+
+        h._unlockThisTrack(h._unlock2stTrack!);
+        f.World.Tick(1);
+        Assert.Equal(("CHOSEN", "RACE HERE"), (Caption(0), Caption(1)));
+        cards[1].Transform.Find("SelectCircuitButton")!.SceneObject.GetComponent<Engine.UI.Button>()!.Press();
+        f.World.Tick(1);
+        Assert.Equal(Circuits.All[1].Name, menu.Track!.circuit);
+        Assert.Equal(("RACE HERE", false, "CHOSEN", true), (Caption(0), Framed(0), Caption(1), Framed(1)));
+    }
 }

@@ -185,11 +185,14 @@ public class RacerMarkerTests
     /// A name plate held over the race's on-screen controls fades out, and one that comes on there is never drawn
     /// at strength (nor, on its first frame, in the screen's corner where it was authored), so it cannot cover a
     /// button or its caption; clear of them it is drawn as authored. The rows put the plate over the respawn and gas
-    /// buttons and in the open, in the real race screen at 1280×720.
+    /// buttons, the standings list, the place and clock cards, and in the open, in the real race screen at 1280×720.
     /// </summary>
     [Theory]
     [InlineData("RespawnButton", false)]
     [InlineData("accelerate", false)]
+    [InlineData("inRaceStandings 2", false)]
+    [InlineData("PlaceCard", false)]
+    [InlineData("ClockCard", false)]
     [InlineData(null, true)]
     public void A_name_plate_over_an_on_screen_control_fades_out(string? control, bool drawn)
     {
@@ -242,11 +245,18 @@ public class RacerMarkerTests
         }
     }
 
-    /// <summary>The drawn name on the plate, wherever it is drawn (the standings list down the left names racers too).</summary>
+    /// <summary>The drawn name on the plate, wherever it is drawn (the standings rows name racers too, and are passed over).</summary>
     static UiDrawCommand? PlateText(ScreenFixture f, string name)
     {
+        var rows = f.UI.racingUI.inRaceStandings;
         foreach (var c in f.World.GetSystem<UiSystem>()!.DrawList.Commands)
-            if (c.Kind == UiDrawKind.Text && c.TextSpan.SequenceEqual(name) && !(c.Rect.X < 300f && c.Rect.Y > 130f && c.Rect.Y < 390f)) return c;
+        {
+            if (c.Kind != UiDrawKind.Text || !c.TextSpan.SequenceEqual(name)) continue;
+            bool row = false;
+            foreach (var r in rows)
+                if (r.name?.GetComponent<RectTransform>() is { ScreenRect: var at } && MathF.Abs(at.X - c.Rect.X) < 1f && MathF.Abs(at.Width - c.Rect.Width) < 1f) row = true;
+            if (!row) return c;
+        }
         return null;
     }
 }

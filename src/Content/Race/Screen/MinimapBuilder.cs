@@ -16,6 +16,7 @@ static class MinimapBuilder
     {
         var frame = K.Panel(racePanel, "minimapCamera", new Vector2(1f, 0.5f), new Vector2(-20f, 10f), new Vector2(Size, Size), new Color(0.03f, 0.04f, 0.06f, 0.6f));
         var o = frame.SceneObject;
+        o.AddComponent<ClearOfPlates>();
         var map = o.AddComponent<RaceMinimap>(m => m.area = frame.RectTransform);
         var path = circuit.Path;
         int n = path.ChildCount;

@@ -49,9 +49,12 @@ public static partial class RaceUiBuilder
         var panel = K.Fill(canvas, "racePanel").SceneObject;
         var r = ui.racingUI;
         var place = K.Panel(panel, "PlaceCard", TopLeft, new Vector2(20f, -20f), new Vector2(250f, 104f)).SceneObject;
+        // Racers' name plates fade over the read-outs, as over the controls.
+        place.AddComponent<ClearOfPlates>();
         r.rank = K.Label(place, "rank", "", 44f, K.White, TextAnchor.MiddleLeft, TopLeft, new Vector2(18f, -6f), new Vector2(230f, 56f));
         r.lap = K.Label(place, "lap", "", 26f, K.Amber, TextAnchor.MiddleLeft, TopLeft, new Vector2(20f, -60f), new Vector2(230f, 36f));
         var clocks = K.Panel(panel, "ClockCard", TopRight, new Vector2(-20f, -20f), new Vector2(290f, 150f)).SceneObject;
+        clocks.AddComponent<ClearOfPlates>();
         r.currentLapTime = Clock(clocks, "currentLapTime", 0, 26f, K.White);
         r.totalTime = Clock(clocks, "totalTime", 1, 21f, K.Muted);
         r.previousLapTime = Clock(clocks, "previousLapTime", 2, 21f, K.Muted);
@@ -85,6 +88,7 @@ public static partial class RaceUiBuilder
             var row = K.Panel(list, "inRaceStandings " + (i + 1), TopLeft, new Vector2(0f, -i * 30f), new Vector2(250f, 27f), new Color(0f, 0f, 0f, 0.45f));
             row.CornerRadius = 6f;
             var o = row.SceneObject;
+            o.AddComponent<ClearOfPlates>();
             r.inRaceStandings.Add(new RacerInfoUI
             {
                 row = o,
@@ -102,6 +106,7 @@ public static partial class RaceUiBuilder
         dial.BorderWidth = 3f;
         dial.BorderColor = new Color(1f, 1f, 1f, 0.25f);
         var o = dial.SceneObject;
+        o.AddComponent<ClearOfPlates>();
         for (int k = 0; k <= 12; k++)
         {
             float a = MathX.Lerp(v.minNeedleAngle, v.maxNeedleAngle, k / 12f) * MathF.PI / 180f;
@@ -124,6 +129,7 @@ public static partial class RaceUiBuilder
     {
         var card = K.Panel(panel, "driftPanel", Top, new Vector2(0f, -20f), new Vector2(420f, 150f)).SceneObject;
         d.driftPanel = card;
+        card.AddComponent<ClearOfPlates>();
         d.totalDriftPoints = K.Label(card, "totalDriftPoints", "", 40f, K.White, TextAnchor.MiddleCenter, Top, new Vector2(0f, -8f), new Vector2(400f, 48f));
         d.currentDriftPoints = K.Label(card, "currentDriftPoints", "", 28f, K.Amber, TextAnchor.MiddleCenter, Top, new Vector2(-50f, -56f), new Vector2(260f, 34f));
         d.driftMultiplier = K.Label(card, "driftMultiplier", "", 28f, K.Amber, TextAnchor.MiddleLeft, Top, new Vector2(120f, -56f), new Vector2(100f, 34f));

@@ -8,8 +8,8 @@ namespace Paddock;
 /// <summary>
 /// Holds a UI plate over this object's point in the world, as the main camera sees it: the plate sits on the
 /// projected point, shrinks with distance and hides behind the camera. Lives on a canvas object of its own.
-/// Where the plate would lie over one of the race's on-screen controls it fades out, so a name never covers
-/// a button or its caption; it fades back in once clear.
+/// Where the plate would lie over one of the race's on-screen controls or read-outs (<see cref="ClearOfPlates"/>)
+/// it fades out, so a name never covers a button, its caption or the standings; it fades back in once clear.
 /// </summary>
 public sealed class ScreenTag : Component
 {
@@ -22,7 +22,8 @@ public sealed class ScreenTag : Component
     /// <summary>Opacity per second (real time) by which the plate fades over a control and back.</summary>
     public float fadeSpeed = 8f;
 
-    [NonCopied] UIButton[]? controls;
+    /// <summary>The controls' and read-outs' rectangles, gathered once the race screen exists.</summary>
+    [NonCopied] RectTransform[]? keepClear;
     /// <summary>True when the plate has just come on: it takes its opacity at once instead of fading to it.</summary>
     [NonCopied] bool snap = true;
 
@@ -59,22 +60,29 @@ public sealed class ScreenTag : Component
         float s = Math.Clamp(referenceDistance / p.Z, 0.55f, 1.25f);
         plate.Transform.LocalScale = new Vector3(s, s, 1f);
         if (fade is null) return;
-        float want = OverControl(plate.ScreenRect) ? 0f : 1f;
+        float want = OverScreenPart(plate.ScreenRect) ? 0f : 1f;
         fade.Alpha = snap ? want : MathX.MoveTowards(fade.Alpha, want, fadeSpeed * World.Time.UnscaledDeltaTime);
         snap = false;
     }
 
-    /// <summary>True when <paramref name="r"/> (screen pixels) meets a control that is on screen.</summary>
-    bool OverControl(Rect r)
+    /// <summary>True when <paramref name="r"/> (screen pixels) meets a control or a marked read-out that is on screen.</summary>
+    bool OverScreenPart(Rect r)
     {
-        // The controls are built with the race screen and stay; they are looked up once they exist.
-        if (controls is null)
-            controls = MobileControlManager.instance?.GetComponentsInChildren<UIButton>(includeInactive: true);
-        if (controls is null) return false;
-        foreach (var c in controls)
+        // The controls and read-outs are built with the race screen and stay; they are looked up once they exist.
+        if (keepClear is null && MobileControlManager.instance is { } controls)
         {
-            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy || c.GetComponent<RectTransform>() is not { } rt) continue;
-            var hit = Rect.Intersect(r, rt.ScreenRect);
+            var list = new List<RectTransform>();
+            foreach (var b in controls.GetComponentsInChildren<UIButton>(includeInactive: true))
+                if (b.GetComponent<RectTransform>() is { } rt) list.Add(rt);
+            foreach (var m in World.FindObjectsOfType<ClearOfPlates>(includeInactive: true))
+                if (m.GetComponent<RectTransform>() is { } rt) list.Add(rt);
+            keepClear = [.. list];
+        }
+        if (keepClear is null) return false;
+        foreach (var c in keepClear)
+        {
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
+            var hit = Rect.Intersect(r, c.ScreenRect);
             if (hit.Width > 0f && hit.Height > 0f) return true;
         }
         return false;
