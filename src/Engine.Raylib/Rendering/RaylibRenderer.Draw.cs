@@ -20,8 +20,7 @@ public sealed unsafe partial class RaylibRenderer
         if (view.ClearFlags != CameraClearFlags.Nothing)
         {
             Rl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
-            if (view.ClearFlags == CameraClearFlags.DepthOnly) ClearDepthOnly();
-            else Rl.ClearScreenBuffers();
+            GlDirect.Clear(color: view.ClearFlags != CameraClearFlags.DepthOnly);
         }
         Rl.EnableDepthTest();
         Rl.EnableDepthMask();
@@ -51,14 +50,6 @@ public sealed unsafe partial class RaylibRenderer
         if (partial) Rl.DisableScissorTest();
         if (inScaledPass) Rl.Viewport(0, 0, scaled.Texture.Width, scaled.Texture.Height);
         else Rl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
-    }
-
-    static void ClearDepthOnly()
-    {
-        // rlgl clears colour and depth together; mask colour writes to clear depth alone.
-        Rl.ColorMask(false, false, false, false);
-        Rl.ClearScreenBuffers();
-        Rl.ColorMask(true, true, true, true);
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -155,7 +146,7 @@ public sealed unsafe partial class RaylibRenderer
             sinceFlush += (long)(gpu.DrawCount / 3) * batch.Count;
             // The large batches come first and hold most of the pixels: hand them to the rasteriser at once.
             bool lastLarge = (batch.Flags & BatchFlags.Large) != 0 && (b + 1 == to || (view.Batches[b + 1].Flags & BatchFlags.Large) == 0);
-            if (FlushTriangles > 0 && (sinceFlush >= FlushTriangles || lastLarge)) { GlFlush.Now(); sinceFlush = 0; }
+            if (FlushTriangles > 0 && (sinceFlush >= FlushTriangles || lastLarge)) { GlDirect.Flush(); sinceFlush = 0; }
         }
         if (!culling) Rl.EnableBackfaceCulling();
         if (!depthWrite) Rl.EnableDepthMask();

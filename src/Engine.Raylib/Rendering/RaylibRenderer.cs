@@ -79,7 +79,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         InstancesLastFrame = 0;
         DrawMsLastFrame = 0;
         R.BeginDrawing();
-        R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        ClearWindow();
         BeginScaledPass();
     }
 
@@ -115,7 +115,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (drawnViews.Count == 0 && DrawOverlays is null) return false;
         R.BeginDrawing();
-        R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        ClearWindow();
         BeginScaledPass();
         for (int i = 0; i < drawnViews.Count; i++) Draw3D(drawnViews[i]);
         EndScaledPass();
@@ -124,6 +124,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         bool ok = Capture(path);
         R.EndDrawing();
         return ok;
+    }
+
+    static void ClearWindow()
+    {
+        Rl.ClearColor(0, 0, 0, 255);
+        GlDirect.Clear(color: true);
     }
 
     static bool Capture(string path)
