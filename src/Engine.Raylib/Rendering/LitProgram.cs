@@ -10,11 +10,11 @@ internal sealed class LitProgram : IDisposable
     /// <summary>The view whose camera, sun, fog and lamps the uniforms hold (0: none yet).</summary>
     public long PreparedFor;
 
-    public LitProgram(bool lampsPerPixel, bool textured = false, bool highlight = true)
+    public LitProgram(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1)
     {
         Textured = textured;
-        Program = new GlProgram(ShaderSources.LitVertex(lampsPerPixel, textured, highlight),
-            ShaderSources.LitFragment(lampsPerPixel, textured, highlight));
+        Program = new GlProgram(ShaderSources.LitVertex(lampsPerPixel, textured, highlight, lamps, fogMode),
+            ShaderSources.LitFragment(lampsPerPixel, textured, highlight, lamps, fogMode));
         Albedo = Program.Loc("uAlbedo");
         ViewProj = Program.Loc("uViewProj"); CameraPos = Program.Loc("uCameraPos");
         SunDir = Program.Loc("uSunDir"); SunColor = Program.Loc("uSunColor");

@@ -91,8 +91,7 @@ public sealed unsafe partial class RaylibRenderer
         GlProgram.Set(lit.AmbientEquator, s.AmbientEquatorColor * s.AmbientIntensity);
         GlProgram.Set(lit.AmbientGround, s.AmbientGroundColor * s.AmbientIntensity);
         GlProgram.Set(lit.FogColor, s.FogColor);
-        float mode = !s.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        GlProgram.Set(lit.Fog, new Vector4(mode, s.FogDensity, s.FogStartDistance, s.FogEndDistance));
+        GlProgram.Set(lit.Fog, new Vector4(FogModeOf(s), s.FogDensity, s.FogStartDistance, s.FogEndDistance));
         int n = Math.Min(view.LampCount, ShaderSources.MaxLamps);
         for (int i = 0; i < n; i++)
         {
@@ -115,6 +114,7 @@ public sealed unsafe partial class RaylibRenderer
     {
         if (from >= to) return;
         bool culling = true, depthWrite = true, perPixel = QualitySettings.Current.PerPixelLamps;
+        int fogMode = FogModeOf(view.Settings);
         Texture? bound = null;
         LitProgram? current = null;
         long sinceFlush = 0;
@@ -122,7 +122,8 @@ public sealed unsafe partial class RaylibRenderer
         {
             ref readonly var batch = ref view.Batches[b];
             bool highlight = !SkipUnseenHighlights || (batch.Flags & BatchFlags.Highlight) != 0;
-            var lit = Lit(perPixel, batch.Texture is not null, highlight);
+            bool lamps = !SkipUnlitLamps || (view.LampCount > 0 && AnyLamp(view.Instances.AsSpan(batch.First, batch.Count)));
+            var lit = Lit(perPixel, batch.Texture is not null, highlight, lamps, fogMode);
             if (lit != current) UseLit(view, current = lit);
             if (batch.Texture != bound) BindTexture(bound = batch.Texture);
             bool doubleSided = (batch.Flags & BatchFlags.DoubleSided) != 0;

@@ -1,9 +1,11 @@
+using Quenza.Engine.Rendering;
+
 namespace Quenza.Engine.Raylib.Rendering;
 
 public sealed partial class RaylibRenderer
 {
-    // Lamps per pixel × textured × highlight.
-    readonly LitProgram?[] lit = new LitProgram?[8];
+    // Lamps per pixel × textured × highlight × lamps × fog mode (none, linear, exponential, exponential squared).
+    readonly LitProgram?[] lit = new LitProgram?[64];
     long viewSerial;
 
     /// <summary>
@@ -13,11 +15,28 @@ public sealed partial class RaylibRenderer
     /// </summary>
     public bool SkipUnseenHighlights { get; set; } = true;
 
+    /// <summary>
+    /// When set (the default), batches that no lamp reaches draw with a program without the lamp loop; when
+    /// cleared, every batch runs it, as a reference picture to compare against.
+    /// </summary>
+    public bool SkipUnlitLamps { get; set; } = true;
+
     /// <summary>The lit program variant, compiled the first time it is wanted: scenes without textures never pay for them.</summary>
-    LitProgram Lit(bool perPixel, bool textured, bool highlight)
+    LitProgram Lit(bool perPixel, bool textured, bool highlight, bool lamps = true, int fogMode = 1)
     {
-        int i = (perPixel ? 4 : 0) | (textured ? 2 : 0) | (highlight ? 1 : 0);
-        return lit[i] ??= new LitProgram(perPixel, textured, highlight);
+        int i = (perPixel ? 4 : 0) | (textured ? 2 : 0) | (highlight ? 1 : 0) | (lamps ? 8 : 0) | (Math.Clamp(fogMode, 0, 3) << 4);
+        return lit[i] ??= new LitProgram(perPixel, textured, highlight, lamps, fogMode);
+    }
+
+    /// <summary>The fog formula a view's lit programs are compiled with (0 none, 1 linear, 2 exponential, 3 exponential squared).</summary>
+    static int FogModeOf(RenderSettings s) => !s.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+
+    /// <summary>Whether any instance of the run has a lamp in its lists (the lists' codes are zero when none reaches it).</summary>
+    static bool AnyLamp(ReadOnlySpan<DrawInstance> instances)
+    {
+        for (int i = 0; i < instances.Length; i++)
+            if (instances[i].Params.W != 0f || instances[i].Emission.W != 0f) return true;
+        return false;
     }
 
     void DisposeLit()

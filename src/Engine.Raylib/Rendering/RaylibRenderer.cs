@@ -49,9 +49,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
 
     public RaylibRenderer()
     {
-        // The default level's untextured programs up front; the other variants compile when first drawn.
-        Lit(perPixel: false, textured: false, highlight: false);
-        Lit(perPixel: false, textured: false, highlight: true);
+        // The default level's untextured programs with linear fog up front; the other variants compile when first drawn.
+        // Most batches are out of every lamp's reach, so the lampless pair is the one worth having ready.
+        Lit(perPixel: false, textured: false, highlight: false, lamps: false);
+        Lit(perPixel: false, textured: false, highlight: true, lamps: false);
         sky = new GlProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         sprite = new GlProgram(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
         shadow = new GlProgram(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
