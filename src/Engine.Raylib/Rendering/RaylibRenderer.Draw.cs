@@ -39,6 +39,8 @@ public sealed unsafe partial class RaylibRenderer
         // nothing covered pay for it.
         if (view.ClearFlags == CameraClearFlags.Skybox) DrawSky(view);
         DrawSprites(view);
+        // Hand the rest of the view to the rasteriser now: it fills it while this thread builds the overlays.
+        if (FlushTriangles > 0) GlDirect.Flush();
 
         Rl.DisableVertexArray();
         Rl.DisableShader();
