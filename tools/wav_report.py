@@ -43,17 +43,33 @@ def level_table(rate, left, right):
     silent = [i for i in range(n // win) if max(map(abs, left[i * win:(i + 1) * win])) < 32]
     if silent:
         print(f'  silent 100 ms windows: {len(silent)} (first at {silent[0] / 10:.1f} s)')
-    # Clicks: a sample-to-sample jump far larger than the local level (a discontinuity).
-    clicks = []
+    # Clicks: a sample-to-sample jump far larger than the local level (a discontinuity). Most such jumps in a race
+    # mix are not clicks: an engine loop's firing pulses have steep edges that come back every firing, and noise
+    # (a crash, a skid, a snare or hats) jumps about all the time. A jump is sorted by its neighbourhood: "pulse"
+    # when at least 4 other steps of 0.3 x its size lie within 20 ms, "noise" when the median step within 5 ms is
+    # 0.2 x its size or more, else "isolated": a step on its own, as a sound cut or started mid-waveform gives.
+    found = {'pulse': [], 'noise': [], 'isolated': []}
     blk = rate // 100
     for i in range(1, n // blk):
-        seg = left[i * blk:(i + 1) * blk]
-        d = max(abs(seg[k] - seg[k - 1]) for k in range(1, len(seg)))
+        a = i * blk
+        seg = left[a:a + blk]
+        k = max(range(1, len(seg)), key=lambda q: abs(seg[q] - seg[q - 1]))
+        d = abs(seg[k] - seg[k - 1])
         r = math.sqrt(sum(v * v for v in seg) / len(seg)) + 1
-        if d > 4000 and d > 2.5 * r:
-            clicks.append(i / 100)
-    print(f'  step discontinuities (jump > 4000 and > 2.5x local RMS): {len(clicks)}'
-          + (f' at {", ".join(f"{t:.2f}" for t in clicks[:12])} s' if clicks else ''))
+        if not (d > 4000 and d > 2.5 * r):
+            continue
+        at = a + k
+        near = [abs(left[j] - left[j - 1]) for j in range(max(1, at - rate // 200), min(n, at + rate // 200)) if abs(j - at) > 2]
+        med = sorted(near)[len(near) // 2] if near else 0
+        again = sum(1 for j in range(max(1, at - rate // 50), min(n, at + rate // 50))
+                    if abs(j - at) > 2 and abs(left[j] - left[j - 1]) >= 0.3 * d)
+        kind = 'noise' if med >= 0.2 * d else 'pulse' if again >= 4 else 'isolated'
+        found[kind].append(at / rate)
+    total = sum(len(v) for v in found.values())
+    print(f'  step discontinuities (jump > 4000 and > 2.5x local RMS): {total}: '
+          f'{len(found["pulse"])} in a pulse train (engine firing), {len(found["noise"])} in noise (crash, skid, drums), '
+          f'{len(found["isolated"])} isolated (clicks)'
+          + (f' at {", ".join(f"{t:.2f}" for t in found["isolated"][:12])} s' if found['isolated'] else ''))
 
 def pitch_track(rate, left, right, step=0.1):
     """Firing frequency of the engine by autocorrelation of the mono mix, decimated to 4 kHz, 20..400 Hz."""

@@ -39,6 +39,14 @@ internal static class App
         LaunchOptions.Headless = options.Headless;
         LaunchOptions.Seed = options.Seed;
 
+        // A mistyped scene is a usage error, told before a window opens: the scenes themselves register while it does.
+        string sceneName = options.Scene ?? ContentInstaller.StartupScene;
+        if (!ContentInstaller.HasScene(sceneName))
+        {
+            Console.Error.WriteLine($"--scene: no scene named or numbered '{sceneName}'");
+            return ExitUsage;
+        }
+
         if (!options.Headless && !Platforms.HasDisplay())
         {
             Console.Error.WriteLine("Quenza needs a display to open its window: none was found (DISPLAY is not set). " +
@@ -71,7 +79,11 @@ internal static class App
         var prefs = new PrefStore(options.PrefsPath ?? PrefStore.DefaultPath());
         using var prefsScope = Prefs.Use(prefs);
         using var world = new World(options.Seed);
-        world.AddSystem(new PrefsSystem(prefs));
+        // Saves are scheduled by the wall clock: a headless run steps many game seconds in one real one.
+        var saveClock = System.Diagnostics.Stopwatch.StartNew();
+        world.AddSystem(new PrefsSystem(prefs, () => saveClock.Elapsed.TotalSeconds));
+        // Headless with nothing recording, no sample of the music is ever read (see OpenAudioSink).
+        if (options.Headless && options.AudioOutPath is null) Content.Audio.SoundLibrary.Shared.MakesAhead = false;
         // Opening a window takes a few hundred milliseconds, nearly all of it the display driver's: the content
         // registers on a worker meanwhile. Registering fills process-wide registries and this world's scene list,
         // which nothing touches until it is done. Headless there is nothing to overlap.
@@ -89,13 +101,6 @@ internal static class App
             startup.Lap(StartupTimes.Stage.Content);
         }
 
-        string sceneName = options.Scene ?? ContentInstaller.StartupScene;
-        if (world.Scenes.Lookup(sceneName) is null)
-        {
-            Console.Error.WriteLine($"--scene: no scene named or numbered '{sceneName}'");
-            return ExitUsage;
-        }
-
         IAudioSink sink;
         try { sink = OpenAudioSink(platform, options.AudioOutPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -104,6 +109,7 @@ internal static class App
             return ExitUsage;
         }
         InstallSystems(world, platform, sink, prefs);
+        if (!options.Headless) WarmUpWhileTheMenuShows(world, platform as RaylibPlatform);
         if (platform is RaylibPlatform scaledWindow) ApplyRenderScale(scaledWindow, options.RenderScale, prefs);
         startup.Lap(StartupTimes.Stage.Platform, add: true);
         world.Scenes.LoadNow(sceneName);
@@ -117,6 +123,7 @@ internal static class App
         if (options.ReportPath is not null) world.Profile = new FrameProfile();
         var renderFigures = new RenderFigures();
         var window = platform as RaylibPlatform;
+        var switches = new SceneSwitchTimes(world, window);
         LaunchOptions.SetReportSection("render", renderFigures.Section);
         var wall = Stopwatch.StartNew();
         while (!platform.ShouldClose && !stopRequested)
@@ -125,9 +132,11 @@ internal static class App
             if (options.Seconds is double maxSeconds && world.Time.FrameTime >= maxSeconds - 1e-9) break;
             if (runner is { Finished: true } && options.Frames is null && options.Seconds is null) break;
             float dt = platform.NextFrameSeconds();
+            switches.BeginFrame(dt);
             stats.BeginFrame();
             world.RunFrame(dt);
             stats.EndFrame();
+            switches.EndFrame();
             if (stats.Frames == 1) startup.Lap(StartupTimes.Stage.FirstFrame);
             if (window is not null) renderFigures.Sample(window.Renderer, window.RenderSystem);
         }
@@ -155,6 +164,25 @@ internal static class App
         using var prefsScope = Prefs.Use(prefs);
         ContentInstaller.Install(world);
         _ = ContentPrewarm.StartSettings();
+    }
+
+    /// <summary>
+    /// In a window the player looks at the menu for seconds before pressing play: the highway's first-time costs
+    /// (code run for the first time, content made lazily) are paid then, on a worker, half a second after the menu
+    /// first shows (its own first frames keep the cores); the renderer draws the highway's program states unseen.
+    /// Headless runs start where they mean to and skip it.
+    /// </summary>
+    static void WarmUpWhileTheMenuShows(World world, RaylibPlatform? window)
+    {
+        bool done = false;
+        world.Scenes.SceneLoaded += scene =>
+        {
+            if (done || scene.Name != Quenza.Game.Data.ConsentScript.MenuScene) return;
+            done = true;
+            _ = SceneWarmUp.Start(TimeSpan.FromSeconds(0.5));
+            // And the GL programs' draw states the highway meets first, one a frame from the menu's 30th frame.
+            window?.Renderer.WarmPrograms(afterFrames: 30);
+        };
     }
 
     /// <summary>False, with an error line, when the preference store ends the run holding changes it could not save.</summary>
@@ -236,7 +264,7 @@ internal static class App
         platform.Attach(world);
         if (platform is RaylibPlatform window)
         {
-            var painter = new RaylibUiPainter(ui);
+            var painter = new RaylibUiPainter(ui) { Costs = window.Renderer.Costs };
             window.AddOverlay(100, painter.Draw);
         }
     }

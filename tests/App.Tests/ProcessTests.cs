@@ -59,6 +59,9 @@ public sealed class ProcessTests : IDisposable
     [InlineData(new[] { "--headless", "--frames", "1", "--report", "{blocked}/r.json" }, 2, "--report: cannot write")]
     [InlineData(new[] { "--headless", "--frames", "1", "--screenshot", "{blocked}/x.png" }, 2, "--screenshot: cannot write")]
     [InlineData(new[] { "--headless", "--frames", "1", "--report", "{folder}" }, 2, "it is a folder")]
+    [InlineData(new[] { "--headless", "--frames", "1", "--scene", "99" }, 2, "--scene: no scene named or numbered '99'")]
+    // Told before any window would open: without a display this is still the scene's error, not the display's.
+    [InlineData(new[] { "--frames", "1", "--scene", "HighwayDya" }, 2, "--scene: no scene named or numbered 'HighwayDya'")]
     public async Task Bad_starts_end_with_one_clear_line_and_their_exit_code(string[] args, int code, string text)
     {
         string blocker = Blocker();

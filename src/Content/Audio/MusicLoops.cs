@@ -25,11 +25,17 @@ static class MusicLoops
     public static readonly Style RaceOne = new(140, [Em, Cmaj, D, Bm, Em, Cmaj, D, D], true, true, 3000f, 41);
     public static readonly Style RaceTwo = new(124, [Am, Gr, Fr, E, Am, Gr, Fr, E], false, true, 1900f, 53);
 
+    /// <summary>Frames in one bar of <paramref name="style"/>: four beats.</summary>
+    static int BarFrames(Style style) => Synth.Frames(4 * (60f / style.Bpm));
+
+    /// <summary>The length <see cref="Render"/> gives <paramref name="style"/>, in stereo frames, without rendering it.</summary>
+    public static int Frames(Style style) => BarFrames(style) * style.Chords.Length;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render(Style style)
     {
         float beat = 60f / style.Bpm;
-        int barFrames = Synth.Frames(4 * beat);
+        int barFrames = BarFrames(style);
         int bars = style.Chords.Length;
         int len = barFrames * bars;
         var buf = new float[len * 2];

@@ -77,11 +77,30 @@ public sealed class SoundLibrary
         ("music_menu", () => Stereo("music_menu", Synth.Normalize(MusicLoops.Render(MusicLoops.Menu), MenuMusicPeak))),
         ("music_drive_1", () => Stereo("music_drive_1", MusicLoops.Render(MusicLoops.DriveOne))),
         ("music_drive_2", () => Stereo("music_drive_2", MusicLoops.Render(MusicLoops.DriveTwo))),
-        ("music_race_1", () => Stereo("music_race_1", MusicLoops.Render(MusicLoops.RaceOne))),
-        ("music_race_2", () => Stereo("music_race_2", MusicLoops.Render(MusicLoops.RaceTwo))),
+        // The race plays its tracks one after the other, not round: each loop's wrapped tail would end mid-waveform
+        // and click at every change of track, so both end (and start) on silence, over 10 ms (960 interleaved samples).
+        ("music_race_1", () => Stereo("music_race_1", Synth.Declick(MusicLoops.Render(MusicLoops.RaceOne), 0.02))),
+        ("music_race_2", () => Stereo("music_race_2", Synth.Declick(MusicLoops.Render(MusicLoops.RaceTwo), 0.02))),
     ];
 
     static readonly string[] AllNames = Array.ConvertAll(Recipes, r => r.Name);
+
+    /// <summary>The music loops, whose length is known before they are rendered (stereo, at the library's rate).</summary>
+    static readonly Dictionary<string, MusicLoops.Style> MusicStyles = new(StringComparer.Ordinal)
+    {
+        ["music_menu"] = MusicLoops.Menu,
+        ["music_drive_1"] = MusicLoops.DriveOne,
+        ["music_drive_2"] = MusicLoops.DriveTwo,
+        ["music_race_1"] = MusicLoops.RaceOne,
+        ["music_race_2"] = MusicLoops.RaceTwo,
+    };
+
+    /// <summary>
+    /// Whether clips start synthesizing on a worker when first asked for (the default, so they are ready when they
+    /// play). False for a run whose mix nobody hears or records: the music loops, the longest to make, are then
+    /// made only if something reads their samples, and a mix that only advances play positions never does.
+    /// </summary>
+    public bool MakesAhead { get; set; } = true;
 
     readonly Dictionary<string, AudioClip> cache = new(StringComparer.Ordinal);
 
@@ -103,9 +122,12 @@ public sealed class SoundLibrary
             foreach (var (n, make) in Recipes)
             {
                 if (n != name) continue;
-                // Synthesized on a worker from now on: the launch registers a few dozen clips (the music loops take a
-                // few hundred milliseconds each) and waits for none of them until one is played or measured.
-                clip = new AudioClip(name, make);
+                // Synthesized on a worker from now on (the music only when read, without MakesAhead): the launch
+                // registers a few dozen clips (the music loops take a few hundred milliseconds each) and waits for
+                // none of them until one is played or measured.
+                clip = MusicStyles.TryGetValue(name, out var style)
+                    ? new AudioClip(name, 2, Synth.Rate, MusicLoops.Frames(style), make, MakesAhead)
+                    : new AudioClip(name, make);
                 cache[name] = clip;
                 return clip;
             }

@@ -1,9 +1,12 @@
 using KestrelWeaponSystem;
 using Quenza.Content.Highway;
 using Quenza.Engine.Core;
+using Quenza.Engine.Prefs;
 using Quenza.Engine.Rendering;
 using Quenza.Engine.UI;
 using Quenza.Game.Combat;
+using Quenza.Game.Data;
+using Quenza.Game.Data.Settings;
 using Quenza.Game.Progression;
 
 namespace Quenza.Content.Combat;
@@ -23,6 +26,16 @@ public static class CombatScene
         (CombatEffects.BulletImpact, 72), (CombatEffects.RocketBlast, 12), (CombatEffects.CannonBlast, 10),
     ];
 
+    /// <summary>Makes the recycled records the gun mode's first shots, hits and wrecks take.</summary>
+    public static void WarmRecycler(ObjectPoolManager pool)
+    {
+        foreach (var (template, count) in Warm) pool.Warm(template, count);
+        foreach (var w in TrafficCombat.Wrecks()) pool.Warm(w, 2);
+    }
+
+    /// <summary>The stored run mode is the gun mode (the guns, the fire button and the heat gauge are live).</summary>
+    static bool Armed => Prefs.GetInt(PrefKeys.SelectedModeIndex) == (int)Mode.Bomb;
+
     public static void Build(World world, SceneObject hud, SceneObject camera)
     {
         CombatLayers.ApplyCollisionMatrix(world);
@@ -30,8 +43,9 @@ public static class CombatScene
         var pool = system.AddComponent<ObjectPoolManager>();
         system.AddComponent<FinderPool>();
         system.AddComponent<WeaponSystemManager>();
-        foreach (var (template, count) in Warm) pool.Warm(template, count);
-        foreach (var w in TrafficCombat.Wrecks()) pool.Warm(w, 2);
+        // Only the gun mode fires. Elsewhere the ~260 records would be built, woken and parked for nothing: they were
+        // a third of the scene's build and most of its first frame. A spawn without them builds its copy then.
+        if (Armed) WarmRecycler(pool);
         if (world.FindObjectOfType<mycontroller>(includeInactive: true) is null)
             world.CreateObject("Run Hub").AddComponent<mycontroller>();
         world.CreateObject("Gun Fitting").AddComponent<GunFitting>();

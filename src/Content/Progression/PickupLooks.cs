@@ -25,6 +25,8 @@ public sealed class PickupSpin : Component
 
     protected override void Update()
     {
+        // Looks only, on a child of the trigger: a headless run has nobody to show it to.
+        if (LaunchOptions.Headless) return;
         float dt = World.Time.DeltaTime;
         angle = (angle + degreesPerSecond * dt) % 360f;
         phase = (phase + bobPerSecond * MathF.Tau * dt) % MathF.Tau;

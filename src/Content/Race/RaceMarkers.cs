@@ -51,7 +51,9 @@ public static class RaceMarkers
             new Vector2(42f, 0f), new Vector2(110f, 30f), pivot: new Vector2(0f, 0.5f));
         label.racerDistance = K.Label(plate.SceneObject, "racerDistance", "", 16f, K.Amber, TextAnchor.MiddleRight, new Vector2(1f, 0.5f),
             new Vector2(-8f, 0f), new Vector2(60f, 30f), bold: false, pivot: new Vector2(1f, 0.5f));
-        tag.AddComponent<ScreenTag>(s => { s.canvas = canvas; s.plate = plate.RectTransform; });
+        // The plate fades where it would lie over the race's on-screen buttons.
+        var fade = plate.SceneObject.AddComponent<CanvasGroup>(g => { g.Interactable = false; g.BlocksRaycasts = false; });
+        tag.AddComponent<ScreenTag>(s => { s.canvas = canvas; s.plate = plate.RectTransform; s.fade = fade; });
         tag.SetActive(false);
     }
 

@@ -46,6 +46,7 @@ public sealed unsafe partial class RaylibRenderer
         if (view.ShadowVertexCount > 0) DrawShadows(view);
         DrawMeshes(view, opaque, view.BatchCount);
         DrawSprites(view);
+        WarmNext(view);
         // Hand the rest of the view to the rasteriser now: it fills it while this thread builds the overlays.
         if (FlushTriangles > 0) GlDirect.Flush();
 

@@ -25,7 +25,12 @@ public sealed partial class RaylibRenderer
     LitProgram Lit(bool perPixel, bool textured, bool highlight, bool lamps = true, int fogMode = 1)
     {
         int i = (perPixel ? 4 : 0) | (textured ? 2 : 0) | (highlight ? 1 : 0) | (lamps ? 8 : 0) | (Math.Clamp(fogMode, 0, 3) << 4);
-        return lit[i] ??= new LitProgram(perPixel, textured, highlight, lamps, fogMode);
+        if (lit[i] is { } made) return made;
+        long t = LoadCosts.Now();
+        lit[i] = made = new LitProgram(perPixel, textured, highlight, lamps, fogMode);
+        Costs.Programs++;
+        Costs.ProgramTicks += LoadCosts.Since(t);
+        return made;
     }
 
     /// <summary>The fog formula a view's lit programs are compiled with (0 none, 1 linear, 2 exponential, 3 exponential squared).</summary>

@@ -26,8 +26,11 @@ public sealed unsafe partial class RaylibRenderer
     {
         if (!textures.TryGetValue(texture, out var g))
         {
+            long t = LoadCosts.Now();
             textures[texture] = g = new GpuTexture();
             Upload(texture, g);
+            Costs.Textures++;
+            Costs.TextureTicks += LoadCosts.Since(t);
         }
         else if (g.Version != texture.Version) Upload(texture, g);
         g.LastUsedFrame = frame;

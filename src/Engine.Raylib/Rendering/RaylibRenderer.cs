@@ -152,9 +152,18 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
+    /// <summary>One-off GPU work done so far (uploads, programs compiled, font atlases).</summary>
+    public LoadCosts Costs { get; } = new();
+
     GpuMesh Gpu(Mesh mesh)
     {
-        if (!meshes.TryGetValue(mesh, out var g)) meshes[mesh] = g = GpuMesh.Create(mesh);
+        if (!meshes.TryGetValue(mesh, out var g))
+        {
+            long t = LoadCosts.Now();
+            meshes[mesh] = g = GpuMesh.Create(mesh);
+            Costs.Uploads++;
+            Costs.UploadTicks += LoadCosts.Since(t);
+        }
         else g.Sync(mesh);
         g.LastUsedFrame = frame;
         return g;

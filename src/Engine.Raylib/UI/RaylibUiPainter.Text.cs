@@ -46,8 +46,10 @@ public sealed unsafe partial class RaylibUiPainter
         var fonts = isBold ? bold : regular;
         if (fonts[i].Texture.Id == 0 && !fallback)
         {
+            long t = LoadCosts.Now();
             fonts[i] = Rl.LoadFontEx(isBold ? boldPath : regularPath, Sizes[i], codepoints, codepoints.Length);
             Rl.SetTextureFilter(fonts[i].Texture, Raylib_cs.TextureFilter.Bilinear);
+            if (Costs is { } costs) { costs.Fonts++; costs.FontTicks += LoadCosts.Since(t); }
         }
         return fonts[i];
     }

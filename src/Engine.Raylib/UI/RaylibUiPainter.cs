@@ -38,6 +38,9 @@ public sealed unsafe partial class RaylibUiPainter : IUiPainter, ITextMeasurer, 
         this.fontDirectory = fontDirectory ?? Path.Combine(AppContext.BaseDirectory, "Fonts");
     }
 
+    /// <summary>Where one-off font and texture work is counted (the renderer's, in the app); none when null.</summary>
+    public LoadCosts? Costs { get; set; }
+
     /// <summary>Makes a texture available to images and raw images by name.</summary>
     public void RegisterTexture(string name, Raylib_cs.Texture2D texture) => textures[name] = texture;
 
@@ -120,6 +123,7 @@ public sealed unsafe partial class RaylibUiPainter : IUiPainter, ITextMeasurer, 
         if (name is null) return false;
         if (textures.TryGetValue(name, out tex)) return true;
         if (!ui.TryGetTexture(name, out var source)) return false;
+        long t = LoadCosts.Now();
         fixed (byte* p = source.Pixels)
         {
             var image = new Raylib_cs.Image
@@ -132,6 +136,7 @@ public sealed unsafe partial class RaylibUiPainter : IUiPainter, ITextMeasurer, 
         Rl.SetTextureFilter(tex, source.Filter == Quenza.Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         textures[name] = tex;
         uploaded.Add(tex);
+        if (Costs is { } costs) { costs.Textures++; costs.TextureTicks += LoadCosts.Since(t); }
         return true;
     }
 

@@ -9,6 +9,9 @@ public sealed class AudioClip
     float[]? samples;
     int channels, sampleRate;
     readonly Task<AudioClip>? pending;
+    /// <summary>Frames declared before the samples exist (−1: the shape is known only once they are made).</summary>
+    readonly int declaredFrames = -1;
+    int started;
 
     /// <summary>Wraps <paramref name="samples"/> (not copied). Stereo data is interleaved left, right.</summary>
     /// <exception cref="ArgumentException">When the channel count is not 1 or 2, the rate is not positive,
@@ -40,6 +43,34 @@ public sealed class AudioClip
         pending = Task.Run(make);
     }
 
+    /// <summary>
+    /// A clip whose shape is known before its samples: its length, channel count and rate answer at once, while
+    /// <paramref name="make"/> runs on a worker from now on (<paramref name="makeAhead"/>) or only when the samples
+    /// are first read. A mix that nobody hears only advances play positions, so a long loop it plays need never be
+    /// made. Reading the samples of a clip made with another shape throws <see cref="InvalidOperationException"/>.
+    /// </summary>
+    public AudioClip(string name, int channels, int sampleRate, int frames, Func<AudioClip> make, bool makeAhead)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(make);
+        if (channels is not (1 or 2)) throw new ArgumentException("A clip has one or two channels.", nameof(channels));
+        if (sampleRate <= 0) throw new ArgumentException("The sample rate must be positive.", nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        Name = name;
+        this.channels = channels;
+        this.sampleRate = sampleRate;
+        declaredFrames = frames;
+        pending = new Task<AudioClip>(make);
+        if (makeAhead) Start();
+    }
+
+    bool ShapeDeclared => declaredFrames >= 0;
+
+    void Start()
+    {
+        if (Interlocked.Exchange(ref started, 1) == 0) pending!.Start(TaskScheduler.Default);
+    }
+
     /// <summary>True once the samples exist (always, for a clip made from samples).</summary>
     public bool IsReady => Volatile.Read(ref samples) is not null || pending!.IsCompleted;
 
@@ -48,7 +79,11 @@ public sealed class AudioClip
 
     float[] Resolve()
     {
+        if (ShapeDeclared) Start();
         var made = pending!.GetAwaiter().GetResult();
+        if (ShapeDeclared && (made.Channels != channels || made.SampleRate != sampleRate || made.Samples != declaredFrames))
+            throw new InvalidOperationException($"Clip \"{Name}\" was declared {declaredFrames} frames, {channels} ch, "
+                + $"{sampleRate} Hz, and made {made.Samples} frames, {made.Channels} ch, {made.SampleRate} Hz.");
         channels = made.Channels;
         sampleRate = made.SampleRate;
         var data = made.RawData;
@@ -60,13 +95,13 @@ public sealed class AudioClip
     public string Name { get; }
 
     /// <summary>1 (mono) or 2 (interleaved stereo).</summary>
-    public int Channels { get { _ = Resolved; return channels; } }
+    public int Channels { get { if (!ShapeDeclared) _ = Resolved; return channels; } }
 
     /// <summary>Frames per second of the stored data, in Hz.</summary>
-    public int SampleRate { get { _ = Resolved; return sampleRate; } }
+    public int SampleRate { get { if (!ShapeDeclared) _ = Resolved; return sampleRate; } }
 
     /// <summary>Length in frames (one frame holds one sample per channel).</summary>
-    public int Samples => Resolved.Length / Channels;
+    public int Samples => ShapeDeclared ? declaredFrames : Resolved.Length / Channels;
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)Samples / SampleRate;

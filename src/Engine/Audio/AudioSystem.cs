@@ -77,8 +77,8 @@ public sealed class AudioSystem : EngineSystem
     public override void Present()
     {
         float dt = World.Time.FrameDeltaTime;
-        Mixer.ListenerVolume = AudioListener.Volume;
-        Mixer.ListenerPaused = AudioListener.Pause;
+        Mixer.ListenerVolume = AudioListener.VolumeOf(World);
+        Mixer.ListenerPaused = AudioListener.PausedIn(World);
 
         var listener = ActiveListener;
         if (listener is not null)

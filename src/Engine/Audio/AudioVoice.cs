@@ -30,13 +30,16 @@ public sealed class AudioVoice
     internal float LowPassA, HighPassA;
     internal bool Audible;             // not held by the listener's pause
 
-    /// <summary>The clip to play. Assigning a different clip stops the voice and rewinds it.</summary>
+    /// <summary>The clip to play. Assigning a different clip stops the voice (the old sound fades out, as with
+    /// <see cref="Stop"/>) and rewinds it.</summary>
     public AudioClip? Clip
     {
         get => clip;
         set
         {
             if (ReferenceEquals(value, clip)) return;
+            // Cut mid-waveform the old sound would click; it fades out over a few milliseconds instead.
+            if (Playing && !Paused && clip is not null) Mixer?.StartTail(this, clip, Cursor, Loop, Envelope, Filter);
             clip = value;
             Playing = false;
             Paused = false;

@@ -57,7 +57,24 @@ public static class Log
     /// when nobody reads it.
     /// </summary>
     public static bool IsEnabled(LogLevel level) =>
-        captures is { Count: > 0 } || (WriteToStandardError && level >= MinimumLevel);
+        captures is { Count: > 0 } || (WriteToStandardError && quiet == 0 && level >= MinimumLevel);
+
+    [ThreadStatic] static int quiet;
+
+    /// <summary>
+    /// Until the scope ends, lines written on this thread reach its captures only, not standard error: for work
+    /// done on a worker that nobody asked to hear about (a scene built to prepare code and caches).
+    /// </summary>
+    public static QuietScope Quiet()
+    {
+        quiet++;
+        return new QuietScope();
+    }
+
+    public readonly struct QuietScope : IDisposable
+    {
+        public void Dispose() => quiet--;
+    }
 
     /// <summary>Per-frame and per-step chatter: quiet unless asked for.</summary>
     public static void Debug(string message) => Write(LogLevel.Debug, message);
@@ -69,7 +86,7 @@ public static class Log
     {
         if (captures is { Count: > 0 })
             foreach (var c in captures) c.Add(level, message);
-        if (!WriteToStandardError || level < MinimumLevel) return;
+        if (!WriteToStandardError || level < MinimumLevel || quiet > 0) return;
         string line = level switch
         {
             LogLevel.Warning => "warning: " + message,

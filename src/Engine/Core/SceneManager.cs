@@ -22,8 +22,13 @@ public sealed class SceneManager
     /// <summary>The scene new root objects belong to.</summary>
     public Scene ActiveScene { get; private set; }
     public IReadOnlyList<SceneDefinition> Definitions => definitions;
-    /// <summary>Frames a background load takes at least, so a loading screen can show its progress.</summary>
-    public int BackgroundLoadFrames { get; set; } = 10;
+    /// <summary>
+    /// Frames a background load takes at least, so a loading screen shown with the request is drawn, and its
+    /// progress moves, before the build holds the frame. Two: the request's own frame presents the screen, the
+    /// next one moves the bar, and the scene is built at its end. Each frame more is time the player waits for
+    /// nothing (ten were about 150 ms of the press of play).
+    /// </summary>
+    public int BackgroundLoadFrames { get; set; } = 2;
 
     /// <summary>Raised after a scene has been built and its objects have woken.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -49,7 +54,13 @@ public sealed class SceneManager
     {
         if (def is null) { Log.Error($"Scene '{what}' couldn't be loaded because it is not registered."); return; }
         pendingBlocking = def;
+        requestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
     }
+
+    long requestedAt;
+
+    /// <summary>Where the last scene load's time went (all zero before the first).</summary>
+    public SceneLoadTimes LastLoad { get; private set; }
 
     /// <summary>Loads a scene over several frames; progress runs from 0 to 1.</summary>
     public SceneLoadOperation? LoadSceneAsync(string name) => Async(definitions.Find(d => d.Name == name), name);
@@ -59,6 +70,7 @@ public sealed class SceneManager
     {
         if (def is null) { Log.Error($"Scene '{what}' couldn't be loaded because it is not registered."); return null; }
         pendingAsync = new SceneLoadOperation { Definition = def, FramesLeft = BackgroundLoadFrames, FramesTotal = Math.Max(1, BackgroundLoadFrames) };
+        requestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         return pendingAsync;
     }
 
@@ -103,23 +115,31 @@ public sealed class SceneManager
 
     Scene Load(SceneDefinition def)
     {
+        var times = new SceneLoadTimes.Clock(requestedAt);
+        requestedAt = 0;
         var old = ActiveScene;
         SceneUnloading?.Invoke(old);
         foreach (var o in world.Objects.ToArray())
             if (o.Parent is null && !persistent.Contains(o)) world.DestroyNow(o);
         persistent.RemoveWhere(o => o.IsDestroyed);
         old.IsLoaded = false;
+        times.Lap(ref times.Result.TeardownMs);
         var scene = new Scene(def.Name, def.BuildIndex);
         ActiveScene = scene;
         world.Time.SceneLoadedAt = world.Time.FrameTime;
-        using (world.BeginBuild())
-        {
-            try { def.Build(scene); }
-            catch (Exception e) { Log.Error($"Building scene {def.Name} failed: {e}"); }
-        }
+        var build = world.BeginBuild();
+        try { def.Build(scene); }
+        catch (Exception e) { Log.Error($"Building scene {def.Name} failed: {e}"); }
+        times.Lap(ref times.Result.BuildMs);
+        // Components built above wake (Awake, OnEnable) as the build scope closes.
+        build.Dispose();
+        times.Lap(ref times.Result.WakeMs);
         scene.IsLoaded = true;
         Log.Info($"Loaded scene {def.Name}");
         SceneLoaded?.Invoke(scene);
+        times.Lap(ref times.Result.LoadedHandlersMs);
+        LastLoad = times.Finish(def.Name);
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info(LastLoad.ToString());
         return scene;
     }
 }

@@ -9,6 +9,8 @@ namespace Quenza.Engine.Core;
 public sealed class SceneObject
 {
     internal readonly List<Component> components = [];
+    /// <summary>Where the world keeps this object in its creation-order list; −1 once removed.</summary>
+    internal int registrySlot = -1;
     bool activeSelf = true;
     bool activeInHierarchy;
     string tag = Tags.Untagged;

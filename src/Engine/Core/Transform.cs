@@ -15,6 +15,12 @@ public sealed class Transform
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
     bool dirty = true;
+    /// <summary>
+    /// Every descendant is dirty, its version bumped since anyone last read it, and settled in turn: marking this
+    /// transform again need not walk them. Cleared on the chain above a descendant whose version or matrix is read.
+    /// </summary>
+    bool descendantsSettled;
+    int version;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -25,8 +31,18 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public Transform Root => Parent is null ? this : Parent.Root;
 
-    /// <summary>Bumped on every change of this transform or a parent; lets caches (renderers, physics) notice moves.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Differs from the value last read whenever this transform or a parent moved since that read; lets caches
+    /// (renderers, physics) notice moves. Several moves between two reads may show as one bump.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            if (Parent is { descendantsSettled: true }) Parent.Unsettle();
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
@@ -123,6 +139,7 @@ public sealed class Transform
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
+        // Leaves this whole subtree dirty and unread, so a new parent that counts its descendants as settled stays right.
         MarkDirty();
         SceneObject.OnParentChanged();
     }
@@ -166,27 +183,38 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        Version++;
+        version++;
         dirty = true;
+        if (descendantsSettled) return;
+        // Set on a leaf too: a part added under it later is marked as it joins, and its reads must then unsettle
+        // the chain above through this transform.
         MarkChildrenDirty();
+        descendantsSettled = true;
     }
 
-    // Runs for every descendant of every moved object, each physics step: a span walk, not a list enumerator.
+    // Runs for every moved object, each physics step. A car moved twice in a step (its steering, then the physics)
+    // walks its parts only once, and not at all while nothing reads them between steps (a headless run).
     void MarkChildrenDirty()
     {
         foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children))
         {
-            c.Version++;
+            c.version++;
             c.dirty = true;
-            if (c.children.Count > 0) c.MarkChildrenDirty();
+            if (!c.descendantsSettled) c.MarkChildrenDirty();
+            c.descendantsSettled = true;
         }
+    }
+
+    /// <summary>This transform and every settled one above it may now have a descendant that was read.</summary>
+    void Unsettle()
+    {
+        for (var t = this; t is { descendantsSettled: true }; t = t.Parent) t.descendantsSettled = false;
     }
 
     void Refresh()
     {
         if (!dirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                          * Matrix4x4.CreateTranslation(localPosition);
+        Matrix4x4 local = LocalMatrix(localPosition, localRotation, localScale);
         if (Parent is null)
         {
             localToWorld = local;
@@ -196,8 +224,23 @@ public sealed class Transform
         {
             localToWorld = local * Parent.LocalToWorldMatrix;
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            if (Parent.descendantsSettled) Parent.Unsettle();
         }
         dirty = false;
+    }
+
+    /// <summary>
+    /// Scale · rotation · translation built in place: the same values as multiplying the three matrices (the
+    /// products only add zeros), without two 4×4 products per refresh.
+    /// </summary>
+    static Matrix4x4 LocalMatrix(Vector3 p, Quaternion q, Vector3 s)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = p.X; m.M42 = p.Y; m.M43 = p.Z;
+        return m;
     }
 
     internal void DetachForDestroy()

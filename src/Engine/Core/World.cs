@@ -8,7 +8,7 @@ public sealed partial class World : IDisposable
 {
     [ThreadStatic] static World? current;
 
-    readonly HashSet<SceneObject> objects = [];
+    readonly ObjectRegistry objects = new();
     readonly List<EngineSystem> systems = [];
     readonly ComponentList updates = new(ComponentList.Update), fixedUpdates = new(ComponentList.FixedUpdate), lateUpdates = new(ComponentList.LateUpdate);
     readonly List<Component> pendingStart = [];
@@ -95,43 +95,57 @@ public sealed partial class World : IDisposable
         public void Dispose() => world.EndBuild();
     }
 
+    // The lookups walk the objects in the order they were made (see ObjectRegistry): of several matches the
+    // first made is found, in every run alike.
+
+    /// <summary>The first-made active object named <paramref name="name"/>.</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var o in objects) if (o.Name == name && o.ActiveInHierarchy && !o.PendingDestroy) return o;
+        for (int i = 0; i < objects.End; i++)
+            if (objects[i] is { } o && o.Name == name && o.ActiveInHierarchy && !o.PendingDestroy) return o;
         return null;
     }
 
+    /// <summary>The first-made active object tagged <paramref name="tag"/>.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in objects) if (o.Tag == tag && o.ActiveInHierarchy && !o.PendingDestroy) return o;
+        for (int i = 0; i < objects.End; i++)
+            if (objects[i] is { } o && o.Tag == tag && o.ActiveInHierarchy && !o.PendingDestroy) return o;
         return null;
     }
 
+    /// <summary>Every active object tagged <paramref name="tag"/>, in the order they were made.</summary>
     public SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in objects) if (o.Tag == tag && o.ActiveInHierarchy && !o.PendingDestroy) list.Add(o);
+        for (int i = 0; i < objects.End; i++)
+            if (objects[i] is { } o && o.Tag == tag && o.ActiveInHierarchy && !o.PendingDestroy) list.Add(o);
         return [.. list];
     }
 
-    /// <summary>The first component of a type on any active object (or any object with <paramref name="includeInactive"/>).</summary>
+    /// <summary>
+    /// The first component of a type on any active object (or any object with <paramref name="includeInactive"/>):
+    /// on the first-made object that has one, the first such component of that object.
+    /// </summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in objects)
+        for (int i = 0; i < objects.End; i++)
         {
-            if (o.PendingDestroy || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.components)
-                if (c is T t && !c.destroyed && (includeInactive || c.Enabled)) return t;
+            if (objects[i] is not { } o || o.PendingDestroy || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            var components = o.components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is T t && !components[k].destroyed && (includeInactive || components[k].Enabled)) return t;
         }
         return null;
     }
 
+    /// <summary>Every component of a type on active objects (or all objects), in the order their objects were made.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in objects)
+        for (int i = 0; i < objects.End; i++)
         {
-            if (o.PendingDestroy || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            if (objects[i] is not { } o || o.PendingDestroy || (!includeInactive && !o.ActiveInHierarchy)) continue;
             foreach (var c in o.components) if (c is T t && !c.destroyed) list.Add(t);
         }
         return list;

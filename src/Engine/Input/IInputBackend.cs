@@ -8,10 +8,17 @@ public interface IInputBackend
     /// wheel) have already been cleared; held keys and the pointer keep last frame's values until overwritten.
     /// </summary>
     void Poll(InputState state);
+
+    /// <summary>
+    /// Whether a pointer exists to route: a window's mouse always does. Without one the UI neither lays itself out
+    /// for the pointer nor sends hover events at a position no pointer is at.
+    /// </summary>
+    bool HasPointer => true;
 }
 
 /// <summary>No devices: nothing is ever pressed.</summary>
 public sealed class NullInputBackend : IInputBackend
 {
     public void Poll(InputState state) { }
+    public bool HasPointer => false;
 }

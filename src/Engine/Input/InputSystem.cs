@@ -31,6 +31,9 @@ public sealed partial class InputSystem : EngineSystem
     /// <summary>Scripted presses laid over the back end (automation); null when none.</summary>
     public ScriptedInputBackend? Overlay { get; set; }
 
+    /// <summary>Whether a pointer exists: the back end's own, or one an overlay script has placed or pressed.</summary>
+    public bool HasPointer => Backend.HasPointer || (Overlay?.HasPointer ?? false);
+
     /// <summary>The overlay, created on first use.</summary>
     public ScriptedInputBackend GetOrCreateOverlay() => Overlay ??= new ScriptedInputBackend();
 

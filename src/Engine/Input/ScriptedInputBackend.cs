@@ -18,7 +18,18 @@ public sealed class ScriptedInputBackend : IInputBackend
     float wheel;
 
     /// <summary>Pointer position in screen pixels (origin bottom-left, +Y up).</summary>
-    public Vector2 PointerPosition { get; set; }
+    public Vector2 PointerPosition
+    {
+        get => pointerPosition;
+        set { pointerPosition = value; HasPointer = true; }
+    }
+    Vector2 pointerPosition;
+
+    /// <summary>
+    /// True once the script has placed the pointer or pressed a mouse button: until then there is no pointer (a
+    /// headless run's script that only holds keys), and it stays for the rest of the run once there is one.
+    /// </summary>
+    public bool HasPointer { get; private set; }
     /// <summary>As an overlay: when true the scripted pointer replaces the real one.</summary>
     public bool ControlsPointer { get; set; }
     public bool GamepadConnected { get; set; }
@@ -32,9 +43,9 @@ public sealed class ScriptedInputBackend : IInputBackend
     public void Press(Key key, int frames = 1) => keyFrames[(int)key] = Math.Max(1, frames);
     public bool IsHeld(Key key) => keyFrames[(int)key] != 0;
 
-    public void Hold(MouseButton button) => mouseFrames[(int)button] = -1;
+    public void Hold(MouseButton button) { mouseFrames[(int)button] = -1; HasPointer = true; }
     public void Release(MouseButton button) => mouseFrames[(int)button] = 0;
-    public void Press(MouseButton button, int frames = 1) => mouseFrames[(int)button] = Math.Max(1, frames);
+    public void Press(MouseButton button, int frames = 1) { mouseFrames[(int)button] = Math.Max(1, frames); HasPointer = true; }
 
     public void Hold(GamepadButton button) => padFrames[(int)button] = -1;
     public void Release(GamepadButton button) => padFrames[(int)button] = 0;

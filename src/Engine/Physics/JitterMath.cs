@@ -27,6 +27,59 @@ internal static class JitterMath
         body.Position = position;
     }
 
+    /// <summary>As <see cref="SetPose"/>, keeping the shapes where they are in the broad-phase tree when that is
+    /// sound (see <see cref="PlaceWithinTree"/>); true when they were kept.</summary>
+    public static bool SetPoseWithinTree(this Jitter2.Dynamics.RigidBody body, in JQuaternion orientation, in JVector position)
+    {
+        if (PlaceWithinTree(body, orientation, position)) return true;
+        body.SetPose(orientation, position);
+        return false;
+    }
+
+    /// <summary>
+    /// Places an awake dynamic body with locked axes (steered traffic, every step) without taking its shapes out of
+    /// the broad-phase tree, when each shape's new box still lies inside the enlarged box the tree keeps for it.
+    /// Jitter's own move re-inserts every shape with a tight box, so such a body was taken out and put back twice a
+    /// step: once by the move and once by the step, as soon as it left that tight box. The tree stays valid as it is
+    /// (its boxes still hold the shapes, its pairs are those of its boxes), and which pairs it lists does not change
+    /// what the step finds. The rest of the move is done through the body's motion locks, whose setter (set open,
+    /// then back) works out the world inertia for the new orientation, drops the saved contacts and wakes the body,
+    /// as the move does; the locked velocity parts are already zero. False, with nothing changed, when the move must
+    /// go through Jitter (a body free on every axis among them: it has no locks to set).
+    /// </summary>
+    static bool PlaceWithinTree(Jitter2.Dynamics.RigidBody body, in JQuaternion orientation, in JVector position)
+    {
+        ref var data = ref body.Data;
+        if (data.MotionType != Jitter2.Dynamics.MotionType.Dynamic || !data.IsActive) return false;
+        var locks = data.AllowedMotion;
+        if (locks == Jitter2.Dynamics.MotionAxes.All) return false;
+        var shapes = body.Shapes;
+        if (shapes.Count == 0) return false;
+        var oldOrientation = data.Orientation;
+        var oldPosition = data.Position;
+        data.Orientation = orientation;
+        data.Position = position;
+        var nodes = body.World.DynamicTree.Nodes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox(0f);
+            var box = shape.WorldBoundingBox;
+            int node = ((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr;
+            if ((uint)node >= (uint)nodes.Length || !nodes[node].ExpandedBox.Contains(box))
+            {
+                // Back as it was: the caller's move through Jitter recomputes every box it touched.
+                ref var d = ref body.Data;
+                d.Orientation = oldOrientation;
+                d.Position = oldPosition;
+                return false;
+            }
+        }
+        body.AllowedMotion = Jitter2.Dynamics.MotionAxes.All;
+        body.AllowedMotion = locks;
+        return true;
+    }
+
     public static JMatrix Matrix(Quaternion q) => JMatrix.CreateFromQuaternion(q.J());
 
     /// <summary>World inverse inertia R·I⁻¹·Rᵀ as a System.Numerics matrix (row vectors, symmetric so either convention).</summary>

@@ -6,9 +6,22 @@ namespace Quenza.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    readonly Dictionary<long, ContactPair> pairsByKey = [];
-    readonly List<ContactPair> pairs = [];
-    readonly Stack<ContactPair> pairPool = new();
+    /// <summary>
+    /// Pairs made with the world: the number touching at once creeps up over a run (a coin, the look-ahead volumes
+    /// of a few more cars side by side), and each new high made mid-run cost about 800 bytes.
+    /// </summary>
+    const int WarmPairs = 32;
+
+    readonly Dictionary<long, ContactPair> pairsByKey = new(WarmPairs);
+    readonly List<ContactPair> pairs = new(WarmPairs);
+    readonly Stack<ContactPair> pairPool = WarmPairPool();
+
+    static Stack<ContactPair> WarmPairPool()
+    {
+        var pool = new Stack<ContactPair>(WarmPairs);
+        for (int i = 0; i < WarmPairs; i++) pool.Push(new ContactPair());
+        return pool;
+    }
 
     static long PairKey(Collider a, Collider b) =>
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;

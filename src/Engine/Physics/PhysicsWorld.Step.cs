@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
                 // Moved by game code: teleport, without a blend from the old pose.
                 rb.simPosition = rb.prevPosition = t.Position;
                 rb.simRotation = rb.prevRotation = t.Rotation;
-                b.SetPose(rb.simRotation.J(), (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J());
+                Place(b, rb.simRotation.J(), (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J());
                 rb.writtenVersion = t.Version;
             }
             rb.prevPosition = rb.simPosition;
@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
                 if (rb.hasMoveTarget) rb.simPosition = rb.moveTarget;
                 if (rb.hasRotateTarget) rb.simRotation = rb.rotateTarget;
                 rb.hasMoveTarget = rb.hasRotateTarget = false;
-                b.SetPose(rb.simRotation.J(), (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J());
+                Place(b, rb.simRotation.J(), (rb.simPosition + Vector3.Transform(rb.comInUse, rb.simRotation)).J());
             }
             rb.preStepVelocity = b.Velocity.N();
             rb.preStepAngularVelocity = b.AngularVelocity.N();

@@ -61,6 +61,20 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     /// <summary>Number of physics steps taken so far.</summary>
     public int StepCount => stepIndex;
 
+    /// <summary>Whether a body set to a new pose may keep its shapes where they are in the broad phase (see
+    /// <see cref="JitterMath.SetPoseWithinTree"/>); true by default, false sends every move through Jitter.</summary>
+    internal bool MovesWithinTree { get; set; } = true;
+
+    /// <summary>Poses set so far that kept their shapes in the broad phase.</summary>
+    internal int MovesKeptInTree { get; private set; }
+
+    /// <summary>Places a body at a pose set by game code (a teleport, or a steering turn).</summary>
+    internal void Place(RigidBody body, in JQuaternion orientation, in JVector position)
+    {
+        if (!MovesWithinTree) body.SetPose(orientation, position);
+        else if (body.SetPoseWithinTree(orientation, position)) MovesKeptInTree++;
+    }
+
     /// <summary>The Jitter world, for the engine's own tools and benchmarks.</summary>
     internal JWorld Native => jw;
 
@@ -149,6 +163,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     internal void Unregister(Rigidbody rb)
     {
         if (rb.world != this) return;
+        if (pendingColliders.Count > 0) ShapePendingColliders(rb);
         for (int i = rb.colliders.Count - 1; i >= 0; i--)
         {
             var c = rb.colliders[i];
@@ -200,6 +215,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     internal void Unregister(Collider c)
     {
         if (c.registeredWith != this) return;
+        if (c.shape is null && c is not MeshCollider && NearestBody(c) is { body: not null } rb && rb.world == this
+            && pendingColliders.Contains(c))
+            ShapePendingColliders(rb);
         Detach(c);
         int i = c.index;
         int last = colliders.Count - 1;

@@ -210,7 +210,7 @@ public partial class Rigidbody : Component
 
     void PushPose()
     {
-        body!.SetPose(simRotation.J(), (simPosition + Vector3.Transform(comInUse, simRotation)).J());
+        world!.Place(body!, simRotation.J(), (simPosition + Vector3.Transform(comInUse, simRotation)).J());
         Transform.SetPositionAndRotation(simPosition, simRotation);
         writtenVersion = Transform.Version;
     }

@@ -58,12 +58,14 @@ public sealed partial class UiSystem : EngineSystem
         EnsureScanned();
         var input = World.GetSystem<InputSystem>();
         if (input is not null && input.ScreenSize.X > 0 && input.ScreenSize.Y > 0) ScreenSize = input.ScreenSize;
-        Walk(false);
-        if (input is not null)
+        // With no pointer (a headless run that no script clicks through) nothing is hovered or pressed, so the
+        // layout for the pointer is not made; a raycast asked for in this frame makes it then.
+        if (input is not null && input.HasPointer)
         {
+            Walk(false);
             RoutePointer(input);
-            RouteTyping(input);
         }
+        if (input is not null) RouteTyping(input);
     }
 
     public override void Present()
@@ -88,6 +90,7 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The topmost object whose graphic catches the pointer at a screen point (pixels, origin bottom-left).</summary>
     public SceneObject? Raycast(Vector2 screenPoint)
     {
+        if (walkedFrame != World.Time.FrameCount) { EnsureScanned(); Walk(false); }
         for (int i = hits.Count - 1; i >= 0; i--)
         {
             var h = hits[i];
@@ -113,8 +116,12 @@ public sealed partial class UiSystem : EngineSystem
         }
     }
 
+    /// <summary>The frame whose layout <see cref="hits"/> holds (−1: none yet).</summary>
+    long walkedFrame = -1;
+
     void Walk(bool draw)
     {
+        walkedFrame = World.Time.FrameCount;
         hits.Clear();
         if (draw) { DrawList.Clear(); DrawList.ScreenSize = ScreenSize; }
         SortCanvases();

@@ -40,7 +40,10 @@ public sealed class coinCollissionDetector : Component
     protected override void Update()
     {
         float dt = World.Time.DeltaTime;
-        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, SpinDegreesPerSecond * (MathF.PI / 180f) * dt);
+        // The spin is looks only (the trigger is a sphere about the coin's centre): a headless run, with nobody to
+        // show it to, leaves the transform and the physics' copy of the trigger untouched.
+        if (!LaunchOptions.Headless)
+            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, SpinDegreesPerSecond * (MathF.PI / 180f) * dt);
         if (returnIn <= 0f) return;
         returnIn -= dt;
         if (returnIn <= 0f) Reappear();

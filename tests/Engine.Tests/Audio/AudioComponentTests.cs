@@ -20,8 +20,6 @@ public sealed class AudioComponentTests : IDisposable
 
     public void Dispose()
     {
-        AudioListener.Pause = false;       // the listener statics are per thread: leave them as found
-        AudioListener.Volume = 1;
         world.Dispose();
     }
 

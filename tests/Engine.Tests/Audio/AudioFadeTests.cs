@@ -22,7 +22,8 @@ public class AudioFadeTests
     }
 
     // Level 0.5 on a centred voice: a cut would step by 0.5 in one sample; the fade spreads it over 240.
-    public static TheoryData<string> Ways => new() { "play", "stop", "restart", "one-shot", "one-shot stopped" };
+    // "new clip": a different clip given to a sounding voice stops it, and the old sound fades like a stop.
+    public static TheoryData<string> Ways => new() { "play", "stop", "restart", "one-shot", "one-shot stopped", "new clip" };
 
     [Theory]
     [MemberData(nameof(Ways))]
@@ -50,14 +51,16 @@ public class AudioFadeTests
                 var warm = Mix(mixer, 0.05);
                 before = warm[^2];
                 Assert.True(before > 0.3f);
-                if (way == "restart") v.Play(); else v.Stop();
+                if (way == "restart") v.Play();
+                else if (way == "new clip") v.Clip = Dc(0.25f, 2.0);
+                else v.Stop();
                 // Stopped means stopped at once for the game; only the sound takes its few milliseconds.
                 if (way != "restart") Assert.False(v.IsPlaying);
                 mix = Mix(mixer, 0.05);
                 break;
         }
         Assert.True(LargestStep(mix, before) <= limit, $"{way}: step {LargestStep(mix, before):F4} > {limit:F4}");
-        if (way is "stop" or "one-shot stopped")
+        if (way is "stop" or "one-shot stopped" or "new clip")
         {
             Assert.All(mix[(2 * Fade + 2)..], s => Assert.Equal(0f, s));
             Assert.Equal(0, mixer.ActiveOneShots);

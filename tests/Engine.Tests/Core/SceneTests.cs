@@ -54,6 +54,28 @@ public class SceneTests
         Assert.NotNull(world.Find("road"));
     }
 
+    // The request's frame presents the loading screen and the next moves its bar; more frames are only waiting.
+    [Fact]
+    public void A_background_load_is_built_at_the_end_of_its_second_frame_and_says_where_its_time_went()
+    {
+        using var world = MakeWorld();
+        world.Scenes.LoadNow("MainMenu");
+        Assert.Equal(0, world.Scenes.LastLoad.WaitMs);
+        var op = world.Scenes.LoadSceneAsync("HighwayDay")!;
+        world.RunFrame(0.016f);
+        Assert.NotNull(world.Find("menu"));
+        Assert.Equal(0.45f, op.Progress, 3);
+        world.RunFrame(0.016f);
+        Assert.True(op.IsDone);
+        Assert.NotNull(world.Find("road"));
+
+        var times = world.Scenes.LastLoad;
+        Assert.Equal("HighwayDay", times.Scene);
+        Assert.True(times.WaitMs > 0 && times.BuildMs >= 0 && times.TeardownMs >= 0);
+        Assert.Equal(times.TeardownMs + times.BuildMs + times.WakeMs + times.LoadedHandlersMs, times.LoadMs, 6);
+        Assert.StartsWith("Scene HighwayDay loaded in ", times.ToString());
+    }
+
     [Fact]
     public void Unknown_scene_is_logged_not_thrown()
     {

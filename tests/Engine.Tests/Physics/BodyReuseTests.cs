@@ -107,4 +107,57 @@ public class BodyReuseTests
         world.DestroyNow(root);
         Assert.Equal(withBody - 1, physics.Native.RigidBodies.Count);
     }
+
+    [Theory]
+    [InlineData(true)]  // the collider comes before the body on its object, so it is disabled first
+    [InlineData(false)] // the body is disabled first
+    public void A_copy_parked_as_soon_as_it_is_made_is_placed_the_first_time_without_building_shapes(bool colliderFirst)
+    {
+        var (world, physics) = PhysicsFixture.NewWorld();
+        PhysicsFixture.Ground(world);
+        // A box raised 0.25 m above the body's origin and a look-ahead trigger on a child, parked before any step or
+        // query has given them shapes, as a pool does with each copy it makes.
+        (SceneObject root, BoxCollider box) Parked(float x)
+        {
+            var root = world.CreateObject("Copy");
+            root.Transform.Position = new Vector3(x, 2, 0);
+            BoxCollider? box = null;
+            using (world.BeginBuild())
+            {
+                if (colliderFirst) box = root.AddComponent<BoxCollider>(b => b.Center = new Vector3(0, 0.25f, 0));
+                root.AddComponent<Rigidbody>(r => r.Mass = 100f);
+                if (!colliderFirst) box = root.AddComponent<BoxCollider>(b => b.Center = new Vector3(0, 0.25f, 0));
+                var look = world.CreateObject("Look", root);
+                look.Transform.LocalPosition = new Vector3(0, 0, 2);
+                look.AddComponent<BoxCollider>(b => b.IsTrigger = true);
+            }
+            root.SetActive(false);
+            return (root, box!);
+        }
+        bool Place(SceneObject root, float x, out RaycastHit hit)
+        {
+            root.SetActive(true);
+            return physics.Raycast(new Vector3(x, 10, 0), -Vector3.UnitY, out hit);
+        }
+
+        var (first, _) = Parked(-5);
+        var (third, _) = Parked(-10);
+        var (second, box) = Parked(5);
+        // The code paths of a placement warmed, and the world's lists grown, by two other copies placed at once.
+        Assert.True(Place(first, -5, out _) & Place(third, -10, out _));
+        world.Tick(1);
+        first.SetActive(false);
+        third.SetActive(false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool found = Place(second, 5, out var hit);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.True(found);
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(2.75f, hit.Point.Y, 3);
+        world.TickSeconds(2f);                            // a whole body: it falls and rests on its raised box
+        Assert.InRange(second.Transform.Position.Y, 0.2f, 0.3f);
+    }
 }

@@ -19,12 +19,23 @@ public class PoseSetterTests
         }
     }
 
-    static Rigidbody Crate(World world, float x)
+    static Rigidbody Crate(World world, float x, float z = 0f)
     {
         var o = world.CreateObject("Crate" + x);
-        o.Transform.Position = new Vector3(x, 0.5f, 0);
+        o.Transform.Position = new Vector3(x, 0.5f, z);
         o.AddComponent<BoxCollider>(b => b.Size = new Vector3(1f, 1f, 4f));
         return o.AddComponent<Rigidbody>(r => r.Mass = 50f);
+    }
+
+    const RigidbodyConstraints Traffic =
+        RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+
+    /// <summary>A crate with locked axes: held at its height and upright by default, as traffic is.</summary>
+    static Rigidbody Car(World world, float x, RigidbodyConstraints locks = Traffic)
+    {
+        var rb = Crate(world, x);
+        rb.Constraints = locks;
+        return rb;
     }
 
     [Fact]
@@ -88,5 +99,90 @@ public class PoseSetterTests
         Assert.False(physics.Raycast(new Vector3(23f, 5f, 0f), down, out _, 10f, ~0));
         Assert.True(physics.Raycast(new Vector3(20f, 5f, -3f), down, out var hit, 10f, ~0));
         Assert.Same(arm.GetComponent<SphereCollider>(), hit.Collider);
+    }
+
+    /// <summary>Yaws its body a little every physics step, as steered traffic does.</summary>
+    sealed class Weave : Component
+    {
+        public float Amplitude = 0.3f;
+        int step;
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            float yaw = Amplitude * MathF.Sin(0.2f * step++);
+            rb.Rotation = Quaternion.Slerp(rb.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), 0.3f);
+        }
+    }
+
+    [Fact]
+    public void A_moving_body_set_a_little_every_step_is_found_where_it_is_and_is_still_stopped_by_what_it_runs_into()
+    {
+        var (world, physics) = PhysicsFixture.NewWorld();
+        physics.Gravity = Vector3.Zero;
+        var car = Car(world, 0f);
+        car.SceneObject.AddComponent<Weave>();
+        var wall = world.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 0.5f, 40f);
+        wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(20f, 4f, 1f));
+        car.Velocity = new Vector3(0f, 0f, 20f);
+        world.TickSeconds(0.5f);
+
+        // Nudged 1 m ahead, inside the room the broad phase keeps ahead of a body moving at 20 m/s (2 m or more):
+        // a ray past the old nose finds the body at once, and one over the old tail no longer does.
+        var pos = car.Position;
+        var forward = Vector3.Transform(Vector3.UnitZ, car.Rotation);
+        var oldNose = pos + forward * 2.7f;
+        var oldTail = pos - forward * 1.5f;
+        Assert.False(physics.Raycast(oldNose + Vector3.UnitY * 3f, -Vector3.UnitY, out _, 5f, ~0));
+        Assert.True(physics.Raycast(oldTail + Vector3.UnitY * 3f, -Vector3.UnitY, out _, 5f, ~0));
+        car.Position = pos + forward;
+        Assert.True(physics.Raycast(oldNose + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 5f, ~0));
+        Assert.Same(car, hit.Rigidbody);
+        Assert.False(physics.Raycast(oldTail + Vector3.UnitY * 3f, -Vector3.UnitY, out _, 5f, ~0));
+
+        // Set every step on its way, it is still stopped by the wall 30 m on (its face at z = 39.5), not let through.
+        world.TickSeconds(3f);
+        Assert.InRange(car.Position.Z, 30f, 37.6f);
+        Assert.InRange(car.Velocity.Z, -20f, 5f);
+        Assert.InRange(physics.MovesKeptInTree, 100, 200);   // nearly every step's turn, the nudge among them
+    }
+
+    /// <summary>Kept in the broad phase or taken out and put back, a steered body goes the same way to the last bit:
+    /// through a glancing blow on another body and into a wall that turns it round. Free to turn about every axis,
+    /// its world inertia changes with each turn it is set to, and the blows depend on it.</summary>
+    [Theory]
+    [InlineData(Traffic)]
+    [InlineData(RigidbodyConstraints.FreezePositionY)]
+    public void A_body_steered_every_step_moves_exactly_as_when_every_move_goes_through_the_broad_phase(RigidbodyConstraints locks)
+    {
+        string Drive(bool withinTree, out int kept)
+        {
+            var (world, physics) = PhysicsFixture.NewWorld();
+            physics.Gravity = Vector3.Zero;
+            physics.MovesWithinTree = withinTree;
+            var car = Car(world, 0.7f, locks);
+            car.SceneObject.AddComponent<Weave>();
+            var other = Crate(world, -0.5f, 30f);
+            other.Mass = 80f;
+            var wall = world.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(3f, 0.5f, 60f);
+            wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+            wall.AddComponent<BoxCollider>(b => b.Size = new Vector3(20f, 4f, 1f));
+            car.Velocity = new Vector3(0f, 0f, 25f);
+            var trace = new System.Text.StringBuilder();
+            for (int i = 0; i < 10; i++)
+            {
+                world.TickSeconds(0.5f);
+                trace.Append($"{car.Position} {car.Rotation} {car.Velocity} {car.AngularVelocity} {other.Position} {other.Velocity}\n");
+            }
+            kept = physics.MovesKeptInTree;
+            return trace.ToString();
+        }
+
+        string kept = Drive(true, out int keptMoves);
+        string through = Drive(false, out int throughMoves);
+        Assert.Equal(through, kept);
+        Assert.Equal(0, throughMoves);
+        Assert.InRange(keptMoves, 150, 260);
     }
 }

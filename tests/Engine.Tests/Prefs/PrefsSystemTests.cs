@@ -32,4 +32,26 @@ public class PrefsSystemTests
         world.Dispose();
         Assert.Equal(3, new PrefStore(path).GetInt("Currency"));
     }
+
+    [Fact]
+    public void With_a_wall_clock_the_save_waits_for_a_second_on_the_wall_however_many_frames_run()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        var store = new PrefStore(path);
+        double wall = 0;
+        using var world = new World();
+        world.AddSystem(new PrefsSystem(store, () => wall));
+        world.Tick(2);
+
+        store.SetInt("Currency", 7);
+        world.Tick(600);  // ten game seconds in no wall time at all
+        Assert.False(File.Exists(path));
+        wall = 0.9;
+        world.Tick(1);
+        Assert.False(File.Exists(path));
+        wall = 1.05;
+        world.Tick(1);
+        Assert.Equal(7, new PrefStore(path).GetInt("Currency"));
+    }
 }

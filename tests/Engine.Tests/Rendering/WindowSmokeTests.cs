@@ -19,6 +19,7 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
         // One window for every check, as the game opens one: a test process that opened and closed a window per
         // check crashed now and then.
         using var platform = new RaylibPlatform(new RaylibPlatformOptions { Width = 320, Height = 240, VSync = false, Title = "smoke" });
+        Warm_up_draws_make_the_unused_programs_and_leave_the_picture_alone(platform);
         A_frame_draws_lit_geometry_with_plus_x_on_the_right_and_saves_a_screenshot(platform);
         A_ground_shadow_darkens_the_road_under_its_object_along_its_heading_only(platform);
         A_generated_texture_is_uploaded_once_and_shows_with_its_top_row_at_the_top(platform);

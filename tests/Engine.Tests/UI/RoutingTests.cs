@@ -155,4 +155,66 @@ public class RoutingTests
         f.Click(Centre + new Vector2(80, 0)); // where the bar was before turning
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Without_a_pointer_nothing_is_hovered_and_the_layout_still_answers_raycasts()
+    {
+        using var f = new UiFixture();
+        f.Ui.BuildDrawList = false; // headless: no frame is painted either
+        var canvas = f.Canvas();
+        // A full-screen button covers (0, 0), where a pointer that nothing has placed would report itself.
+        var back = f.Button("back", canvas.SceneObject, Vector2.Zero, new(0, 0));
+        var rt = back.GetComponent<RectTransform>()!;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        var bar = f.Button("bar", canvas.SceneObject, new(0, -300), new(400, 60));
+        f.World.Tick(3);
+        Assert.False(f.Input.HasPointer);
+        Assert.False(back.IsPointerInside);
+        Assert.Null(f.Ui.Pointer.PointerEnter);
+        // A raycast in a frame that made no layout makes it then, with the bar moved since the last frame.
+        bar.GetComponent<RectTransform>()!.AnchoredPosition = new(0, 300);
+        f.World.Tick();
+        Assert.Same(bar.SceneObject, f.Ui.Raycast(Centre + new Vector2(0, 300)));
+        Assert.Same(back.SceneObject, f.Ui.Raycast(Centre + new Vector2(0, -300)));
+
+        // Once a script places the pointer, it is routed from the next frame on.
+        f.Script.PointerPosition = Centre + new Vector2(0, 300);
+        f.World.Tick();
+        Assert.True(f.Input.HasPointer);
+        Assert.True(bar.IsPointerInside);
+        Assert.Same(bar.SceneObject, f.Ui.Pointer.PointerEnter);
+        int clicks = 0;
+        bar.OnClick.AddListener(() => clicks++);
+        f.Click(Centre + new Vector2(0, 300));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_script_laid_over_a_pointerless_back_end_brings_its_own_pointer()
+    {
+        using var world = new World(1);
+        var input = world.AddSystem(new InputSystem());
+        var ui = world.AddSystem(new UiSystem { ScreenSize = new(1280, 720) });
+        var o = world.CreateObject("Canvas");
+        o.AddComponent<Canvas>();
+        o.AddComponent<RectTransform>();
+        var b = world.CreateObject("button", o).AddComponent<RectTransform>(r => r.SizeDelta = new(100, 100));
+        b.SceneObject.AddComponent<Image>();
+        var button = b.SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        world.Tick();
+        Assert.False(input.HasPointer);
+
+        var overlay = input.GetOrCreateOverlay();
+        overlay.MovePointer(Centre);
+        world.Tick();
+        overlay.Hold(MouseButton.Left);
+        world.Tick();
+        overlay.Release(MouseButton.Left);
+        world.Tick();
+        Assert.True(input.HasPointer);
+        Assert.Equal(1, clicks);
+    }
 }

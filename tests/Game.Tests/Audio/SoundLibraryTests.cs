@@ -51,4 +51,19 @@ public class SoundLibraryTests
         Assert.NotEqual(Library.Get("crash")!.Data.ToArray(), other.Get("crash2")!.Data.ToArray());
         Assert.Null(other.Get("no such sound"));
     }
+
+    [Fact]
+    public void A_library_that_does_not_make_ahead_knows_the_music_lengths_and_makes_a_loop_only_when_it_is_read()
+    {
+        var unheard = new SoundLibrary { MakesAhead = false };
+        var music = unheard.Get("music_drive_1")!;
+        var effect = unheard.Get("ui_click")!;
+        Assert.Equal(Library.Get("music_drive_1")!.Length, music.Length);
+        Assert.Equal(2, music.Channels);
+        Thread.Sleep(50);
+        Assert.False(music.IsReady);
+        Assert.True(effect.Peak() > 0f);   // short clips are made as before
+        Assert.Equal(Library.Get("music_drive_1")!.Data.ToArray(), music.Data.ToArray());
+        Assert.True(music.IsReady);
+    }
 }

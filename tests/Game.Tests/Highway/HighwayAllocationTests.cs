@@ -16,25 +16,26 @@ namespace Quenza.Game.Tests.Highway;
 /// </summary>
 public sealed class HighwayAllocationTests
 {
-    // Five seconds of driving, after ten of warm-up: several gear changes and traffic cars placed again. A pooled
-    // car placed again may allocate its physics body anew (a few hundred bytes, once every second or two); every
-    // frame and physics step must allocate nothing.
-    // Measured on seed 1: one placement with a new body in these five seconds (984 B alone, up to 1760 B after
-    // other highway tests in the same process), three in the two-way run,
-    // whose oncoming cars pass and are placed again three times as often (2760 B). A gear change used to build
-    // and destroy a sound node (1128 B each) and a body collected its colliders into new arrays.
-    // With the bomb mode's gun firing (about 50 rounds and 3–7 wrecked cars in five seconds), each wrecked car is
-    // placed again with a new body (about 1 KB), and the sprite buffer grows once to a new high when many explosions
-    // show at once (about 75 KB, in one five-second span of eight, which the least of three leaves out). Measured on
-    // seeds 1–3: 0–2.9 KB in the spans without the buffer growing. The row without the gun keeps the car's own figure.
+    // Five seconds of driving, after ten of warm-up: several gear changes and traffic cars placed again. Every
+    // frame and physics step must allocate nothing. A gear change used to build and destroy a sound node (1128 B
+    // each) and a body collected its colliders into new arrays.
+    // A pooled car placed for the first time used to build its collider shapes then (616 B; the two-way run, whose
+    // oncoming cars pass and are placed again three times as often, measured 2760 B), and so did each recycled wreck
+    // of the bomb mode's gun the first time it was spawned; they are shaped while parked at load now (seeds 1–3:
+    // two-way 0–136 B).
+    // What is left is first-time growth that ends as the run goes on: the physics engine's contact set of a road
+    // slab the first time a wreck touches it (about 100 B), the contact reports' pool at a new high. With the gun
+    // firing (about 50 rounds and 3–7 wrecked cars in five seconds), measured on seeds 1–4: 0–680 B (before the
+    // shapes were made at load, 0–1368 B). The sprite buffer may grow once to a new high when many explosions show
+    // at once (about 75 KB, in one five-second span of eight), which the least of three leaves out.
     const int MeasuredFrames = 300;
 
     [Theory]
     [InlineData(Mode.OneWay, 2048, false)]
-    [InlineData(Mode.TwoWay, 3584, false)]
+    [InlineData(Mode.TwoWay, 2048, false)]
     [InlineData(Mode.TimeAttack, 2048, false)]
     [InlineData(Mode.Bomb, 2048, false)]
-    [InlineData(Mode.Bomb, 4096, true)]
+    [InlineData(Mode.Bomb, 2048, true)]
     public void Five_seconds_of_a_warmed_up_run_allocate_almost_nothing(Mode mode, long mostBytes, bool shooting)
     {
         using var prefs = Prefs.Use(new PrefStore());

@@ -24,10 +24,20 @@ public class LapAndProgressTests
         Assert.Equal(st.prevLapCounter, st.bestLapCounter);
         float half = st.GetComponent<ProgressTracker>()!.raceCompletion;
         Assert.InRange(half, 45f, 55f);
+        Assert.Equal((2, 1), Reported(rig));
         Assert.True(rig.World.TickUntil(() => st.finishedRace, 60 * 40));
+        // The counter stands one past the last lap (crossing the line is what finishes), but the race was 2 laps:
+        // the report reads lap 2 of 2 with 2 laps done, as the race screen does.
         Assert.Equal(3, st.lap);
+        Assert.Equal((2, 2), Reported(rig));
         rig.World.Tick(2);
         Assert.Equal(100f, st.GetComponent<ProgressTracker>()!.raceCompletion);
+    }
+
+    static (int lap, int done) Reported(RaceRig rig)
+    {
+        var r = RaceFigures.Of(rig.Race)!.racers.Single();
+        return (r.lap, r.lapsDone);
     }
 
     [Fact]

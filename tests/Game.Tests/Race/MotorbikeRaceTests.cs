@@ -2,6 +2,7 @@ using System.Numerics;
 using Paddock;
 using Quenza.Content.Race;
 using Quenza.Engine.Core;
+using Quenza.Engine.Rendering;
 
 namespace Quenza.Game.Tests.Race;
 
@@ -137,15 +138,28 @@ public class MotorbikeGhostTests
         Assert.True(lap.play);
         Assert.Same(bike.chassis, lap.motorbikeChassis);
         Assert.Equal(lap.vehicleState.Count, lap.motorbikeChassisState.Count);
-        float most = 0f;
-        for (int i = 0; i < 60 * 20 && !ghost.IsDestroyed; i++)
+        // Seen through, every part of it (body, rider, wheels), on the ghost layer; the player's bike stays solid.
+        var parts = ghost.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.True(parts.Length >= 10, $"{parts.Length} renderers");
+        Assert.All(parts, m => Assert.True(m.Enabled && m.SceneObject.ActiveInHierarchy && m.SharedMaterial is { Transparent: true } mat
+            && mat.Color.A == f.Race.ghostAlpha, m.SceneObject.Name));
+        Assert.All(ghost.GetComponentsInChildren<Transform>(includeInactive: true), t => Assert.Equal(RaceLayers.Ghost, t.SceneObject.Layer));
+        Assert.All(f.Race.player!.GetComponentsInChildren<MeshRenderer>(), m => Assert.False(m.SharedMaterial!.Transparent, m.SceneObject.Name));
+        float most = 0f, off = 0f;
+        // The lap is played a state per physics step.
+        int frames = (int)(lap.vehicleState.Count * f.World.Time.FixedDeltaTime * 60f) + 60;
+        for (int i = 0; i < frames && !ghost.IsDestroyed; i++)
         {
             f.World.Tick(1);
             if (ghost.IsDestroyed) break;
             var rot = Rotation.ToEuler(bike.chassis!.LocalRotation);
             most = MathF.Max(most, MathF.Abs(MathX.DeltaAngle(0f, rot.Z)));
             Assert.True(Quaternion.Dot(lap.motorbikeChassisState[lap.CurrentFrame].chassisRot, bike.chassis.LocalRotation) > 0.9999f);
+            // It rides its recorded lap: at most one physics step (at racing speed) behind the state it is given.
+            off = MathF.Max(off, Vector3.Distance(ghost.Transform.Position, lap.vehicleState[lap.CurrentFrame].Position));
         }
         Assert.True(most > 10f, $"the ghost leaned at most {most:0.0}°");
+        Assert.True(off < 1.5f, $"the ghost strayed {off:0.00} m from its lap");
+        Assert.True(ghost.IsDestroyed, "the ghost leaves when its lap runs out");
     }
 }

@@ -3,7 +3,9 @@ using Paddock;
 using Quenza.Content.Race;
 using Quenza.Engine.Core;
 using Quenza.Engine.Rendering;
+using Quenza.Engine.UI;
 using Quenza.Game.Tests.Race;
+using Quenza.Game.Tests.RaceScreen;
 using Quenza.Testing;
 
 namespace Quenza.Game.Tests.RaceExtras;
@@ -177,5 +179,74 @@ public class RacerMarkerTests
         Assert.True(f.World.TickUntil(() => player.finishedRace, 60 * 150), "the lap is done");
         f.World.Tick(2);
         Assert.False(arrow.ActiveSelf, "hidden after the finish");
+    }
+
+    /// <summary>
+    /// A name plate held over the race's on-screen controls fades out, and one that comes on there is never drawn
+    /// at strength (nor, on its first frame, in the screen's corner where it was authored), so it cannot cover a
+    /// button or its caption; clear of them it is drawn as authored. The rows put the plate over the respawn and gas
+    /// buttons and in the open, in the real race screen at 1280×720.
+    /// </summary>
+    [Theory]
+    [InlineData("RespawnButton", false)]
+    [InlineData("accelerate", false)]
+    [InlineData(null, true)]
+    public void A_name_plate_over_an_on_screen_control_fades_out(string? control, bool drawn)
+    {
+        using var f = new ScreenFixture(opponents: 1);
+        var label = f.World.FindObjectsOfType<RacerName>().Single();
+        string name = label.target_stats!.racerDetails.racerName;
+        // The label shows for a stand-in racer just ahead of the player, and is held where the test wants it on
+        // screen; it is kept hidden until then, so it comes on for the first time over the control.
+        using (f.World.BeginBuild())
+        {
+            var ahead = new SceneObject(f.World, "Ahead");
+            ahead.Transform.Position = f.Player.Transform.Position + f.Player.Transform.Forward * 10f;
+            label.target = ahead.Transform;
+        }
+        label.displayMode = DisplayMode.AlwaysDisplay;
+        label.visibleDistance = 0f;
+        label.Transform.SetParent(null, worldPositionStays: true);
+        f.StartRace();
+        f.World.TickSeconds(1f);
+        Assert.Null(PlateText(f, name));
+        // Screen point (bottom-left origin) of the plate's foot: it stands 40 units tall, so it covers the control's centre.
+        Vector2 at = control is null ? new Vector2(640f, 330f) : f.Find(control).GetComponent<RectTransform>()!.ScreenRect.Center - new Vector2(0f, 20f);
+        void Hold()
+        {
+            var cam = Camera.main!;
+            var (origin, dir) = cam.ScreenPointToRay(at);
+            label.Transform.Position = origin + dir * 12f;
+        }
+        Hold();
+        label.visibleDistance = 1e4f;
+        f.World.Tick(1);
+        var shown = PlateText(f, name);
+        float first = shown?.Color.A ?? 0f;
+        for (int k = 0; k < 30; k++)
+        {
+            Hold();
+            f.World.Tick(1);
+        }
+        float settled = PlateText(f, name)?.Color.A ?? 0f;
+        if (drawn)
+        {
+            Assert.Equal(1f, first, 2);
+            Assert.InRange(shown!.Value.Rect.Center.X, at.X - 120f, at.X + 120f);
+            Assert.Equal(1f, settled, 2);
+        }
+        else
+        {
+            Assert.True(first < 0.05f, $"drawn at {first} on coming on over {control}");
+            Assert.True(settled < 0.05f, $"drawn at {settled} over {control}");
+        }
+    }
+
+    /// <summary>The drawn name on the plate, wherever it is drawn (the standings list down the left names racers too).</summary>
+    static UiDrawCommand? PlateText(ScreenFixture f, string name)
+    {
+        foreach (var c in f.World.GetSystem<UiSystem>()!.DrawList.Commands)
+            if (c.Kind == UiDrawKind.Text && c.TextSpan.SequenceEqual(name) && !(c.Rect.X < 300f && c.Rect.Y > 130f && c.Rect.Y < 390f)) return c;
+        return null;
     }
 }

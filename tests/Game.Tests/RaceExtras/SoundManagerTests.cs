@@ -20,10 +20,6 @@ public class SoundManagerTests
         public SoundRig(PlayMode mode, int clips, bool withMissing = false, float? masterVolume = null, float seconds = 30f)
         {
             prefs = Prefs.Use(Store);
-            // The listener's volume and pause are per thread: a test before this one on the same thread (an options
-            // panel left open pauses the listener) must not hold these sounds still.
-            AudioListener.Pause = false;
-            AudioListener.Volume = 1f;
             if (masterVolume is { } v) Store.SetFloat(PrefKeys.MasterVolume, v);
             using (World.BeginBuild())
                 Sounds = new SceneObject(World, "SoundManager").AddComponent<SoundManager>(s =>
@@ -53,8 +49,6 @@ public class SoundManagerTests
 
         public void Dispose()
         {
-            AudioListener.Volume = 1f;
-            AudioListener.Pause = false;
             World.Dispose();
             prefs.Dispose();
         }
@@ -157,5 +151,29 @@ public class SoundManagerTests
         Assert.DoesNotContain(r.World.FindObjectsOfType<AudioSource>(), s => s.SceneObject.Name == SoundManager.OneShotObjectName && s.IsPlaying);
         r.Sounds.PlayClip(clip, Vector3.Zero, 1f, 5f);
         Assert.Equal(SoundManager.OneShotVoices, r.World.FindObjectsOfType<AudioSource>().Count(s => s.SceneObject.Name == SoundManager.OneShotObjectName));
+    }
+
+    /// <summary>
+    /// The race plays its tracks one after the other, each to its end: a track that ends (or starts) mid-waveform
+    /// steps to silence there, a click at every change of track. Each track of the race's own play-list starts and
+    /// ends on silence.
+    /// </summary>
+    [Fact]
+    public void The_race_tracks_start_and_end_on_silence_so_a_change_of_track_does_not_click()
+    {
+        using var f = new Quenza.Game.Tests.Race.RaceFixture(opponents: 0, laps: 1);
+        var list = SoundManager.instance!.backgroundMusic;
+        Assert.True(list.Count >= 2);
+        foreach (var clip in list)
+        {
+            var data = clip!.Data;
+            int ch = clip.Channels;
+            Assert.True(data.Length > 4 * ch);
+            for (int c = 0; c < ch; c++)
+            {
+                Assert.True(MathF.Abs(data[c]) < 5e-3f, $"{clip.Name} starts at {data[c]}");
+                Assert.True(MathF.Abs(data[^(ch - c)]) < 5e-3f, $"{clip.Name} ends at {data[^(ch - c)]}");
+            }
+        }
     }
 }

@@ -37,7 +37,16 @@ public sealed class DamageManager : Component
     protected override void Awake()
     {
         objPool = GetComponent<ObjectPool>();
-        // The messages a hit and a death send are looked up now, at load, not at the first kill of the run.
+        WarmMessages();
+    }
+
+    // Once more when the car is first placed: parts added by the others' Awake (a traffic car's engine sound) were
+    // not there yet, and the first kill of the run looked their receivers up then (about 18 KB, once a process).
+    protected override void Start() => WarmMessages();
+
+    /// <summary>The messages a hit and a death send are looked up ahead, not at the first kill of the run.</summary>
+    void WarmMessages()
+    {
         SceneObject.WarmMessage("ApplyDamage");
         SceneObject.WarmMessage("OnDead");
     }

@@ -6,14 +6,16 @@ public sealed partial class OpponentControl
 {
     /// <summary>Drive for drift points: flick the handbrake into bends and hold the slide on the throttle.</summary>
     public bool driftStyle;
-    /// <summary>Bend, degrees between the heading and the target, from which a slide is started.</summary>
-    public float driftEntryAngle = 6f;
+    /// <summary>Bend, degrees between the heading and the target, from which a slide is started. Small: the points
+    /// come from time spent sliding, so gentle bends are slid too.</summary>
+    public float driftEntryAngle = 4f;
     /// <summary>Speed (the car's unit) above which a slide is started.</summary>
     public float driftEntrySpeed = 50f;
     /// <summary>Seconds the handbrake is pulled to break the rear loose.</summary>
     public float driftFlickTime = 0.25f;
-    /// <summary>Seconds after a flick before the next one.</summary>
-    public float driftCooldown = 1.5f;
+    /// <summary>Seconds after a flick before the next one: slides follow each other well inside the 3 s that bank a
+    /// drift, so they chain into longer drifts that reach the multiplier.</summary>
+    public float driftCooldown = 1.0f;
 
     [NonCopied] float flickLeft, flickWait;
     [NonCopied] float flickSide;

@@ -2,8 +2,11 @@ using Quenza.Engine.Core;
 
 namespace Paddock;
 
-/// <summary>One racer as the run report shows it (times in seconds, speeds in the car's unit).</summary>
-public sealed record RaceRacerFigures(string name, bool isPlayer, int rank, int lap, float raceCompletion, float bestLapCounter,
+/// <summary>
+/// One racer as the run report shows it (times in seconds, speeds in the car's unit): <c>lap</c> is the lap the race
+/// screen shows (3 of 3 once a 3-lap race is finished), <c>lapsDone</c> the laps driven to the line.
+/// </summary>
+public sealed record RaceRacerFigures(string name, bool isPlayer, int rank, int lap, int lapsDone, float raceCompletion, float bestLapCounter,
     float totalTimeCounter, bool finishedRace, bool knockedOut, float topSpeed, float driftPoints, string vehicle);
 
 /// <summary>The race's recording as the run report shows it: frames, where playback stands, and its size in bytes.</summary>
@@ -22,7 +25,7 @@ public sealed record RaceFigures(string raceType, string state, string circuit, 
         if (rm is null || rm.IsDestroyed) return null;
         var list = new List<RaceRacerFigures>();
         foreach (var s in rm.Racers())
-            list.Add(new RaceRacerFigures(s.racerDetails.racerName, s.IsPlayer, s.rank, s.lap,
+            list.Add(new RaceRacerFigures(s.racerDetails.racerName, s.IsPlayer, s.rank, s.ShownLap(rm.totalLaps), s.LapsDone,
                 s.GetComponent<ProgressTracker>()?.raceCompletion ?? 0f, s.bestLapCounter, s.totalTimeCounter, s.finishedRace,
                 s.knockedOut, s.topSpeed, s.GetComponent<DriftPointController>()?.totalDriftPoints ?? 0f, s.racerDetails.vehicleName));
         list.Sort(static (a, b) => a.rank.CompareTo(b.rank));

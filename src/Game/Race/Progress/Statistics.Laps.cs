@@ -47,6 +47,16 @@ public sealed partial class Statistics
         }
     }
 
+    /// <summary>
+    /// The lap as the race shows it. Crossing the line after the last lap moves <see cref="lap"/> one past the
+    /// race's laps (that is what finishes the race), but a finished 3-lap race reads lap 3 of 3; a time trial's
+    /// laps have no end.
+    /// </summary>
+    public int ShownLap(int totalLaps) => infiniteLaps ? lap : Math.Min(lap, totalLaps);
+
+    /// <summary>Laps driven to the line so far.</summary>
+    public int LapsDone => Math.Max(0, lap - 1);
+
     public void NewLap()
     {
         if (finishedRace || knockedOut) return;

@@ -19,7 +19,7 @@ public sealed partial class RaceUI
         var ui = racingUI;
         int n = RankManager.instance?.currentRacers ?? 1;
         int laps = rm.totalLaps;
-        int lap = Math.Min(p.lap, laps);
+        int lap = p.ShownLap(laps);
         switch (rm._raceType)
         {
             case RaceType.Circuit or RaceType.LapKnockout or RaceType.SpeedTrap:
@@ -32,7 +32,7 @@ public sealed partial class RaceUI
                 break;
             case RaceType.TimeTrial:
                 Pos(p.rank, n);
-                label.Clear().Add("Lap ").Add(p.lap).To(ui.lap);
+                label.Clear().Add("Lap ").Add(lap).To(ui.lap);
                 label.Clear().Add("Current ").AddTime(p.lapTimeCounter).To(ui.currentLapTime);
                 Total(p);
                 Last(p);
