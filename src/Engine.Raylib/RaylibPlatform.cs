@@ -50,7 +50,6 @@ public sealed class RaylibPlatform : IPlatform
                     | (Options.VSync ? Raylib_cs.ConfigFlags.VSyncHint : 0)
                     | (Options.Msaa && QualitySettings.Current.AntiAliasing > 0 ? Raylib_cs.ConfigFlags.Msaa4xHint : 0);
         R.SetConfigFlags(flags);
-        Rendering.GlWorkerThread.Request(Options.GlThread);
         R.InitWindow(Math.Max(64, Options.Width), Math.Max(64, Options.Height), Options.Title);
         if (!R.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         R.SetExitKey(Key.Null); // Escape belongs to the game (pause), not to closing the window

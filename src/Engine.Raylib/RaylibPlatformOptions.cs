@@ -10,8 +10,6 @@ public sealed record RaylibPlatformOptions
     /// <summary>4× multisampling (requested before the window opens; the GL may ignore it).</summary>
     public bool Msaa { get; init; } = true;
     public bool Resizable { get; init; } = true;
-    /// <summary>Mesa's GL worker thread (see <see cref="Rendering.GlWorkerThread"/>); the environment's mesa_glthread wins.</summary>
-    public bool GlThread { get; init; } = true;
     public string Title { get; init; } = "Quenza";
     /// <summary>
     /// Shown in the window's very first frame, before anything is loaded (the sound device alone can take a second
