@@ -117,6 +117,44 @@ public class RoadAndSceneryTests
     }
 
     [Fact]
+    public void Far_guard_rail_posts_keep_the_faces_seen_down_the_road()
+    {
+        var posts = RoadKit.Build(new RoadLayout()).Parts.Single(p => p.Name == "Posts").Mesh;
+        // Judged post by post (one is about 0.67 m across), not by the 100 m row.
+        Assert.InRange(posts.LodPartSize, 0.6f, 0.75f);
+        var far = posts.FarLod!;
+        var farthest = posts.FarthestLod!;
+        // Area facing back up the road (towards a camera looking down it) and towards the road, per level.
+        static (float Back, float Road, float Other) Faces(Mesh m)
+        {
+            float back = 0, road = 0, other = 0;
+            for (int t = 0; t < m.ActiveIndexCount; t += 3)
+            {
+                Vector3 a = m.Vertices[m.Indices[t]], b = m.Vertices[m.Indices[t + 1]], c = m.Vertices[m.Indices[t + 2]];
+                var cross = Vector3.Cross(b - a, c - a);
+                var n = Vector3.Normalize(cross);
+                float area = cross.Length() / 2;
+                if (n.Z < -0.99f) back += area;
+                else if (n.X * MathF.Sign(a.X) < -0.99f) road += area;
+                else other += area;
+            }
+            return (back, road, other);
+        }
+        var full = Faces(posts);
+        Assert.True(full.Back > 0 && full.Road > 0 && full.Other > 0);
+        Assert.Equal((full.Back, full.Road, 0f), Faces(far));
+        Assert.Equal((full.Back, 0f, 0f), Faces(farthest));
+        Assert.Equal(posts.ActiveIndexCount / 2, far.ActiveIndexCount);
+        Assert.Equal(posts.ActiveIndexCount / 4, farthest.ActiveIndexCount);
+        foreach (var copy in new[] { far, farthest })
+        {
+            Assert.Equal(posts.BoundsMin.Y, copy.BoundsMin.Y, 3);
+            Assert.Equal(posts.BoundsMax.Y, copy.BoundsMax.Y, 3);
+            Assert.Equal(posts.BoundsSize.Z, copy.BoundsSize.Z, 0.2f);
+        }
+    }
+
+    [Fact]
     public void Preview_roadside()
     {
         var rng = new RandomSource(3);

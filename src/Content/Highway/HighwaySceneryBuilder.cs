@@ -46,8 +46,10 @@ public static class HighwaySceneryBuilder
     {
         LampPosts(segment, look, 25f, 75f);
         Trees(segment, look, random, 9);
-        Place(segment, "Hill L", SceneryKit.Hill(45f, 16f, random, look.Variant == DayOrNight.Snowy ? Palette.Snow : null), new Vector3(-120f, -1f, 50f), 0f);
-        Place(segment, "Hill R", SceneryKit.Hill(55f, 22f, random, look.Variant == DayOrNight.Snowy ? Palette.Snow : null), new Vector3(135f, -1f, 20f), 0f);
+        var hills = new MergedProps();
+        hills.Add(SceneryKit.Hill(45f, 16f, random, look.Variant == DayOrNight.Snowy ? Palette.Snow : null), new Vector3(-120f, -1f, 50f), 0f);
+        hills.Add(SceneryKit.Hill(55f, 22f, random, look.Variant == DayOrNight.Snowy ? Palette.Snow : null), new Vector3(135f, -1f, 20f), 0f);
+        hills.CreateObjects(segment, "Hills");
     }
 
     /// <summary>Kind "Town": posts at z 0 and 50, buildings set back, a sign and a billboard, fewer trees.</summary>
@@ -57,14 +59,15 @@ public static class HighwaySceneryBuilder
         Trees(segment, look, random, 4);
         var windows = look.LampsLit ? LitWindows.Value : DayWindows.Value;
         Color[] walls = [Palette.Plaster, Palette.Brick, Palette.Concrete, Palette.Slate];
+        var buildings = new MergedProps();
         for (int i = 0; i < 4; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             var size = new Vector3(random.Range(14f, 24f), random.Range(9f, 26f), random.Range(14f, 22f));
             float x = side * (Edge + 30f + random.Range(0f, 15f) + size.X * 0.5f);
-            Place(segment, "Building " + i, SceneryKit.Building(size, walls[random.Range(0, walls.Length)], windows),
-                new Vector3(x, 0f, 20f + (i / 2) * 50f), 0f);
+            buildings.Add(SceneryKit.Building(size, walls[random.Range(0, walls.Length)], windows), new Vector3(x, 0f, 20f + (i / 2) * 50f), 0f);
         }
+        buildings.CreateObjects(segment, "Buildings");
         Place(segment, "Sign", SceneryKit.RoadSign(new Vector2(3.2f, 1.6f), Palette.SignGreen, 2.4f), new Vector3(Edge + 2.5f, 0f, 85f), 0f);
         Place(segment, "Billboard", SceneryKit.Billboard(new Vector2(8f, 4f), faceMaterial: look.LampsLit ? LitPoster.Value : Poster.Value), new Vector3(-(Edge + 14f), 0f, 70f), -20f);
     }
@@ -93,17 +96,25 @@ public static class HighwaySceneryBuilder
             }
     }
 
+    /// <summary>
+    /// Trees along both verges, each of its own drawn shape, merged into one mesh for the segment (one draw instead
+    /// of one per tree), with far copies merged from each tree's own. No farthest copy: the tallest tree spans 10
+    /// pixels only past about 900 m, where in every lighting the fog has made it a flat silhouette, and building one
+    /// for every tree would cost the first frame about half a millisecond a tree.
+    /// </summary>
     static void Trees(SceneObject segment, HighwayLook look, RandomSource random, int perSide)
     {
+        var trees = new MergedProps(farthest: false);
         for (int i = 0; i < perSide * 2; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = (i / 2 + random.Range(0.1f, 0.9f)) * (HighwayRoadBuilder.SegmentLength / perSide);
             float x = side * (Edge + random.Range(6f, 34f));
             float h = random.Range(5f, 11f);
-            var mesh = look.Conifers || random.Value < 0.35f ? SceneryKit.Conifer(h, random) : SceneryKit.Deciduous(h, random);
-            Place(segment, "Tree", mesh, new Vector3(x, 0f, z), random.Range(0f, 360f));
+            var tree = look.Conifers || random.Value < 0.35f ? SceneryKit.Conifer(h, random) : SceneryKit.Deciduous(h, random);
+            trees.Add(tree, new Vector3(x, 0f, z), random.Range(0f, 360f));
         }
+        trees.CreateObjects(segment, "Trees");
     }
 
     static SceneObject Place(SceneObject segment, string name, PropMeshes meshes, Vector3 local, float yaw)

@@ -18,8 +18,8 @@ public static partial class CarBodyKit
         var p = new CarProfile(design);
         var body = new MeshBuilder();
         var glass = new MeshBuilder();
-        var head = new MeshBuilder();
-        var tail = new MeshBuilder();
+        var head = new List<(Vector3, Vector3)>();
+        var tail = new List<(Vector3, Vector3)>();
         var trim = new MeshBuilder();
         float hw = design.Width * 0.5f, zf = design.Length * 0.5f;
 
@@ -38,10 +38,10 @@ public static partial class CarBodyKit
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
         {
             var hp = new Vector3(side * lampX, headY, zf - 0.03f);
-            head.AddBevelledBox(hp, new Vector3(0.34f, lampH, 0.09f), 0.015f);
+            head.Add((hp, new Vector3(0.34f, lampH, 0.09f)));
             heads.Add(hp with { Z = zf });
             var tp = new Vector3(side * lampX, tailY, -zf + 0.03f);
-            tail.AddBevelledBox(tp, new Vector3(0.34f, 0.1f, 0.09f), 0.015f);
+            tail.Add((tp, new Vector3(0.34f, 0.1f, 0.09f)));
             tails.Add(tp with { Z = -zf });
             // Wing mirrors on stalks just behind the windscreen base.
             float mx = side * (cabinWidth(design.BeltHeight) + 0.1f);
@@ -52,7 +52,7 @@ public static partial class CarBodyKit
         if (design.Shape == CabinShape.Pickup) AddPickupBed(body, trim, design, p);
         if (design.Shape is CabinShape.Supercar or CabinShape.Coupe) AddRearWing(trim, design, p);
 
-        return new CarBodyMeshes(body.ToMesh("Body"), glass.ToMesh("Glass"), head.ToMesh("HeadLights"), tail.ToMesh("TailLights"),
+        return new CarBodyMeshes(body.ToMesh("Body"), glass.ToMesh("Glass"), CarBodyMeshes.Lamps("HeadLights", head, 0.015f), CarBodyMeshes.Lamps("TailLights", tail, 0.015f),
             trim.ToMesh("Trim"), WheelMounts(design), heads, tails);
     }
 

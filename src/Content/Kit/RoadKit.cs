@@ -91,11 +91,16 @@ public static class RoadKit
                 Strip(lines, x - LineWidth * 0.5f, x + LineWidth * 0.5f, LineLift, d * period, d * period + s.DashLength);
         }
         float railX = edge - 0.3f;
+        var postsFar = new MeshBuilder();
+        var postsFarthest = new MeshBuilder();
         if (s.GuardRails)
             foreach (int side in (ReadOnlySpan<int>)[-1, 1])
-                GuardRail(rails, posts, side, railX, L);
+                GuardRail(rails, (posts, postsFar, postsFarthest), side, railX, L);
 
-        return new RoadMeshes(set.Build(), lanes, -half, half, s.GuardRails ? -railX : -edge, s.GuardRails ? railX : edge);
+        var parts = set.Build();
+        foreach (var (name, mesh, _) in parts)
+            if (name == "Posts") mesh.SetFarCopies(postsFar.ToMesh("Posts (far)"), postsFarthest.ToMesh("Posts (farthest)"), PostSize.Length());
+        return new RoadMeshes(parts, lanes, -half, half, s.GuardRails ? -railX : -edge, s.GuardRails ? railX : edge);
     }
 
     /// <summary>The length nearest <paramref name="tile"/> that divides <paramref name="length"/> a whole number of times.</summary>
@@ -106,7 +111,7 @@ public static class RoadKit
         b.AddQuadFacing(new Vector3(x0, y, z0), new Vector3(x0, y, z1), new Vector3(x1, y, z1), new Vector3(x1, y, z0), Vector3.UnitY);
 
     /// <summary>A W-beam rail (three-facet cross-section) facing the road on posts every 4 m.</summary>
-    static void GuardRail(MeshBuilder rails, MeshBuilder posts, int side, float x, float length)
+    static void GuardRail(MeshBuilder rails, (MeshBuilder Full, MeshBuilder Far, MeshBuilder Farthest) posts, int side, float x, float length)
     {
         float s = side;
         // Cross-section (x, y) with x measured outward from the road face.
@@ -117,22 +122,41 @@ public static class RoadKit
         ];
         rails.AddSweepZ(section, 0, length);
         int count = (int)MathF.Round(length / PostSpacing);
-        for (int i = 0; i < count; i++) Post(posts, s, x + 0.04f, x + 0.16f, RailHeight - 0.1f, (i + 0.5f) * length / count, 0.05f);
+        for (int i = 0; i < count; i++)
+        {
+            float z = (i + 0.5f) * length / count;
+            Post(posts.Full, s, x + 0.04f, x + 0.16f, z, PostFaces.All);
+            Post(posts.Far, s, x + 0.04f, x + 0.16f, z, PostFaces.Far);
+            Post(posts.Farthest, s, x + 0.04f, x + 0.16f, z, PostFaces.Farthest);
+        }
     }
 
+    /// <summary>A guard-rail post's width (across the road), height and depth (along it), metres.</summary>
+    static readonly Vector3 PostSize = new(0.12f, RailHeight - 0.1f, 0.1f);
+
     /// <summary>
-    /// A post from the ground to <paramref name="top"/>, between <paramref name="inner"/> and <paramref name="outer"/>
-    /// metres out from the axis on side <paramref name="s"/>: only the faces a camera over the road can see (towards
-    /// the road, top, both ends). The one on the ground and the one facing away from the road are never drawn, and
-    /// every triangle here is paid for on each of the hundreds of posts in view.
+    /// Which faces of a post to draw. Near: only those a camera over the road can see (towards the road, top, both
+    /// ends); the one on the ground and the one facing away from the road are never drawn, and every triangle here
+    /// is paid for on each of the hundreds of posts in view. Over about 17 m away (a post under 24 pixels) the top
+    /// is under half a pixel, seen at a grazing angle behind the rail, and the far end faces away from a camera
+    /// looking down the road. Past about 40 m (10 pixels) the face towards the road is seen edge-on too (its 0.1 m
+    /// at that angle is under half a pixel), and the near end, 0.12 m across and seen face-on, is all there is to see.
     /// </summary>
-    static void Post(MeshBuilder b, float s, float inner, float outer, float top, float z, float halfDepth)
+    [Flags]
+    enum PostFaces { Road = 1, NearEnd = 2, Top = 4, FarEnd = 8, Far = Road | NearEnd, Farthest = NearEnd, All = Road | NearEnd | Top | FarEnd }
+
+    /// <summary>A post from the ground up between <paramref name="inner"/> and <paramref name="outer"/> metres out from the axis on side <paramref name="s"/>, centred at <paramref name="z"/>.</summary>
+    static void Post(MeshBuilder b, float s, float inner, float outer, float z, PostFaces faces)
     {
-        float xi = s * inner, xo = s * outer, z0 = z - halfDepth, z1 = z + halfDepth;
-        b.AddQuadFacing(new Vector3(xi, 0, z0), new Vector3(xi, 0, z1), new Vector3(xi, top, z1), new Vector3(xi, top, z0), new Vector3(-s, 0, 0));
-        b.AddQuadFacing(new Vector3(xi, top, z0), new Vector3(xi, top, z1), new Vector3(xo, top, z1), new Vector3(xo, top, z0), Vector3.UnitY);
-        b.AddQuadFacing(new Vector3(xi, 0, z1), new Vector3(xo, 0, z1), new Vector3(xo, top, z1), new Vector3(xi, top, z1), Vector3.UnitZ);
-        b.AddQuadFacing(new Vector3(xi, 0, z0), new Vector3(xi, top, z0), new Vector3(xo, top, z0), new Vector3(xo, 0, z0), -Vector3.UnitZ);
+        float top = PostSize.Y, xi = s * inner, xo = s * outer, z0 = z - PostSize.Z * 0.5f, z1 = z + PostSize.Z * 0.5f;
+        if ((faces & PostFaces.Road) != 0)
+            b.AddQuadFacing(new Vector3(xi, 0, z0), new Vector3(xi, 0, z1), new Vector3(xi, top, z1), new Vector3(xi, top, z0), new Vector3(-s, 0, 0));
+        if ((faces & PostFaces.Top) != 0)
+            b.AddQuadFacing(new Vector3(xi, top, z0), new Vector3(xi, top, z1), new Vector3(xo, top, z1), new Vector3(xo, top, z0), Vector3.UnitY);
+        if ((faces & PostFaces.FarEnd) != 0)
+            b.AddQuadFacing(new Vector3(xi, 0, z1), new Vector3(xo, 0, z1), new Vector3(xo, top, z1), new Vector3(xi, top, z1), Vector3.UnitZ);
+        if ((faces & PostFaces.NearEnd) != 0)
+            b.AddQuadFacing(new Vector3(xi, 0, z0), new Vector3(xi, top, z0), new Vector3(xo, top, z0), new Vector3(xo, 0, z0), -Vector3.UnitZ);
     }
 
     /// <summary>Creates the segment node "Road" with children "Asphalt", "Markings", "Shoulders", "Median", "Verge", "GuardRails", "Posts".</summary>

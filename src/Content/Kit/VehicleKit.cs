@@ -76,7 +76,7 @@ public static class VehicleKit
         trim.AddBevelledBox(new Vector3(0, floor + 0.15f, -L * 0.5f), new Vector3(W * 0.96f, 0.3f, 0.12f), 0.03f);
         var (head, tail, heads, tails) = Lamps(W, L, 0.75f, 0.9f);
         float x = (W - tyreW) * 0.5f - 0.05f;
-        return new CarBodyMeshes(body.ToMesh("Body"), glass.ToMesh("Glass"), head.ToMesh("HeadLights"), tail.ToMesh("TailLights"),
+        return new CarBodyMeshes(body.ToMesh("Body"), glass.ToMesh("Glass"), head, tail,
             trim.ToMesh("Trim"), Axles(x, r, tyreW, [L * 0.5f - 2.6f, -L * 0.5f + 3.2f]), heads, tails);
     }
 
@@ -108,25 +108,25 @@ public static class VehicleKit
         trim.AddBox(new Vector3(0, 1.45f, zf + 0.005f), new Vector3(W * 0.55f, 0.5f, 0.04f));
         var (head, tail, heads, tails) = Lamps(W, L, 1.0f, 0.75f);
         float x = (W - tyreW) * 0.5f - 0.05f;
-        return new CarBodyMeshes(body.ToMesh("Body"), glass.ToMesh("Glass"), head.ToMesh("HeadLights"), tail.ToMesh("TailLights"),
+        return new CarBodyMeshes(body.ToMesh("Body"), glass.ToMesh("Glass"), head, tail,
             trim.ToMesh("Trim"), Axles(x, r, tyreW, [zf - 1.3f, -zf + 2.4f, -zf + 1.25f]), heads, tails);
     }
 
-    static (MeshBuilder Head, MeshBuilder Tail, List<Vector3> Heads, List<Vector3> Tails) Lamps(float w, float l, float headY, float tailY)
+    static (Mesh Head, Mesh Tail, List<Vector3> Heads, List<Vector3> Tails) Lamps(float w, float l, float headY, float tailY)
     {
-        var head = new MeshBuilder();
-        var tail = new MeshBuilder();
+        var head = new List<(Vector3, Vector3)>();
+        var tail = new List<(Vector3, Vector3)>();
         var heads = new List<Vector3>();
         var tails = new List<Vector3>();
         foreach (int side in (ReadOnlySpan<int>)[-1, 1])
         {
             float x = side * (w * 0.5f - 0.3f);
-            head.AddBevelledBox(new Vector3(x, headY, l * 0.5f), new Vector3(0.36f, 0.16f, 0.08f), 0.02f);
-            tail.AddBevelledBox(new Vector3(x, tailY, -l * 0.5f), new Vector3(0.3f, 0.2f, 0.08f), 0.02f);
+            head.Add((new Vector3(x, headY, l * 0.5f), new Vector3(0.36f, 0.16f, 0.08f)));
+            tail.Add((new Vector3(x, tailY, -l * 0.5f), new Vector3(0.3f, 0.2f, 0.08f)));
             heads.Add(new Vector3(x, headY, l * 0.5f + 0.04f));
             tails.Add(new Vector3(x, tailY, -l * 0.5f - 0.04f));
         }
-        return (head, tail, heads, tails);
+        return (CarBodyMeshes.Lamps("HeadLights", head, 0.02f), CarBodyMeshes.Lamps("TailLights", tail, 0.02f), heads, tails);
     }
 
     /// <summary>Wheel mounts front to back: Wheel_FL/FR on the first axle, Wheel_RL/RR on the second, then Wheel_R2L/R2R…</summary>

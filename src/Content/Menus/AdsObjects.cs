@@ -11,7 +11,7 @@ public static class AdsObjects
     public static readonly HouseAdTexts Texts = new()
     {
         Interstitial = "Quenza — drive further, earn more",
-        Banner = "Near misses pay double on the night highway",
+        Banner = "Near misses pay coins: pass close, pass fast",
         AppOpen = "Quenza — the highway is open",
         Rewarded = "Watch to earn your reward",
         NativeHeadline = "Quenza Pro — every car unlocked",

@@ -120,9 +120,10 @@ public static class RunPickups
     {
         var display = hud.GetComponent<VX_UIDashboardDisplay>();
         UIShiny? shine = null;
-        // Under the speed panel: the left column's combo badge slides in where the button would be.
-        var button = HighwayUiKit.Button(hud, "_achiver", "MISSIONS", new Vector2(1f, 1f), new Vector2(-16f, -122f), new Vector2(230f, 46f),
-            () => { display?._activeAchievements(); shine?.Stop(); }, fontSize: 20f, pivot: new Vector2(1f, 1f));
+        // In the top row between the distance and the score panels: under the speed panel the nitrous gauge
+        // shows (a car with nitrous), and under the distance the gun mode's wreck count and the combo badge.
+        var button = HighwayUiKit.Button(hud, "_achiver", "MISSIONS", new Vector2(0f, 1f), new Vector2(262f, -14f), new Vector2(196f, 46f),
+            () => { display?._activeAchievements(); shine?.Stop(); }, fontSize: 20f, pivot: new Vector2(0f, 1f));
         shine = button.SceneObject.AddComponent<UIShiny>(s => s.Loop = true);
         var badge = HighwayUiKit.Panel(hud, "_achivementUnlocked", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(420f, 58f),
             new Color(0.1f, 0.08f, 0.02f, 0.85f));

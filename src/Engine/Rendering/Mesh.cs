@@ -6,7 +6,7 @@ namespace Quenza.Engine.Rendering;
 /// A CPU-side triangle mesh. Arrays may be replaced or edited in place; call <see cref="MarkChanged"/>
 /// after an edit so the renderer re-uploads it (deformation, skid marks).
 /// </summary>
-public sealed class Mesh(string name = "Mesh")
+public sealed partial class Mesh(string name = "Mesh")
 {
     public string Name { get; set; } = name;
     public Vector3[] Vertices = [];
@@ -28,38 +28,11 @@ public sealed class Mesh(string name = "Mesh")
     Vector3 boundsMin, boundsMax;
     Vector3[]? boundsSource;
 
-    /// <summary>
-    /// The coarse copy drawn when this mesh covers few pixels (built on first need by
-    /// <see cref="MeshSimplifier"/>, rebuilt after <see cref="MarkChanged"/>); null when none helps or the mesh is dynamic.
-    /// </summary>
-    public Mesh? FarLod
-    {
-        get
-        {
-            if (IsDynamic) return null;
-            EnsureBounds();
-            if (lodVersion != Version || !ReferenceEquals(lodSource, Vertices))
-            {
-                lodVersion = Version;
-                lodSource = Vertices;
-                farLod = ActiveIndexCount / 3 >= MinLodTriangles ? MeshSimplifier.Cluster(this, LodCells) : null;
-            }
-            return farLod;
-        }
-    }
-    Mesh? farLod;
-    int lodVersion = -1;
-    /// <summary>True when <see cref="FarLod"/> answers from its cache (built for the current vertices), without building.</summary>
-    internal bool FarLodBuilt => lodVersion == Version && ReferenceEquals(lodSource, Vertices);
-    Vector3[]? lodSource;
-    /// <summary>Cubes along the longest side of the far copy, and the fewest triangles worth simplifying.</summary>
-    internal const int LodCells = 4, MinLodTriangles = 64;
-
     /// <summary>Unique per mesh in this process; the renderer groups draws by it.</summary>
     internal readonly int Id = Interlocked.Increment(ref nextId);
     static int nextId;
 
-    void EnsureBounds()
+    internal void EnsureBounds()
     {
         if (!ReferenceEquals(boundsSource, Vertices)) RecalculateBounds();
     }

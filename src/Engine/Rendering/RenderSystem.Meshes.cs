@@ -23,6 +23,8 @@ public sealed partial class RenderSystem
     public float CullPixels { get; set; } = 1.5f;
     /// <summary>Objects spanning fewer pixels than this draw their mesh's <see cref="Mesh.FarLod"/> (default 24; 0 never).</summary>
     public float FarLodPixels { get; set; } = 24f;
+    /// <summary>Objects spanning fewer pixels than this draw their mesh's <see cref="Mesh.FarthestLod"/> where it has one (default 10; 0 never).</summary>
+    public float FarthestLodPixels { get; set; } = 10f;
 
     bool lodsWarmed;
 
@@ -50,7 +52,7 @@ public sealed partial class RenderSystem
 
     static void WarmFarLod(Mesh? mesh)
     {
-        if (mesh is { ActiveIndexCount: > 0 }) _ = mesh.FarLod;
+        if (mesh is { ActiveIndexCount: > 0 }) _ = mesh.FarthestLod;
     }
 
     void CollectMeshes(RenderScene scene, Camera cam, RenderView view, in Frustum frustum)
@@ -70,7 +72,7 @@ public sealed partial class RenderSystem
         var camPos = view.CameraPosition;
         // Pixels per metre at one metre away: a box of diagonal D at distance d spans about D * pixelScale / d pixels.
         float pixelScale = view.ViewportHeight / (2f * MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f));
-        float cull2 = CullPixels * CullPixels, lod2 = FarLodPixels * FarLodPixels;
+        float cull2 = CullPixels * CullPixels, lod2 = FarLodPixels * FarLodPixels, farthest2 = FarthestLodPixels * FarthestLodPixels;
         float large2 = view.ViewportHeight * view.ViewportHeight * 0.25f;
         bool detailTextures = QualitySettings.Current.DetailTextures;
         float sunPeak = MathF.Max(view.SunColor.X, MathF.Max(view.SunColor.Y, view.SunColor.Z));
@@ -88,7 +90,21 @@ public sealed partial class RenderSystem
             float dist2 = Vector3.DistanceSquared(camPos, (min + max) * 0.5f);
             float span2 = Vector3.DistanceSquared(min, max) * pixelScale * pixelScale;
             if (span2 < cull2 * dist2) { view.Stats.TooSmall++; culled++; continue; }
-            if (span2 < lod2 * dist2 && mesh.FarLod is { } far) { mesh = far; view.Stats.FarLods++; }
+            // A mesh merged from separate parts is as detailed on screen as its largest part at its nearest corner.
+            // (It is culled only as a whole: a row of posts each a pixel tall still draws a line.)
+            float partSpan2 = span2, partDist2 = dist2;
+            if (mesh.LodPartSize > 0f)
+            {
+                float scale2 = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                    MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+                partSpan2 = mesh.LodPartSize * mesh.LodPartSize * scale2 * pixelScale * pixelScale;
+                partDist2 = Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, min, max));
+            }
+            if (partSpan2 < lod2 * partDist2 && mesh.FarLod is { } far)
+            {
+                mesh = partSpan2 < farthest2 * partDist2 && mesh.FarthestLod is { } farthest ? farthest : far;
+                view.Stats.FarLods++;
+            }
 
             ref var inst = ref candidates[n];
             inst.World = world;

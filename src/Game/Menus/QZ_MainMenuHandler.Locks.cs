@@ -30,6 +30,7 @@ public sealed partial class QZ_MainMenuHandler
             return;
         }
         Prefs.SetString(PrefKeys.RaceType, ModeLocks.TimeTrialRaceType);
-        _menumanager.Play();
+        // The circuit menu stores its chosen race's settings when it starts one, so it is asked for a time trial.
+        _menumanager.PlayTimeTrial();
     }
 }

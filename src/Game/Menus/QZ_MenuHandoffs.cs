@@ -7,6 +7,9 @@ namespace Quenza.Game.Menus;
 public interface IQZ_CircuitMenu
 {
     void Play();
+
+    /// <summary>Starts the time trial on the chosen circuit; a menu with no races of its own starts what it offers.</summary>
+    void PlayTimeTrial() => Play();
 }
 
 /// <summary>The mission tracker as the menu uses it: its panel and the re-check after a statistic changed.</summary>

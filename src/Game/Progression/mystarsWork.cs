@@ -6,7 +6,7 @@ namespace Quenza.Game.Progression;
 
 /// <summary>
 /// One star row of the missions panel. When the row is shown its rating operation (<see cref="funName"/>) runs
-/// a moment later: it stores the band the statistic is in under <see cref="_playerpref"/> (keeping the stored
+/// a moment later (real time): it stores the band the statistic is in under <see cref="_playerpref"/> (keeping the stored
 /// value outside every band) and shows that many stars. Stars are only ever shown, and never more than the row
 /// has images for.
 /// </summary>
@@ -24,7 +24,15 @@ public sealed class mystarsWork : Component
 
     protected override void OnEnable()
     {
-        if (funName.Length > 0) Invoke(funName, 0.001f);
+        // A moment later on the real clock: the run's panel stops the game clock as it opens, and a delay in
+        // game time would leave its stars dark until the panel had been closed and opened again.
+        if (funName.Length > 0) StartCoroutine(RateShortly());
+    }
+
+    System.Collections.IEnumerator RateShortly()
+    {
+        yield return new WaitForSecondsRealtime(0.001f);
+        SendMessage(funName);
     }
 
     public void _rateDistance()

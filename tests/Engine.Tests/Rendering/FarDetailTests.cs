@@ -45,6 +45,21 @@ public class FarDetailTests
     }
 
     [Fact]
+    public void Far_copies_given_by_the_author_replace_the_clustered_ones_for_good()
+    {
+        var ball = Ball();
+        Assert.NotNull(ball.FarLod); // clustered, its farthest copy not yet built
+        Mesh far = Ball(0.5f), farthest = MeshBuilder.CreateBox(Vector3.One);
+        ball.SetFarCopies(far, farthest, 3f);
+        Assert.Same(far, ball.FarLod);
+        Assert.Same(farthest, ball.FarthestLod);
+        ball.MarkChanged();
+        Assert.Same(far, ball.FarLod);
+        Assert.Same(farthest, ball.FarthestLod);
+        Assert.Equal(3f, ball.LodPartSize);
+    }
+
+    [Fact]
     public void The_far_copy_follows_edits_of_the_mesh()
     {
         var ball = Ball();
@@ -60,10 +75,15 @@ public class FarDetailTests
 
     // A ball of radius r seen by a 60° camera 720 pixels tall spans about 2r·√3·624/d pixels at d metres.
     [Theory]
-    [InlineData(1f, 10f, "full")]     // 216 px
-    [InlineData(1f, 150f, "far")]     // 14 px
-    [InlineData(0.1f, 200f, "none")]  // 1.1 px
-    public void Size_on_screen_picks_full_detail_the_far_copy_or_nothing(float radius, float distance, string expected)
+    [InlineData(1f, 10f, "full")]       // 216 px
+    [InlineData(1f, 85f, "full")]       // 25.4 px: just over the far copy's 24
+    [InlineData(1f, 95f, "far")]        // 22.7 px
+    [InlineData(1f, 150f, "far")]       // 14 px
+    [InlineData(1f, 210f, "far")]       // 10.3 px: just over the farthest copy's 10
+    [InlineData(1f, 220f, "farthest")]  // 9.8 px
+    [InlineData(1f, 400f, "farthest")]  // 5.4 px
+    [InlineData(0.1f, 200f, "none")]    // 1.1 px
+    public void Size_on_screen_picks_full_detail_the_far_copy_the_farthest_or_nothing(float radius, float distance, string expected)
     {
         using var world = RenderTestWorld.Create(out var backend, farClip: 990f);
         var ball = Ball(radius);
@@ -80,6 +100,11 @@ public class FarDetailTests
                 break;
             case "far":
                 Assert.Same(ball.FarLod, view.Batches[0].Mesh);
+                Assert.Equal(1, view.Stats.FarLods);
+                break;
+            case "farthest":
+                Assert.NotNull(ball.FarthestLod);
+                Assert.Same(ball.FarthestLod, view.Batches[0].Mesh);
                 Assert.Equal(1, view.Stats.FarLods);
                 break;
             default:

@@ -23,10 +23,10 @@ namespace Quenza.Game.Tests.Combat;
 [Collection(HighwayWorlds.Name)]
 public sealed class RunHudLayoutTests
 {
-    /// <summary>Panels that show during a gun-mode run, each by its object's name.</summary>
+    /// <summary>Panels that show during a gun-mode run, each by its object's name (the nitrous gauge with a car that has nitrous).</summary>
     static readonly string[] Panels =
         ["Distance Panel", "Score Panel", "Speed Panel", "pauseButton", "Wrecked Panel", "_achiver", "comboMImage", "oppositeDirectionImage",
-         "highSpeedImage", "bombSlider", "_achivementUnlocked", "FireButton", "Heat Panel"];
+         "highSpeedImage", "bombSlider", "_achivementUnlocked", "FireButton", "Heat Panel", "nitrousPanel"];
 
     /// <summary>Panels that keep clear of the car; the badges and the mission button sit above it in any lane by the same rule.</summary>
     static readonly string[] OffTheCar = ["bombSlider", "FireButton", "Heat Panel", "comboMImage", "oppositeDirectionImage", "highSpeedImage", "_achiver"];

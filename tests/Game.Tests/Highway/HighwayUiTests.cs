@@ -54,6 +54,30 @@ public sealed class HighwayUiTests
     }
 
     [Fact]
+    public void The_bomb_gauge_is_out_of_sight_until_the_bomb_is_armed_then_slides_in_under_the_score()
+    {
+        using var fx = new HighwayUiFixture(Mode.Bomb);
+        var run = fx.AddPlayer();
+        var hud = fx.Parts.HudParts.Display;
+        var gauge = hud.bombSlider!.SceneObject;
+        var wrecked = fx.World.Objects.First(o => o.Name == "Wrecked Panel").GetComponent<RectTransform>()!;
+        run.speed = 40f;
+        fx.World.TickSeconds(1.5f);
+        // Its waiting place is half a screen left of its home: over the wreck count, not off screen.
+        Assert.True(wrecked.SceneObject.ActiveInHierarchy, "the wreck count shows in the gun mode");
+        Assert.False(gauge.ActiveInHierarchy && Overlap(gauge.GetComponent<RectTransform>()!.ScreenRect, wrecked.ScreenRect),
+            "the unarmed bomb's gauge is drawn over the wreck count");
+
+        run.bombTriggered = true;
+        fx.World.TickSeconds(1.5f);
+        Assert.True(gauge.ActiveInHierarchy);
+        Assert.Equal(hud.bombDefPos.X, gauge.GetComponent<RectTransform>()!.AnchoredPosition.X, 1f);
+        Assert.False(Overlap(gauge.GetComponent<RectTransform>()!.ScreenRect, wrecked.ScreenRect));
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
     public void Hud_counters_refresh_without_allocating()
     {
         using var fx = new HighwayUiFixture(Mode.OneWay);

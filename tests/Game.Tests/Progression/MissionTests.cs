@@ -140,6 +140,19 @@ public sealed class MissionTests
     }
 
     [Fact]
+    public void The_run_s_panel_shows_the_stars_where_the_player_stands_although_it_stops_the_clock()
+    {
+        using var w = new MissionWorld(s => { s.SetInt(PrefKeys.NearMiss, 75); s.SetInt(PrefKeys.Currency, 5001); });
+        var tracker = w.Load(MissionWorld.Highway);
+        tracker.activePopup();
+        w.World.Tick(3);
+        int Lit(string key) => w.World.FindObjectsOfType<mystarsWork>(true).Single(r => r._playerpref == key)
+            ._stars.Count(o => o is { ActiveInHierarchy: true });
+        // 75 near misses are the second band, 5001 coins the third, as the menu's panel shows them.
+        Assert.Equal((2, 3), (Lit("starNearMiss"), Lit("starScore")));
+    }
+
+    [Fact]
     public void Star_rows_follow_the_band_keep_their_value_between_bands_and_never_show_past_their_images()
     {
         using var w = new MissionWorld();

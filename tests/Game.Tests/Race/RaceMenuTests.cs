@@ -60,4 +60,27 @@ public class RaceMenuTests
         // Only a drift race scores drifts.
         Assert.Equal(type == RaceType.Drift, rm.player!.GetComponent<DriftPointController>() is not null);
     }
+    [Fact]
+    public void The_time_trial_entry_starts_a_time_trial_on_the_chosen_circuit_whatever_race_the_strip_shows()
+    {
+        using var f = new GarageFixture(seed: s => { s.SetInt(PrefKeys.Currency, 20000); s.SetInt(PrefKeys.TimeTrialUnlock, 1); });
+        RaceCars.Register();
+        RaceScene.Register(f.World);
+        var h = f.LoadMenu();
+        var menu = f.World.FindObjectOfType<MenuManager>()!;
+        h._unlockThisTrack(h._unlock1stTrack!);
+        h._unlockThisTrack(h._unlock2stTrack!);
+        f.World.Tick(1);
+        menu.SelectCircuit(Circuits.Forest.Name);
+        menu.NextRaceType();
+        Assert.Equal(RaceType.LapKnockout, menu.Track!.raceType);
+
+        h._goToTimeTrial();
+        Assert.Equal(("TimeTrial", 0, Circuits.Forest.Name),
+            (f.Store.GetString(PrefKeys.RaceType), f.Store.GetInt(PrefKeys.Opponents), f.Store.GetString(MenuTrack.RaceCircuitKey)));
+        Assert.True(f.World.TickUntil(() => f.World.Scenes.ActiveScene.Name == "CarRace", 600), "the race scene loads");
+        f.World.Tick(3);
+        var rm = RaceManager.instance!;
+        Assert.Equal((RaceType.TimeTrial, 1), (rm._raceType, rm.Racers().Count));
+    }
 }

@@ -152,7 +152,9 @@ public sealed partial class VX_UIDashboardDisplay : Component
         oppositeDirectionPos = Vector2.Lerp(oppositeDirectionPos,
             p.opposideDirectionCurrent > 0.1f ? oppositeDirectionDefPos : oppositeDirectionDefPos + left, Math.Clamp(5f * dt, 0f, 1f));
         timeAttackVisible = mode == Mode.TimeAttack;
-        bombVisible = mode == Mode.Bomb;
+        // The gauge waits half a screen left of its home under the score, which is over the wreck count and
+        // not off screen: it shows once the bomb is armed and slides in from there.
+        bombVisible = mode == Mode.Bomb && p.bombTriggered;
         scoreCounterVisible = mode == Mode.Bomb;
         bombPos = Vector2.Lerp(bombPos, p.bombTriggered ? bombDefPos : bombDefPos + left, Math.Clamp(5f * dt, 0f, 1f));
     }

@@ -114,6 +114,15 @@ public sealed class MenuManager : Component, IQZ_CircuitMenu
         if (loadingBar is not null) loadingBar.FillAmount = 0f;
     }
 
+    /// <summary>Chooses the time trial on the chosen circuit (the race type shown so far is left), then <see cref="Play"/>.</summary>
+    public void PlayTimeTrial()
+    {
+        string circuit = Track?.circuit ?? "";
+        for (int k = 0; k < menuTracks.Length; k++)
+            if (menuTracks[k].raceType == RaceType.TimeTrial && menuTracks[k].circuit == circuit) { SelectTrack(k); break; }
+        Play();
+    }
+
     protected override void Update()
     {
         // The garage's car may change while the race menu waits (the player goes back and picks another).

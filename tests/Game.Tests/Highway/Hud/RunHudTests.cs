@@ -25,6 +25,9 @@ public sealed class RunHudTests
         Assert.False(hud.bombVisible);
         Assert.False(hud.scoreCounterVisible);
         hud.MoveBadges(run, Mode.Bomb, 1f / 60f);
+        Assert.False(hud.bombVisible);
+        run.bombTriggered = true;
+        hud.MoveBadges(run, Mode.Bomb, 1f / 60f);
         Assert.True(hud.bombVisible);
         // Only the gun mode can destroy cars: elsewhere a "wrecked 0" counter is noise.
         Assert.True(hud.scoreCounterVisible);
