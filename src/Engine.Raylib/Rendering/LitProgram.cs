@@ -7,6 +7,8 @@ internal sealed class LitProgram : IDisposable
     public readonly int ViewProj, CameraPos, SunDir, SunColor, AmbientSky, AmbientEquator, AmbientGround, FogColor, Fog;
     public readonly int LampCount, LampPos, LampDir, LampColor, Albedo;
     public readonly bool Textured;
+    /// <summary>Its place among the renderer's variants.</summary>
+    public int Slot { get; init; }
     /// <summary>The view whose camera, sun, fog and lamps the uniforms hold (0: none yet).</summary>
     public long PreparedFor;
 

@@ -126,7 +126,7 @@ public sealed unsafe partial class RaylibRenderer
             ref readonly var batch = ref view.Batches[b];
             bool highlight = !SkipUnseenHighlights || (batch.Flags & BatchFlags.Highlight) != 0;
             bool lamps = !SkipUnlitLamps || (view.LampCount > 0 && AnyLamp(view.Instances.AsSpan(batch.First, batch.Count)));
-            var lit = Lit(perPixel, batch.Texture is not null, highlight, lamps, fogMode);
+            var lit = LitFor(current, perPixel, batch.Texture is not null, highlight, lamps, fogMode);
             if (lit != current) UseLit(view, current = lit);
             if (batch.Texture != bound) BindTexture(bound = batch.Texture);
             bool doubleSided = (batch.Flags & BatchFlags.DoubleSided) != 0;
