@@ -7,14 +7,16 @@ internal sealed class LitProgram : IDisposable
     public readonly int ViewProj, CameraPos, SunDir, SunColor, AmbientSky, AmbientEquator, AmbientGround, FogColor, Fog;
     public readonly int LampCount, LampPos, LampDir, LampColor, Albedo;
     public readonly bool Textured;
+    /// <summary>Its place among the renderer's variants.</summary>
+    public int Slot { get; init; }
     /// <summary>The view whose camera, sun, fog and lamps the uniforms hold (0: none yet).</summary>
     public long PreparedFor;
 
-    public LitProgram(bool lampsPerPixel, bool textured = false, bool highlight = true)
+    public LitProgram(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1)
     {
         Textured = textured;
-        Program = new GlProgram(ShaderSources.LitVertex(lampsPerPixel, textured, highlight),
-            ShaderSources.LitFragment(lampsPerPixel, textured, highlight));
+        Program = new GlProgram(ShaderSources.LitVertex(lampsPerPixel, textured, highlight, lamps, fogMode),
+            ShaderSources.LitFragment(lampsPerPixel, textured, highlight, lamps, fogMode));
         Albedo = Program.Loc("uAlbedo");
         ViewProj = Program.Loc("uViewProj"); CameraPos = Program.Loc("uCameraPos");
         SunDir = Program.Loc("uSunDir"); SunColor = Program.Loc("uSunColor");

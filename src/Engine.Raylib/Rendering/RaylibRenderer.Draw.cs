@@ -20,8 +20,7 @@ public sealed unsafe partial class RaylibRenderer
         if (view.ClearFlags != CameraClearFlags.Nothing)
         {
             Rl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
-            if (view.ClearFlags == CameraClearFlags.DepthOnly) ClearDepthOnly();
-            else Rl.ClearScreenBuffers();
+            GlDirect.Clear(color: view.ClearFlags != CameraClearFlags.DepthOnly);
         }
         Rl.EnableDepthTest();
         Rl.EnableDepthMask();
@@ -41,6 +40,8 @@ public sealed unsafe partial class RaylibRenderer
         if (view.ClearFlags == CameraClearFlags.Skybox) DrawSky(view);
         DrawSprites(view);
         WarmNext(view);
+        // Hand the rest of the view to the rasteriser now: it fills it while this thread builds the overlays.
+        if (FlushTriangles > 0) GlDirect.Flush();
 
         Rl.DisableVertexArray();
         Rl.DisableShader();
@@ -52,14 +53,6 @@ public sealed unsafe partial class RaylibRenderer
         if (partial) Rl.DisableScissorTest();
         if (inScaledPass) Rl.Viewport(0, 0, scaled.Texture.Width, scaled.Texture.Height);
         else Rl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
-    }
-
-    static void ClearDepthOnly()
-    {
-        // rlgl clears colour and depth together; mask colour writes to clear depth alone.
-        Rl.ColorMask(false, false, false, false);
-        Rl.ClearScreenBuffers();
-        Rl.ColorMask(true, true, true, true);
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -101,8 +94,7 @@ public sealed unsafe partial class RaylibRenderer
         GlProgram.Set(lit.AmbientEquator, s.AmbientEquatorColor * s.AmbientIntensity);
         GlProgram.Set(lit.AmbientGround, s.AmbientGroundColor * s.AmbientIntensity);
         GlProgram.Set(lit.FogColor, s.FogColor);
-        float mode = !s.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        GlProgram.Set(lit.Fog, new Vector4(mode, s.FogDensity, s.FogStartDistance, s.FogEndDistance));
+        GlProgram.Set(lit.Fog, new Vector4(FogModeOf(s), s.FogDensity, s.FogStartDistance, s.FogEndDistance));
         int n = Math.Min(view.LampCount, ShaderSources.MaxLamps);
         for (int i = 0; i < n; i++)
         {
@@ -125,6 +117,7 @@ public sealed unsafe partial class RaylibRenderer
     {
         if (from >= to) return;
         bool culling = true, depthWrite = true, perPixel = QualitySettings.Current.PerPixelLamps;
+        int fogMode = FogModeOf(view.Settings);
         Texture? bound = null;
         LitProgram? current = null;
         long sinceFlush = 0;
@@ -132,7 +125,8 @@ public sealed unsafe partial class RaylibRenderer
         {
             ref readonly var batch = ref view.Batches[b];
             bool highlight = !SkipUnseenHighlights || (batch.Flags & BatchFlags.Highlight) != 0;
-            var lit = Lit(perPixel, batch.Texture is not null, highlight);
+            bool lamps = !SkipUnlitLamps || (view.LampCount > 0 && AnyLamp(view.Instances.AsSpan(batch.First, batch.Count)));
+            var lit = LitFor(current, perPixel, batch.Texture is not null, highlight, lamps, fogMode);
             if (lit != current) UseLit(view, current = lit);
             if (batch.Texture != bound) BindTexture(bound = batch.Texture);
             bool doubleSided = (batch.Flags & BatchFlags.DoubleSided) != 0;
@@ -156,7 +150,7 @@ public sealed unsafe partial class RaylibRenderer
             sinceFlush += (long)(gpu.DrawCount / 3) * batch.Count;
             // The large batches come first and hold most of the pixels: hand them to the rasteriser at once.
             bool lastLarge = (batch.Flags & BatchFlags.Large) != 0 && (b + 1 == to || (view.Batches[b + 1].Flags & BatchFlags.Large) == 0);
-            if (FlushTriangles > 0 && (sinceFlush >= FlushTriangles || lastLarge)) { GlFlush.Now(); sinceFlush = 0; }
+            if (FlushTriangles > 0 && (sinceFlush >= FlushTriangles || lastLarge)) { GlDirect.Flush(); sinceFlush = 0; }
         }
         if (!culling) Rl.EnableBackfaceCulling();
         if (!depthWrite) Rl.EnableDepthMask();

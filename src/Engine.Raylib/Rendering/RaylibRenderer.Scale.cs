@@ -39,7 +39,7 @@ public sealed partial class RaylibRenderer
             scaledReady = true;
         }
         R.BeginTextureMode(scaled);
-        R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        ClearWindow();
         inScaledPass = true;
     }
 

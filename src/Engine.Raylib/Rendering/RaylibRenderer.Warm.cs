@@ -9,7 +9,7 @@ public sealed unsafe partial class RaylibRenderer
     // A software GL (llvmpipe) compiles a program's pixel code for each combination of draw state the first time it
     // draws with it: 5–10 ms each, on this thread. A menu draws few of them; a first highway frame met six or more
     // new ones (textured meshes with and without the highlight, the sky, sprites) and spent ~25 ms on them.
-    const int WarmSteps = 10;
+    const int WarmSteps = 18;
     int warmStep = WarmSteps;
     Mesh? warmMesh;
     Texture? warmTexture;
@@ -40,10 +40,13 @@ public sealed unsafe partial class RaylibRenderer
         bool perPixel = QualitySettings.Current.PerPixelLamps;
         switch (step)
         {
-            // Textured and untextured meshes, with and without the highlight, opaque then transparent (no depth writes).
-            case < 8:
-                bool textured = (step & 1) != 0, highlight = (step & 2) != 0, transparent = (step & 4) != 0;
-                var lit = Lit(perPixel, textured, highlight);
+            // Textured and untextured meshes, with and without the highlight, opaque then transparent (no depth
+            // writes), out of every lamp's reach then lit by lamps; with the view's fog formula, or linear fog (what
+            // the scenes after a fogless menu use).
+            case < 16:
+                bool textured = (step & 1) != 0, highlight = (step & 2) != 0, transparent = (step & 4) != 0, lamps = (step & 8) != 0;
+                int fog = FogModeOf(view.Settings);
+                var lit = Lit(perPixel, textured, highlight, lamps, fog == 0 ? 1 : fog);
                 lit.PreparedFor = 0;
                 UseLit(view, lit);
                 if (transparent) Rl.DisableDepthMask();
@@ -65,7 +68,7 @@ public sealed unsafe partial class RaylibRenderer
                 if (textured) BindTexture(null);
                 Rl.EnableDepthMask();
                 break;
-            case 8:
+            case 16:
                 DrawSky(view);
                 break;
             default:

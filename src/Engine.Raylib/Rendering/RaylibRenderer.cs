@@ -49,9 +49,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
 
     public RaylibRenderer()
     {
-        // The default level's untextured programs up front; the other variants compile when first drawn.
-        Lit(perPixel: false, textured: false, highlight: false);
-        Lit(perPixel: false, textured: false, highlight: true);
+        // The default level's untextured programs with linear fog up front; the other variants compile when first drawn.
+        // Most batches are out of every lamp's reach, so the lampless pair is the one worth having ready.
+        Lit(perPixel: false, textured: false, highlight: false, lamps: false);
+        Lit(perPixel: false, textured: false, highlight: true, lamps: false);
         sky = new GlProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         sprite = new GlProgram(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
         shadow = new GlProgram(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
@@ -79,7 +80,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         InstancesLastFrame = 0;
         DrawMsLastFrame = 0;
         R.BeginDrawing();
-        R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        ClearWindow();
         BeginScaledPass();
     }
 
@@ -115,7 +116,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (drawnViews.Count == 0 && DrawOverlays is null) return false;
         R.BeginDrawing();
-        R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        ClearWindow();
         BeginScaledPass();
         for (int i = 0; i < drawnViews.Count; i++) Draw3D(drawnViews[i]);
         EndScaledPass();
@@ -124,6 +125,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         bool ok = Capture(path);
         R.EndDrawing();
         return ok;
+    }
+
+    static void ClearWindow()
+    {
+        Rl.ClearColor(0, 0, 0, 255);
+        GlDirect.Clear(color: true);
     }
 
     static bool Capture(string path)

@@ -11,17 +11,22 @@ internal static class ShaderSources
     /// nothing for texture coordinates. The highlight variant adds the sun's specular highlight; without it and
     /// with lamps per vertex, a fragment only interpolates its colour, light and fog (a software GL runs every
     /// branch of a shader for every pixel, so leaving the highlight out of the program is what saves its cost).
+    /// For the same reason the fog's formula is chosen when the program is compiled (<paramref name="fogMode"/>:
+    /// 0 none, 1 linear, 2 exponential, 3 exponential squared), and batches no lamp reaches draw with a variant
+    /// without the lamp loop (<paramref name="lamps"/> false), which otherwise runs one pass for every vertex
+    /// even when the instance's list is empty.
     /// </summary>
-    public static string LitVertex(bool lampsPerPixel, bool textured = false, bool highlight = true) =>
-        Header(lampsPerPixel, textured, highlight) + LitCommon + LitVertexBody;
-    public static string LitFragment(bool lampsPerPixel, bool textured = false, bool highlight = true) =>
-        Header(lampsPerPixel, textured, highlight) + LitCommon + LitFragmentBody;
+    public static string LitVertex(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1) =>
+        Header(lampsPerPixel, textured, highlight, lamps, fogMode) + LitCommon + LitVertexBody;
+    public static string LitFragment(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1) =>
+        Header(lampsPerPixel, textured, highlight, lamps, fogMode) + LitCommon + LitFragmentBody;
 
-    static string Header(bool lampsPerPixel, bool textured, bool highlight) =>
+    static string Header(bool lampsPerPixel, bool textured, bool highlight, bool lamps, int fogMode) =>
         "#version 330\n" + (lampsPerPixel ? "#define LAMPS_PER_PIXEL\n" : "") + (textured ? "#define TEXTURED\n" : "")
-        + (highlight ? "#define HIGHLIGHT\n" : "")
+        + (highlight ? "#define HIGHLIGHT\n" : "") + (lamps ? "#define LAMPS\n" : "")
+        + $"#define FOG_MODE {Math.Clamp(fogMode, 0, 3)}\n"
         // The fragment needs its position, normal and material only for the highlight or lamps shaded per pixel.
-        + (highlight || lampsPerPixel ? "#define SURFACE\n" : "");
+        + (highlight || (lampsPerPixel && lamps) ? "#define SURFACE\n" : "");
 
     const string LitCommon = """
         uniform vec3 uCameraPos;
@@ -91,7 +96,7 @@ internal static class ShaderSources
         flat out vec3 vParams;
         flat out vec2 vGloss;         // highlight exponent and peak (0: none), constant per instance
         #endif
-        #ifdef LAMPS_PER_PIXEL
+        #if defined(LAMPS) && defined(LAMPS_PER_PIXEL)
         flat out ivec2 vLamps;
         #endif
         #ifdef TEXTURED
@@ -101,11 +106,16 @@ internal static class ShaderSources
 
         float fogFactor(float d)
         {
-            if (uFog.x < 0.5) return 0.0;
-            if (uFog.x < 1.5) return clamp((d - uFog.z) / max(uFog.w - uFog.z, 0.001), 0.0, 1.0);
-            if (uFog.x < 2.5) return 1.0 - exp(-uFog.y * d);
+        #if FOG_MODE == 0
+            return 0.0;
+        #elif FOG_MODE == 1
+            return clamp((d - uFog.z) / max(uFog.w - uFog.z, 0.001), 0.0, 1.0);
+        #elif FOG_MODE == 2
+            return 1.0 - exp(-uFog.y * d);
+        #else
             float k = uFog.y * d;
             return 1.0 - exp(-k * k);
+        #endif
         }
 
         void main()
@@ -135,11 +145,15 @@ internal static class ShaderSources
             // Sun: half-Lambert wraps light round the shadow side so shapes keep their volume.
             float wrap = dot(N, -uSunDir) * 0.5 + 0.5;
             vDiffuse = ambient + uSunColor * (wrap * wrap);
-        #ifndef LAMPS_PER_PIXEL
+        #if defined(LAMPS) && !defined(LAMPS_PER_PIXEL)
             vDiffuse += lampDiffuse(w.xyz, N, int(iParams.w), int(iEmission.w));
         #endif
+        #if FOG_MODE == 0
+            vFog = 0.0;
+        #else
             vFog = fogFactor(length(uCameraPos - w.xyz));
-        #ifdef LAMPS_PER_PIXEL
+        #endif
+        #if defined(LAMPS) && defined(LAMPS_PER_PIXEL)
             vLamps = ivec2(int(iParams.w), int(iEmission.w));
         #endif
         #ifndef SURFACE
@@ -163,7 +177,7 @@ internal static class ShaderSources
         flat in vec3 vParams;
         flat in vec2 vGloss;
         #endif
-        #ifdef LAMPS_PER_PIXEL
+        #if defined(LAMPS) && defined(LAMPS_PER_PIXEL)
         flat in ivec2 vLamps;
         #endif
         #ifdef TEXTURED
@@ -193,7 +207,7 @@ internal static class ShaderSources
             if (gl_FrontFacing) N = -N;
             vec3 diffuseAlbedo = albedo * (1.0 - 0.85 * metal);
             vec3 light = vDiffuse;
-        #ifdef LAMPS_PER_PIXEL
+        #if defined(LAMPS) && defined(LAMPS_PER_PIXEL)
             light += lampDiffuse(vWorld, N, vLamps.x, vLamps.y);
         #endif
             vec3 color = diffuseAlbedo * light;

@@ -9,10 +9,11 @@ public partial class WindowSmokeTests
 {
     /// <summary>
     /// Rough surfaces draw with a program that leaves the sun's highlight out and folds the unlit, metal and fog
-    /// terms into per-vertex values: every pixel must come out as the full program draws it, whatever the surface
-    /// (textured, coloured per vertex, rough metal, unlit and glowing, lit by a lamp, in fog).
+    /// terms into per-vertex values, and surfaces no lamp reaches with one that leaves the lamp loop out: every
+    /// pixel must come out as the full program draws it, whatever the surface (textured, coloured per vertex,
+    /// rough metal, unlit and glowing, lit by a lamp or out of its reach, in fog).
     /// </summary>
-    void Surfaces_whose_highlight_cannot_show_look_the_same_without_it(RaylibPlatform platform)
+    void Surfaces_whose_highlight_or_lamps_cannot_show_look_the_same_without_them(RaylibPlatform platform)
     {
         using var world = new World(1);
         platform.Attach(world);
@@ -46,7 +47,8 @@ public partial class WindowSmokeTests
         Put(box, new Vector3(-1, 0.7f, 2), new Material("RoughMetal") { Color = new Color(0.3f, 0.32f, 0.35f), Smoothness = 0.08f, Metallic = 1 });
         Put(box, new Vector3(1, 0.7f, 0), new Material("Glowing") { Unlit = true, Color = new Color(0.2f, 0.1f, 0.1f), Emission = new Color(0.5f, 0.3f, 0) });
         Put(box, new Vector3(3, 0.7f, 3), new Material("Ember") { Color = new Color(0.4f, 0.4f, 0.4f), Smoothness = 0.2f, Emission = new Color(0.2f, 0, 0) });
-        Put(box, new Vector3(2, 0.7f, 25), new Material("FarRough") { Color = Color.White, Smoothness = 0.05f });
+        // A mesh of its own, so its batch is out of the lamp's reach.
+        Put(MeshBuilder.CreateBox(new Vector3(1.4f, 1.4f, 1.4f)), new Vector3(2, 0.7f, 25), new Material("FarRough") { Color = Color.White, Smoothness = 0.05f });
         Put(MeshBuilder.CreateSphere(0.8f), new Vector3(0, 2.2f, 3), new Material("Glossy") { Color = Color.Red, Smoothness = 0.8f });
 
         string lean = Path.Combine(Path.GetTempPath(), "quenza-lean-" + Environment.ProcessId + ".png");
@@ -57,8 +59,13 @@ public partial class WindowSmokeTests
             var batches = platform.RenderSystem!.GetView(0).BatchSpan.ToArray();
             Assert.Contains(batches, b => (b.Flags & BatchFlags.Highlight) == 0 && b.Texture is not null);
             Assert.Contains(batches, b => (b.Flags & BatchFlags.Highlight) != 0);
+            var instances = platform.RenderSystem!.GetView(0).Instances;
+            bool Reached(DrawBatch b) => instances.AsSpan(b.First, b.Count).ToArray().Any(i => i.Params.W != 0 || i.Emission.W != 0);
+            Assert.Contains(batches, b => Reached(b));
+            Assert.Contains(batches, b => !Reached(b));
             Assert.True(platform.SaveScreenshot(lean));
             platform.Renderer.SkipUnseenHighlights = false;
+            platform.Renderer.SkipUnlitLamps = false;
             world.RunFrame(platform.NextFrameSeconds());
             Assert.True(platform.SaveScreenshot(full));
 
@@ -84,6 +91,7 @@ public partial class WindowSmokeTests
         finally
         {
             platform.Renderer.SkipUnseenHighlights = true;
+            platform.Renderer.SkipUnlitLamps = true;
             File.Delete(lean);
             File.Delete(full);
         }

@@ -36,7 +36,7 @@ public partial class WindowSmokeTests
             int programs = platform.Renderer.Costs.Programs;
             platform.Renderer.WarmPrograms();
             // A screenshot draws the frame again, warm-up step included: each step's picture is compared.
-            for (int step = 0; step < 10; step++)
+            for (int step = 0; step < 18; step++)
             {
                 Assert.True(platform.SaveScreenshot(after));
                 Assert.Equal(0, DifferingPixels(before, after));

@@ -24,7 +24,7 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
         A_ground_shadow_darkens_the_road_under_its_object_along_its_heading_only(platform);
         A_generated_texture_is_uploaded_once_and_shows_with_its_top_row_at_the_top(platform);
         A_warmed_scene_with_shadows_far_copies_sprites_and_labels_draws_without_allocating(platform);
-        Surfaces_whose_highlight_cannot_show_look_the_same_without_it(platform);
+        Surfaces_whose_highlight_or_lamps_cannot_show_look_the_same_without_them(platform);
     }
 
     void A_frame_draws_lit_geometry_with_plus_x_on_the_right_and_saves_a_screenshot(RaylibPlatform platform)
