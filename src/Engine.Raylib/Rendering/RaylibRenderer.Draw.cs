@@ -31,13 +31,22 @@ public sealed unsafe partial class RaylibRenderer
         // Opaque batches come first in the sorted list; ground shadows go between them and the transparent ones.
         int opaque = 0;
         while (opaque < view.BatchCount && (view.Batches[opaque].Flags & BatchFlags.Transparent) == 0) opaque++;
+        // The large objects (road, verges, the car before the camera) lead the opaque ones.
+        int large = 0;
+        while (large < opaque && (view.Batches[large].Flags & BatchFlags.Large) != 0) large++;
         viewSerial++;
-        DrawMeshes(view, 0, opaque);
+        DrawMeshes(view, 0, large);
+        // The sky goes at the far plane with the depth test on, after the large objects so only the pixels they
+        // leave open pay for it, and before the many small ones and the transparent ones, which draw over it.
+        // On a software rasteriser the gradient costs a few milliseconds of fill a frame: only the top levels draw it.
+        bool sky = view.ClearFlags == CameraClearFlags.Skybox && QualitySettings.Current.Sky;
+        if (sky) DrawSky(view);
+        // Hand what holds most of the pixels to the rasteriser at once: it fills them while this thread
+        // transforms the small objects.
+        if (FlushTriangles > 0 && (large > 0 || sky)) GlDirect.Flush();
+        DrawMeshes(view, large, opaque);
         if (view.ShadowVertexCount > 0) DrawShadows(view);
         DrawMeshes(view, opaque, view.BatchCount);
-        // The sky goes after opaque geometry, at the far plane with the depth test on, so only the pixels
-        // nothing covered pay for it.
-        if (view.ClearFlags == CameraClearFlags.Skybox) DrawSky(view);
         DrawSprites(view);
         WarmNext(view);
         // Hand the rest of the view to the rasteriser now: it fills it while this thread builds the overlays.
@@ -73,9 +82,13 @@ public sealed unsafe partial class RaylibRenderer
         GlProgram.Set(uSkyFog, s.Fog ? s.FogFactor(view.Far * 0.9f) : 0f);
         GlProgram.Set(uSkySunDir, view.SunDirection);
         GlProgram.Set(uSkySunColor, view.SunColor);
+        // One triangle over the whole view, wound the other way from the meshes' front faces: draw it whatever
+        // the culling state.
         Rl.DisableDepthMask();
+        Rl.DisableBackfaceCulling();
         Rl.EnableVertexArray(emptyVao);
         Rl.DrawVertexArray(0, 3);
+        Rl.EnableBackfaceCulling();
         Rl.EnableDepthMask();
     }
 
@@ -148,9 +161,7 @@ public sealed unsafe partial class RaylibRenderer
             InstancesLastFrame += batch.Count;
             TrianglesLastFrame += (long)(gpu.DrawCount / 3) * batch.Count;
             sinceFlush += (long)(gpu.DrawCount / 3) * batch.Count;
-            // The large batches come first and hold most of the pixels: hand them to the rasteriser at once.
-            bool lastLarge = (batch.Flags & BatchFlags.Large) != 0 && (b + 1 == to || (view.Batches[b + 1].Flags & BatchFlags.Large) == 0);
-            if (FlushTriangles > 0 && (sinceFlush >= FlushTriangles || lastLarge)) { GlDirect.Flush(); sinceFlush = 0; }
+            if (FlushTriangles > 0 && sinceFlush >= FlushTriangles) { GlDirect.Flush(); sinceFlush = 0; }
         }
         if (!culling) Rl.EnableBackfaceCulling();
         if (!depthWrite) Rl.EnableDepthMask();

@@ -4,10 +4,12 @@ namespace Quenza.Engine.Rendering;
 /// What one quality level costs and shows: multisampling (0, 2, 4; applied when the window opens), shadows,
 /// draw distance in metres (caps the cameras' far planes), the most lamps shaded per view, and whether lamps
 /// are shaded per pixel (sharp pools of light) or per vertex (far cheaper on a software GL), and whether detail
-/// textures are sampled (below that, surfaces marked <see cref="Material.TextureIsDetail"/> draw their average colour).
+/// textures are sampled (below that, surfaces marked <see cref="Material.TextureIsDetail"/> draw their average colour),
+/// and whether sky cameras draw the sky's gradient and sun glow (a pass over every pixel nothing else covers; below
+/// that they clear to the horizon colour).
 /// </summary>
 public sealed record QualityLevel(string Name, int AntiAliasing, bool Shadows, float DrawDistance, int MaxLamps, bool PerPixelLamps,
-    bool DetailTextures = true);
+    bool DetailTextures = true, bool Sky = false);
 
 /// <summary>
 /// Process-wide picture quality, six levels from "Very Low" (0) to "Ultra" (5); the renderer reads the current
@@ -21,8 +23,8 @@ public static class QualitySettings
         new("Low", 0, false, 450f, 8, false, DetailTextures: false),
         new("Medium", 0, true, 700f, 12, false),
         new("High", 0, true, 1000f, 16, false),
-        new("Very High", 4, true, 1500f, 16, true),
-        new("Ultra", 4, true, 2000f, 16, true),
+        new("Very High", 4, true, 1500f, 16, true, Sky: true),
+        new("Ultra", 4, true, 2000f, 16, true, Sky: true),
     ];
     static int current = 3;
 
