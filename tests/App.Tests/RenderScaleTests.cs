@@ -34,22 +34,6 @@ public class RenderScaleTests(ITestOutputHelper output)
         else Assert.Equal(storedAfter, prefs.GetFloat(App.RenderScaleKey));
     }
 
-    [Fact]
-    public void The_menus_options_offer_the_render_scale_and_store_the_choice()
-    {
-        using var temp = new TempFolder("quenza-app");
-        string prefs = Path.Combine(temp.Path, "prefs.json");
-        File.WriteAllText(prefs, "{\"ints\":{\"playerprofile\":1,\"IsFirstTime\":1},\"floats\":{},\"strings\":{}}");
-        string script = temp.File("scale.txt");
-        File.WriteAllLines(script, ["wait 1", "click AdCloseButton", "click OptionsButton", "click renderScale70Button", "wait 0.5"]);
-        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", prefs], out _)!;
-
-        Assert.Equal(App.ExitOk, App.Run(options));
-
-        using var doc = JsonDocument.Parse(File.ReadAllText(prefs));
-        Assert.Equal(0.7f, doc.RootElement.GetProperty("floats").GetProperty(App.RenderScaleKey).GetSingle());
-    }
-
     /// <summary>
     /// Three launches in a real window, sharing one preference file: a choice in the menu's options reaches the
     /// renderer at once, the next launch draws at it, and a launch with the flag draws at the flag's scale without
