@@ -98,9 +98,9 @@ public static class HighwaySceneryBuilder
 
     /// <summary>
     /// Trees along both verges, each of its own drawn shape, merged into one mesh for the segment (one draw instead
-    /// of one per tree), with far copies merged from each tree's own. No farthest copy: the tallest tree spans 10
-    /// pixels only past about 900 m, where in every lighting the fog has made it a flat silhouette, and building one
-    /// for every tree would cost the first frame about half a millisecond a tree.
+    /// of one per tree), with far copies merged from each tree's own. The farthest copy is merged from the trees'
+    /// hand-built outlines (<see cref="SceneryKit"/>): drawn past the fog's end and under ten pixels. No clustered
+    /// farthest copy is built: it would cost the first frame about half a millisecond a tree.
     /// </summary>
     static void Trees(SceneObject segment, HighwayLook look, RandomSource random, int perSide)
     {

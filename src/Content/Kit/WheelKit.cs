@@ -27,7 +27,10 @@ public static class WheelKit
     public static WheelMeshes Build(float radius, float width, RimStyle style)
     {
         if (!(radius > 0) || !(width > 0)) throw new ArgumentOutOfRangeException(nameof(radius), "Wheel radius and width must be positive.");
-        return new WheelMeshes(BuildTyre(radius, width).ToMesh("Tyre"), BuildRim(radius, width, style).ToMesh("Rim_" + style));
+        var rim = BuildRim(radius, width, style).ToMesh("Rim_" + style);
+        if (style is RimStyle.FiveSpoke or RimStyle.MultiSpoke or RimStyle.Mesh or RimStyle.Turbine)
+            rim.SetFarthestCopy(SceneryKit.KeepInside(RimOutline(radius, width, FaceCover(rim, radius)).ToMesh(rim.Name + " (outline)"), rim));
+        return new WheelMeshes(BuildTyre(radius, width).ToMesh("Tyre"), rim);
     }
 
     /// <summary>The material a rim style looks right in (steel wheels are painted grey, the rest alloy).</summary>
@@ -50,6 +53,72 @@ public static class WheelKit
             b.AddCylinder(new Vector3(0, -hw * 0.55f, 0), new Vector3(0, -hw * 0.4f, 0), bead * 0.98f, TyreSegments);
         }
         return b;
+    }
+
+    /// <summary>
+    /// A spoked rim a few pixels across: a five-sided drum over the barrel, closed by its face, which is as large
+    /// as the circle it stands for and shaded by <paramref name="cover"/> (0–1), the share of the face the spokes
+    /// hold: what shows of a spoked face that small is the mean of bright spokes and the dark backing disc
+    /// between them. Any coarser clustering shrinks or squares the round face, so this copy is built by hand.
+    /// </summary>
+    static MeshBuilder RimOutline(float r, float w, float cover)
+    {
+        var b = new MeshBuilder();
+        // The gaps show the tyre's backing disc, about a tenth as bright as alloy.
+        float shade = cover + (1f - cover) * 0.1f;
+        float bead = r * RimShare, hw = w * 0.5f;
+        // A regular pentagon's area is 2.378 circumradii squared: 1.149 bead radii cover the bead circle's area.
+        float across = bead * 1.149f, back = -hw * 0.85f, face = hw * 0.92f;
+        Span<Vector3> rim = stackalloc Vector3[5];
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.Tau / 5;
+            rim[i] = new Vector3(face, MathF.Cos(a) * across, MathF.Sin(a) * across);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            Vector3 p = rim[i], q = rim[(i + 1) % 5];
+            b.AddQuadFacing(p, q, q with { X = back }, p with { X = back }, (p + q) with { X = 0 });
+        }
+        b.WithColor(new Color(shade, shade, shade)).AddConvexPolygon(rim, Vector3.UnitX);
+        return b;
+    }
+
+    /// <summary>
+    /// The share of the rim's face circle (radius <see cref="RimShare"/> · <paramref name="r"/>) its triangles
+    /// cover seen face-on along −X, sampled on a 32 × 32 grid over the circle.
+    /// </summary>
+    static float FaceCover(Mesh rim, float r)
+    {
+        const int n = 32;
+        float bead = r * RimShare, cell = 2f * bead / n;
+        Span<bool> hit = stackalloc bool[n * n];
+        var v = rim.Vertices;
+        for (int t = 0; t + 2 < rim.ActiveIndexCount; t += 3)
+        {
+            Vector2 a = YZ(v[rim.Indices[t]]), b = YZ(v[rim.Indices[t + 1]]), c = YZ(v[rim.Indices[t + 2]]);
+            var lo = (Vector2.Min(a, Vector2.Min(b, c)) + new Vector2(bead)) / cell;
+            var hi = (Vector2.Max(a, Vector2.Max(b, c)) + new Vector2(bead)) / cell;
+            for (int i = Math.Max(0, (int)lo.X); i <= Math.Min(n - 1, (int)hi.X); i++)
+                for (int j = Math.Max(0, (int)lo.Y); j <= Math.Min(n - 1, (int)hi.Y); j++)
+                {
+                    var q = new Vector2((i + 0.5f) * cell - bead, (j + 0.5f) * cell - bead);
+                    float d0 = Cross(b - a, q - a), d1 = Cross(c - b, q - b), d2 = Cross(a - c, q - c);
+                    if ((d0 >= 0 && d1 >= 0 && d2 >= 0) || (d0 <= 0 && d1 <= 0 && d2 <= 0)) hit[i * n + j] = true;
+                }
+        }
+        int inside = 0, covered = 0;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                if (new Vector2((i + 0.5f) * cell - bead, (j + 0.5f) * cell - bead).Length() > bead) continue;
+                inside++;
+                if (hit[i * n + j]) covered++;
+            }
+        return inside == 0 ? 0f : (float)covered / inside;
+
+        static Vector2 YZ(Vector3 p) => new(p.Y, p.Z);
+        static float Cross(Vector2 p, Vector2 q) => p.X * q.Y - p.Y * q.X;
     }
 
     /// <summary>Maps the lathe's +Y axis to +X.</summary>

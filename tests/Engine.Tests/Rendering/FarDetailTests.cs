@@ -114,6 +114,40 @@ public class FarDetailTests
         }
     }
 
+    // A ball of radius 20 at 350 m spans about 120 pixels: full detail by its size. Wholly past where the fog
+    // leaves only its colour, a lit opaque ball shows as a flat silhouette and draws its coarsest copy; one
+    // reaching back into the fog's thinner part, an unlit one (fog does not touch it) or a see-through one
+    // (overlapping coarse facets would blend twice) keeps what its size asks for.
+    [Theory]
+    [InlineData("linear", 350f, "opaque", "farthest")]      // nearest point 330 m, fog ends at 300 m
+    [InlineData("linear", 310f, "opaque", "full")]          // nearest point 290 m: the fog there is not yet whole
+    [InlineData("linear", 350f, "unlit", "full")]
+    [InlineData("linear", 350f, "transparent", "full")]
+    [InlineData("none", 350f, "opaque", "full")]
+    [InlineData("exp2", 350f, "opaque", "farthest")]        // density 0.01: within half a step of the fog from 276 m
+    [InlineData("exp2", 280f, "opaque", "full")]            // nearest point 260 m
+    public void What_the_fog_covers_wholly_draws_its_coarsest_copy(string fog, float distance, string surface, string expected)
+    {
+        using var world = RenderTestWorld.Create(out var backend, farClip: 990f);
+        var settings = RenderScene.Of(world).Settings;
+        settings.Fog = fog != "none";
+        settings.FogMode = fog == "linear" ? FogMode.Linear : FogMode.ExponentialSquared;
+        (settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity) = (100f, 300f, 0.01f);
+        var ball = Ball(20f);
+        var o = world.CreateObject("Ball");
+        o.Transform.Position = new Vector3(0, 0, distance);
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = ball;
+            r.SharedMaterial = new Material { Unlit = surface == "unlit", Transparent = surface == "transparent" };
+        });
+        world.Tick();
+
+        var drawn = backend.LastView!.Batches[0].Mesh;
+        Assert.NotNull(ball.FarthestLod);
+        Assert.Same(expected == "farthest" ? ball.FarthestLod : ball, drawn);
+    }
+
     [Fact]
     public void Collecting_near_and_far_objects_allocates_nothing_once_warm()
     {
