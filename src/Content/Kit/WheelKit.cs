@@ -30,7 +30,9 @@ public static class WheelKit
         var rim = BuildRim(radius, width, style).ToMesh("Rim_" + style);
         if (style is RimStyle.FiveSpoke or RimStyle.MultiSpoke or RimStyle.Mesh or RimStyle.Turbine)
             rim.SetFarthestCopy(SceneryKit.KeepInside(RimOutline(radius, width, FaceCover(rim, radius)).ToMesh(rim.Name + " (outline)"), rim));
-        return new WheelMeshes(BuildTyre(radius, width).ToMesh("Tyre"), rim);
+        var tyre = BuildTyre(radius, width).ToMesh("Tyre");
+        tyre.SetFarthestCopy(SceneryKit.KeepInside(TyreOutline(radius, width).ToMesh("Tyre (outline)"), tyre));
+        return new WheelMeshes(tyre, rim);
     }
 
     /// <summary>The material a rim style looks right in (steel wheels are painted grey, the rest alloy).</summary>
@@ -56,6 +58,40 @@ public static class WheelKit
     }
 
     /// <summary>
+    /// A tyre a few pixels across: a six-sided drum as large as the round tyre, its outer face a little inside
+    /// the sidewall so the rim's coarse face stays in front of it; no inner face (it looks in under the car).
+    /// </summary>
+    static MeshBuilder TyreOutline(float r, float w)
+    {
+        var b = new MeshBuilder();
+        float hw = w * 0.5f;
+        // A regular hexagon's area is 2.598 circumradii squared: 1.1 radii cover the circle's area.
+        Drum(b, 6, r * 1.1f, -hw, hw * 0.9f);
+        return b;
+    }
+
+    /// <summary>
+    /// A prism of <paramref name="sides"/> round the X axis from <paramref name="back"/> to its face at
+    /// <paramref name="face"/> (in <paramref name="faceColor"/> when given), with no back face.
+    /// </summary>
+    static void Drum(MeshBuilder b, int sides, float across, float back, float face, Color? faceColor = null)
+    {
+        Span<Vector3> rim = stackalloc Vector3[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.Tau / sides;
+            rim[i] = new Vector3(face, MathF.Cos(a) * across, MathF.Sin(a) * across);
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            Vector3 p = rim[i], q = rim[(i + 1) % sides];
+            b.AddQuadFacing(p, q, q with { X = back }, p with { X = back }, (p + q) with { X = 0 });
+        }
+        if (faceColor is { } c) b.WithColor(c);
+        b.AddConvexPolygon(rim, Vector3.UnitX);
+    }
+
+    /// <summary>
     /// A spoked rim a few pixels across: a five-sided drum over the barrel, closed by its face, which is as large
     /// as the circle it stands for and shaded by <paramref name="cover"/> (0–1), the share of the face the spokes
     /// hold: what shows of a spoked face that small is the mean of bright spokes and the dark backing disc
@@ -68,19 +104,7 @@ public static class WheelKit
         float shade = cover + (1f - cover) * 0.1f;
         float bead = r * RimShare, hw = w * 0.5f;
         // A regular pentagon's area is 2.378 circumradii squared: 1.149 bead radii cover the bead circle's area.
-        float across = bead * 1.149f, back = -hw * 0.85f, face = hw * 0.92f;
-        Span<Vector3> rim = stackalloc Vector3[5];
-        for (int i = 0; i < 5; i++)
-        {
-            float a = MathF.PI / 2 + i * MathF.Tau / 5;
-            rim[i] = new Vector3(face, MathF.Cos(a) * across, MathF.Sin(a) * across);
-        }
-        for (int i = 0; i < 5; i++)
-        {
-            Vector3 p = rim[i], q = rim[(i + 1) % 5];
-            b.AddQuadFacing(p, q, q with { X = back }, p with { X = back }, (p + q) with { X = 0 });
-        }
-        b.WithColor(new Color(shade, shade, shade)).AddConvexPolygon(rim, Vector3.UnitX);
+        Drum(b, 5, bead * 1.149f, -hw * 0.85f, hw * 0.92f, new Color(shade, shade, shade));
         return b;
     }
 
