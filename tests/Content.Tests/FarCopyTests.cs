@@ -127,7 +127,7 @@ public class FarCopyTests(ITestOutputHelper output)
         Mesh far = rim.FarLod!, farthest = rim.FarthestLod!;
         Assert.NotNull(far);
         Assert.NotNull(farthest);
-        Assert.InRange(farthest.ActiveIndexCount / 3, 1, far.ActiveIndexCount / 3 / 4);
+        Assert.InRange(farthest.ActiveIndexCount / 3, 1, Math.Min(16, far.ActiveIndexCount / 3 / 2));
         Assert.All(farthest.Vertices, v => Assert.True(v == Vector3.Clamp(v, rim.BoundsMin, rim.BoundsMax), $"{v} outside the rim's box"));
         var (min, max) = (wheel.Tyre.BoundsMin, wheel.Tyre.BoundsMax);
         for (int axis = 0; axis < 3; axis++)

@@ -51,8 +51,12 @@ public static class WheelKit
                 new(r * 0.9f, hw), new(bead, hw * 0.9f),
             ];
             b.AddClosedLathe(profile, TyreSegments);
-            // Backing disc: hides the inside of the body through open rims; reads as hub and brake in shadow.
-            b.AddCylinder(new Vector3(0, -hw * 0.55f, 0), new Vector3(0, -hw * 0.4f, 0), bead * 0.98f, TyreSegments);
+            // Backing disc: hides the inside of the body through open rims; reads as hub and brake in shadow. Its
+            // edge would face the tyre's bead from just inside it, hidden: only its two faces are drawn.
+            ReadOnlySpan<Vector2> disc = [new(0, -hw * 0.55f), new(bead * 0.98f, -hw * 0.55f)];
+            b.AddLathe(disc, TyreSegments);
+            ReadOnlySpan<Vector2> face = [new(bead * 0.98f, -hw * 0.4f), new(0, -hw * 0.4f)];
+            b.AddLathe(face, TyreSegments);
         }
         return b;
     }
@@ -155,13 +159,14 @@ public static class WheelKit
         float face = hw * 0.75f; // the spoke face sits a little inside the sidewall
         using (b.Push(ToAxisX))
         {
-            // Barrel with an outer lip that overlaps the tyre bead so no seam shows.
+            // Barrel with an outer lip that overlaps the tyre bead so no seam shows. Its outer wall lies inside the
+            // tyre, never seen: the profile runs round the rest (back end, lip, inner wall) only.
             ReadOnlySpan<Vector2> barrel =
             [
-                new(bead * 0.93f, -hw * 0.85f), new(bead * 1.005f, -hw * 0.85f), new(bead * 1.005f, hw * 0.8f),
-                new(bead * 1.04f, hw * 0.92f), new(bead * 0.93f, hw * 0.92f),
+                new(bead * 1.005f, hw * 0.8f), new(bead * 1.04f, hw * 0.92f), new(bead * 0.93f, hw * 0.92f),
+                new(bead * 0.93f, -hw * 0.85f), new(bead * 1.005f, -hw * 0.85f),
             ];
-            b.AddClosedLathe(barrel, TyreSegments);
+            b.AddLathe(barrel, TyreSegments);
             float hubR = bead * (style == RimStyle.Steel ? 0.3f : 0.2f);
             b.AddFrustum(new Vector3(0, face - hw * 0.3f, 0), new Vector3(0, face + hw * 0.08f, 0), hubR, hubR * 0.8f, 10);
         }
