@@ -76,7 +76,7 @@ public class FarCopyTests(ITestOutputHelper output)
     [InlineData("dish rim", 50)]
     [InlineData("coin face", 35)]
     [InlineData("nitrous bottle", 25)]
-    [InlineData("deciduous tree", 34)]
+    [InlineData("deciduous tree", 0)]
     [InlineData("van head lamps", 0)]
     [InlineData("bus tail lamps", 0)]
     public void What_small_things_draw_under_ten_pixels_keeps_their_outline_from_every_side(string name, int farthestMaxTriangles)
@@ -156,11 +156,18 @@ public class FarCopyTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_conifer_gets_its_far_copies_once_merged_with_the_other_trees()
+    public void A_conifer_s_far_copy_keeps_its_outline_alone_and_merged_with_the_other_trees()
     {
-        // 54 triangles alone: not worth simplifying for one draw, but a segment's worth of them is.
+        // 54 triangles alone, not worth clustering for one draw; its hand-built outline costs nothing to build
+        // and serves alone and in a segment's merged trees.
         var tree = Kit("conifer");
-        Assert.Null(tree.FarLod);
+        Assert.InRange(tree.FarLod!.ActiveIndexCount, 1, tree.ActiveIndexCount / 2);
+        for (int axis = 0; axis < 3; axis += 2)
+        {
+            float overlap = Overlap(Outline(tree, axis, tree.BoundsMin, tree.BoundsMax), Outline(tree.FarLod, axis, tree.BoundsMin, tree.BoundsMax));
+            output.WriteLine($"conifer far along {"XYZ"[axis]}: {overlap:P0}");
+            Assert.True(overlap >= 0.6f, $"a conifer's far copy keeps {overlap:P0} of the outline seen along {"XYZ"[axis]}");
+        }
         var row = new MergedProps();
         var trees = SceneryKit.Conifer(8f, new RandomSource(1));
         for (int i = 0; i < 6; i++) row.Add(trees, new Vector3(i * 12f, 0f, 0f), i * 60f);

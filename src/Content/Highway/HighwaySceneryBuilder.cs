@@ -98,9 +98,8 @@ public static class HighwaySceneryBuilder
 
     /// <summary>
     /// Trees along both verges, each of its own drawn shape, merged into one mesh for the segment (one draw instead
-    /// of one per tree), with far copies merged from each tree's own. The farthest copy is merged from the trees'
-    /// hand-built outlines (<see cref="SceneryKit"/>): drawn past the fog's end and under ten pixels. No clustered
-    /// farthest copy is built: it would cost the first frame about half a millisecond a tree.
+    /// of one per tree), with a far copy merged from each tree's hand-built outline (<see cref="SceneryKit"/>), drawn
+    /// under 24 pixels and past the fog's end. No coarser copy: the outlines are a few facets a part already.
     /// </summary>
     static void Trees(SceneObject segment, HighwayLook look, RandomSource random, int perSide)
     {

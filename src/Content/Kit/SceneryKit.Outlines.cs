@@ -3,9 +3,9 @@ using Quenza.Engine.Rendering;
 
 namespace Quenza.Content.Kit;
 
-// Hand-built coarsest copies of the trees: the same parts, in the same colours, with a handful of facets each.
-// A tree a few pixels tall, or past the fog's end where only its outline shows, needs no more; clustering the
-// full tree that coarse loses the crown's round outline and costs far more to build.
+// Hand-built far copies of the trees: the same parts, in the same colours, with a handful of facets each. A
+// tree under 24 pixels tall, or past the fog's end where only its outline shows, needs no more; clustering the
+// full tree shrinks and frays the crown (a lobe or a cone's tier folds away) and costs more to build.
 public static partial class SceneryKit
 {
     /// <summary>A trunk as a three-sided prism from the ground to <paramref name="top"/>, wide enough to match the round one's outline.</summary>
@@ -28,11 +28,11 @@ public static partial class SceneryKit
         using (b.Push(Matrix4x4.CreateTranslation(centre))) b.AddLathe(profile, segments);
     }
 
-    /// <summary>Gives the prop's one mesh <paramref name="outline"/> as its coarsest copy, kept inside the mesh's box.</summary>
+    /// <summary>Gives the prop's one mesh <paramref name="outline"/> as its far copy at every distance, kept inside the mesh's box.</summary>
     static PropMeshes WithOutline(PropMeshes prop, MeshBuilder outline)
     {
         var mesh = prop.Parts[0].Mesh;
-        mesh.SetFarthestCopy(KeepInside(outline.ToMesh(mesh.Name + " (outline)"), mesh));
+        mesh.SetFarCopies(KeepInside(outline.ToMesh(mesh.Name + " (outline)"), mesh), null);
         return prop;
     }
 
