@@ -13,7 +13,7 @@ public static partial class SceneryKit
         // A triangle is 1.5 radii wide across on average against a circle's 2.
         b.AddFrustum(Vector3.Zero, new Vector3(0, top, 0), baseRadius * 1.3f, topRadius * 1.3f, 3, caps: false);
 
-    /// <summary>A cone as a five-sided pyramid without a base (only ever seen from above it).</summary>
+    /// <summary>A cone as a five-sided pyramid without a base (seen edge-on from as far as this copy is drawn).</summary>
     static void OutlineCone(MeshBuilder b, float y0, float y1, float radius) =>
         // A pentagon spans about 1.86 circumradii across against a circle's 2.
         b.AddCone(new Vector3(0, y0, 0), new Vector3(0, y1, 0), radius * 1.08f, 5, cap: false);
