@@ -50,14 +50,17 @@ public sealed unsafe partial class RaylibUiPainter
         else if (prepareAfterPaints == 0)
         {
             prepareAfterPaints = -1;
-            if (!fallback && preparing is null)
-            {
-                var cps = codepoints;
-                string reg = regularPath, bld = boldPath;
-                preparing = Task.Run(() => Prepare(cps, reg, bld));
-            }
+            if (!fallback && preparing is null) preparing = StartPreparing();
         }
         AdoptOnePrepared();
+    }
+
+    // Its own method: the closure it makes would otherwise be made on every paint.
+    Task StartPreparing()
+    {
+        var cps = codepoints;
+        string reg = regularPath, bld = boldPath;
+        return Task.Run(() => Prepare(cps, reg, bld));
     }
 
     bool Made(int index, bool isBold) => (Volatile.Read(ref madeMask[index]) & (isBold ? 2 : 1)) != 0;
