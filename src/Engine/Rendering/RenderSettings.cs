@@ -63,7 +63,8 @@ public sealed class RenderSettings
         const float left = 0.5f / 255f / 4f;
         float d = FogMode switch
         {
-            FogMode.Linear => FogEndDistance,
+            // The shader divides by at least a millimetre: an end before the start fogs from the start on.
+            FogMode.Linear => MathF.Max(FogEndDistance, FogStartDistance + 1e-3f),
             FogMode.Exponential => -MathF.Log(left) / FogDensity,
             _ => MathF.Sqrt(-MathF.Log(left)) / FogDensity,
         };

@@ -148,6 +148,24 @@ public class FarDetailTests
         Assert.Same(expected == "farthest" ? ball.FarthestLod : ball, drawn);
     }
 
+    // Where the fog is whole must agree with the fog the shader computes: just past it a lit colour is within half
+    // an 8-bit step of the fog's (up to brightness 4), a metre short of it not yet.
+    [Theory]
+    [InlineData(FogMode.Linear, 25f, 330f, 0f)]
+    [InlineData(FogMode.Linear, 300f, 100f, 0f)]    // an end set before the start: whole from the start on
+    [InlineData(FogMode.Exponential, 0f, 0f, 0.004f)]
+    [InlineData(FogMode.ExponentialSquared, 0f, 0f, 0.01f)]
+    public void The_fog_is_whole_from_where_the_shader_leaves_only_its_colour(FogMode mode, float start, float end, float density)
+    {
+        var s = new RenderSettings { Fog = true, FogMode = mode, FogStartDistance = start, FogEndDistance = end, FogDensity = density };
+        float whole = s.FullFogDistance();
+        Assert.True(float.IsFinite(whole) && whole > 0f);
+        const float left = 0.5f / 255f / 4f;
+        Assert.True(1f - s.FogFactor(whole + 0.01f) <= left, $"{mode}: {1f - s.FogFactor(whole + 0.01f)} of the colour left at {whole} m");
+        Assert.True(1f - s.FogFactor(whole - 1f) > left * 0.9f, $"{mode}: the fog is whole before {whole} m");
+        Assert.Equal(float.PositiveInfinity, new RenderSettings { Fog = false }.FullFogDistance());
+    }
+
     [Fact]
     public void Collecting_near_and_far_objects_allocates_nothing_once_warm()
     {
