@@ -17,6 +17,12 @@ public sealed partial class RenderSystem
     /// </summary>
     const float FaintestLight = 0.5f / 255f / 8f;
 
+    /// <summary>
+    /// Leave out of each instance's lamp list the lamps that cannot show on it (default true); false lists every
+    /// lamp whose sphere of light touches the instance's box and collects lamps however faint, the reference picture.
+    /// </summary>
+    public bool TightLampLists { get; set; } = true;
+
     void CollectLamps(RenderScene scene, RenderView view, in Frustum frustum, int maxLamps)
     {
         var lights = scene.Lights;
@@ -29,7 +35,7 @@ public sealed partial class RenderSystem
             if (l.Type == LightType.Directional || l.Intensity <= 0 || l.Range <= 0) continue;
             var color = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             // A lamp fading out (brake lamps easing off) never quite reaches zero: once it cannot show it is off.
-            if (LampReach(1f, color) <= 0f) continue;
+            if (TightLampLists && LampReach(1f, color) <= 0f) continue;
             var pos = l.Transform.Position;
             if (!frustum.Intersects(pos, l.Range)) continue;
             ref var d = ref lampScratch[n];
@@ -60,7 +66,7 @@ public sealed partial class RenderSystem
         for (int i = 0; i < take; i++)
         {
             view.Lamps[i] = lampScratch[(int)(lampKeys[i] & 0xFFFFFFFF)];
-            lampReach[i] = LampReach(view.Lamps[i].Range, view.Lamps[i].Color);
+            lampReach[i] = TightLampLists ? LampReach(view.Lamps[i].Range, view.Lamps[i].Color) : view.Lamps[i].Range;
         }
         view.LampCount = take;
         view.Stats.Lamps = take;
@@ -118,8 +124,13 @@ public sealed partial class RenderSystem
         {
             ref readonly var l = ref view.Lamps[i];
             float reach = lampReach[i];
-            if (!LampReaches(l, reach, min, max)) continue;
-            if (parts.Length > 1)
+            if (!TightLampLists)
+            {
+                var closest = Vector3.Clamp(l.Position, min, max);
+                if (Vector3.DistanceSquared(closest, l.Position) >= l.Range * l.Range) continue;
+            }
+            else if (!LampReaches(l, reach, min, max)) continue;
+            else if (parts.Length > 1)
             {
                 if (!partsPlaced)
                 {

@@ -25,6 +25,7 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
         A_generated_texture_is_uploaded_once_and_shows_with_its_top_row_at_the_top(platform);
         A_warmed_scene_with_shadows_far_copies_sprites_and_labels_draws_without_allocating(platform);
         Surfaces_whose_highlight_or_lamps_cannot_show_look_the_same_without_them(platform);
+        Lamps_left_out_of_an_instance_list_change_no_pixel(platform);
         A_sky_camera_draws_the_gradient_behind_opaque_and_transparent_objects(platform);
     }
 
