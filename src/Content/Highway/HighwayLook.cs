@@ -14,10 +14,14 @@ public sealed record HighwayLook(DayOrNight Variant, Material Verge, Material As
     // Built on first use, so a scene draws only the textures its variant shows.
     static readonly Lazy<Material> DryGrass = new(() => Detailed(KitMaterials.Grass, "HighwayGrass", Palette.Grass, ProceduralTextures.Grass));
     static readonly Lazy<Material> DryAsphalt = new(() => Detailed(KitMaterials.Asphalt, "HighwayAsphalt", Palette.Asphalt, ProceduralTextures.Asphalt));
+    // Wet surfaces are darker than dry ones and no smoother: under the rain's high sun behind the chase view the
+    // highlight of a glossy road or verge never reaches the screen (below a hundredth of a step on every visible
+    // pixel at smoothness 0.85 and 0.55), and being smooth would draw most of the picture with the per-pixel
+    // highlight program for nothing.
     static readonly Lazy<Material> WetGrass = new(() => Detailed(KitMaterials.Grass, "WetGrass",
-        Color.Lerp(Palette.Grass, Palette.BritishGreen, 0.45f), ProceduralTextures.Grass, smoothness: 0.55f));
+        Color.Lerp(Palette.Grass, Palette.BritishGreen, 0.45f), ProceduralTextures.Grass));
     static readonly Lazy<Material> WetAsphalt = new(() => Detailed(KitMaterials.Asphalt, "WetAsphalt",
-        Color.Lerp(Palette.Asphalt, Palette.PianoBlack, 0.35f), ProceduralTextures.Asphalt, smoothness: 0.85f));
+        Color.Lerp(Palette.Asphalt, Palette.PianoBlack, 0.35f), ProceduralTextures.Asphalt));
     static readonly Lazy<Material> SnowVerge = new(() => Detailed(KitMaterials.Snow, "HighwaySnow", Palette.Snow, ProceduralTextures.Snow));
     // The snowy carriageway's colours are in its texture (asphalt with slush between the wheel tracks).
     static readonly Lazy<Material> SnowAsphalt = new(() => Detailed(KitMaterials.Asphalt, "SnowyAsphalt",
@@ -31,14 +35,13 @@ public sealed record HighwayLook(DayOrNight Variant, Material Verge, Material As
         _ => new(variant, DryGrass.Value, DryAsphalt.Value, false, false),
     };
 
-    static Material Detailed(Material from, string name, Color color, Texture detail, float? smoothness = null)
+    static Material Detailed(Material from, string name, Color color, Texture detail)
     {
         var m = from.Clone(name);
         float lift = 1f / ProceduralTextures.DetailMean;
         m.Color = new Color(MathF.Min(1f, color.R * lift), MathF.Min(1f, color.G * lift), MathF.Min(1f, color.B * lift), color.A);
         m.Texture = detail;
         m.TextureIsDetail = true; // the lower quality levels draw the surface in its average colour
-        if (smoothness is { } s) m.Smoothness = s;
         return m;
     }
 }

@@ -83,6 +83,8 @@ public sealed class MeshMerger(bool simplifySmallParts = false, bool farthest = 
             Indices = new int[indexCount],
         };
         int v0 = 0, i0 = 0;
+        var boxes = new (Vector3 Min, Vector3 Max)[placed.Length];
+        int box = 0;
         foreach (var (source, placement) in placed)
         {
             var m = level(source);
@@ -95,12 +97,20 @@ public sealed class MeshMerger(bool simplifySmallParts = false, bool farthest = 
                 if (colors) mesh.Colors[v0 + i] = m.Colors.Length == n ? m.Colors[i] : Vector4.One;
                 if (uvs && m.UVs.Length == n) mesh.UVs[v0 + i] = m.UVs[i];
             }
+            if (n > 0)
+            {
+                Vector3 lo = mesh.Vertices[v0], hi = lo;
+                for (int i = 1; i < n; i++) { lo = Vector3.Min(lo, mesh.Vertices[v0 + i]); hi = Vector3.Max(hi, mesh.Vertices[v0 + i]); }
+                boxes[box++] = (lo, hi);
+            }
             int count = m.ActiveIndexCount;
             for (int i = 0; i < count; i++) mesh.Indices[i0 + i] = m.Indices[i] + v0;
             v0 += n;
             i0 += count;
         }
         mesh.RecalculateBounds();
+        // Each part's own box, so lamps that reach the merged box but none of its parts are left out.
+        if (box > 1) mesh.SetPartBounds(boxes.AsSpan(0, box));
         return mesh;
     }
 }

@@ -123,7 +123,7 @@ public sealed partial class RenderSystem
                 texture = null;
             }
             float lampsA = 0, lampsB = 0;
-            if (!mat.Unlit) LampList(view, min, max, out lampsA, out lampsB);
+            if (!mat.Unlit) LampList(view, mesh, world, min, max, out lampsA, out lampsB);
             inst.Emission = new Vector4(mat.Emission.R, mat.Emission.G, mat.Emission.B, lampsB);
             inst.Params = new Vector4(mat.Smoothness, mat.Metallic, mat.Unlit ? 1 : 0, lampsA);
             candidateMeshes[n] = mesh;
@@ -218,68 +218,5 @@ public sealed partial class RenderSystem
         float shininess = MathF.Pow(2f, 10f * smooth + 1f);
         float peak = smooth * smooth * (shininess + 8f) / 25f * tint * sunPeak;
         return peak >= 0.5f / 255f;
-    }
-
-    /// <summary>
-    /// The view's lamps whose sphere of light touches a world box, nearest to the camera first, at most eight:
-    /// four per float, five bits each holding lamp index + 1 (0 ends the list; 20 bits stay exact in a float).
-    /// </summary>
-    static void LampList(RenderView view, Vector3 min, Vector3 max, out float first, out float second)
-    {
-        int a = 0, b = 0, n = 0;
-        for (int i = 0; i < view.LampCount && n < 8; i++)
-        {
-            ref readonly var l = ref view.Lamps[i];
-            var closest = Vector3.Clamp(l.Position, min, max);
-            if (Vector3.DistanceSquared(closest, l.Position) >= l.Range * l.Range) continue;
-            if (n < 4) a |= (i + 1) << (5 * n); else b |= (i + 1) << (5 * (n - 4));
-            n++;
-        }
-        first = a;
-        second = b;
-    }
-
-    LampData[] lampScratch = new LampData[32];
-    ulong[] lampKeys = new ulong[32];
-
-    void CollectLamps(RenderScene scene, RenderView view, in Frustum frustum, int maxLamps)
-    {
-        var lights = scene.Lights;
-        if (lampScratch.Length < lights.Count) { lampScratch = new LampData[lights.Count * 2]; lampKeys = new ulong[lights.Count * 2]; }
-        int n = 0;
-        var camPos = view.CameraPosition;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var l = lights[i];
-            if (l.Type == LightType.Directional || l.Intensity <= 0 || l.Range <= 0) continue;
-            var pos = l.Transform.Position;
-            if (!frustum.Intersects(pos, l.Range)) continue;
-            ref var d = ref lampScratch[n];
-            d.Position = pos;
-            d.Range = l.Range;
-            d.Color = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
-            if (l.Type == LightType.Spot)
-            {
-                float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
-                d.Direction = Vector3.Normalize(l.Transform.Forward);
-                d.CosOuter = MathF.Cos(half);
-                d.CosInner = MathF.Cos(half * 0.8f);
-            }
-            else { d.Direction = Vector3.UnitZ; d.CosOuter = -1f; d.CosInner = -0.5f; }
-            // Nearest first; lamps forced per pixel win over the rest.
-            float dist = Vector3.Distance(camPos, pos) - l.Range * 0.25f;
-            if (l.RenderMode == LightRenderMode.ForcePixel) dist -= 1e4f;
-            else if (l.RenderMode == LightRenderMode.ForceVertex) dist += 1e4f;
-            uint bits = (uint)Math.Clamp((dist + 2e4f) * 16f, 0, uint.MaxValue);
-            lampKeys[n] = ((ulong)bits << 32) | (uint)n;
-            n++;
-        }
-        view.Stats.LampsInRange = n;
-        lampKeys.AsSpan(0, n).Sort();
-        int take = Math.Min(n, maxLamps);
-        if (view.Lamps.Length < take) view.Lamps = new LampData[take];
-        for (int i = 0; i < take; i++) view.Lamps[i] = lampScratch[(int)(lampKeys[i] & 0xFFFFFFFF)];
-        view.LampCount = take;
-        view.Stats.Lamps = take;
     }
 }

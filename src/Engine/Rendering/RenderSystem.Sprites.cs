@@ -5,12 +5,23 @@ namespace Quenza.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
+    /// <summary>
+    /// Round sprites narrower on screen than this many pixels (default 8; 0 never) are drawn as one triangle round
+    /// their disc instead of a quad of two: a software rasteriser pays for such specks (rain, snow, far glows) per
+    /// triangle, and the triangle's extra corners, outside the disc, are discarded pixels.
+    /// </summary>
+    public float SmallSpritePixels { get; set; } = 8f;
+
     void CollectSprites(RenderScene scene, Camera cam, RenderView view, in Frustum frustum)
     {
         view.AlphaVertexCount = 0;
         view.AdditiveVertexCount = 0;
         var right = view.CameraRight;
         var up = view.CameraUp;
+        // A sprite of diameter D at depth z spans D · smallScale / z pixels; below SmallSpritePixels when D · k < z.
+        bool specks = SmallSpritePixels > 0f;
+        float smallScale = !specks ? 0f
+            : view.ViewportHeight / (2f * MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f)) / SmallSpritePixels;
 
         var systems = scene.ParticleSystems;
         for (int s = 0; s < systems.Count; s++)
@@ -26,7 +37,7 @@ public sealed partial class RenderSystem
                 var c = local ? Vector3.Transform(parts[i].Position, m) : parts[i].Position;
                 float h = size * 0.5f;
                 if (!frustum.Intersects(c, h)) continue;
-                AddQuad(view, ps.Additive, c, right * h, up * h, color, true);
+                AddRound(view, ps.Additive, c, right * h, up * h, color, specks && size * smallScale < Vector3.Dot(c - view.CameraPosition, view.CameraForward));
                 view.Stats.Particles++;
             }
         }
@@ -49,7 +60,7 @@ public sealed partial class RenderSystem
             var toCam = view.CameraPosition - c;
             float dist = toCam.Length();
             if (dist > 1e-3f) c += toCam / dist * MathF.Min(h.Size, dist * 0.5f);
-            AddQuad(view, true, c, right * h.Size, up * h.Size, glow, true);
+            AddRound(view, true, c, right * h.Size, up * h.Size, glow, specks && 2f * h.Size * smallScale < Vector3.Dot(c - view.CameraPosition, view.CameraForward));
         }
 
         var lines = scene.LineRenderers;
@@ -113,6 +124,28 @@ public sealed partial class RenderSystem
         buf[cnt++] = new SpriteVertex { Position = b - sb, Color = cb.ToVector4() };
         buf[cnt++] = new SpriteVertex { Position = b + sb, Color = cb.ToVector4() };
         buf[cnt++] = new SpriteVertex { Position = a + sa, Color = ca.ToVector4() };
+    }
+
+    /// <summary>
+    /// A soft disc of half-size <paramref name="r"/>/<paramref name="u"/> round <paramref name="c"/>: a quad, or when
+    /// <paramref name="small"/> the triangle whose sides touch the disc's circle (corners at twice the radius), its
+    /// fourth corner repeating the third so the quad's second triangle has no area. Both carry the same −1..1
+    /// coordinates across the disc, so the shader draws the same pixels.
+    /// </summary>
+    static void AddRound(RenderView view, bool additive, Vector3 c, Vector3 r, Vector3 u, Color color, bool small)
+    {
+        if (!small) { AddQuad(view, additive, c, r, u, color, true); return; }
+        ref var buf = ref additive ? ref view.AdditiveSprites : ref view.AlphaSprites;
+        ref int cnt = ref additive ? ref view.AdditiveVertexCount : ref view.AlphaVertexCount;
+        if (cnt + 4 > buf.Length) Array.Resize(ref buf, buf.Length * 2);
+        var col = color.ToVector4();
+        const float Root3 = 1.7320508f;
+        var left = c - r * Root3 - u;
+        var rightCorner = c + r * Root3 - u;
+        buf[cnt++] = new SpriteVertex { Position = c + u * 2f, Color = col, UV = new Vector2(0f, 2f) };
+        buf[cnt++] = new SpriteVertex { Position = left, Color = col, UV = new Vector2(-Root3, -1f) };
+        buf[cnt++] = new SpriteVertex { Position = rightCorner, Color = col, UV = new Vector2(Root3, -1f) };
+        buf[cnt++] = new SpriteVertex { Position = rightCorner, Color = col, UV = new Vector2(Root3, -1f) };
     }
 
     static void AddQuad(RenderView view, bool additive, Vector3 c, Vector3 r, Vector3 u, Color color, bool round)

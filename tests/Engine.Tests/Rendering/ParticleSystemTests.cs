@@ -115,9 +115,54 @@ public class ParticleSystemTests
         Assert.Equal(3, view.Stats.Particles);
         for (int q = 0; q < 3; q++)
         {
-            var c = (view.AlphaSprites[q * 4].Position + view.AlphaSprites[q * 4 + 2].Position) * 0.5f;
-            Assert.Equal(expectedZ, c.Z, 2);
+            Assert.Equal(expectedZ, SpriteCentre(view.AlphaSprites.AsSpan(q * 4, 4)).Z, 2);
         }
+    }
+
+    /// <summary>The disc's centre: where its −1..1 coordinates are 0, solved from three of the sprite's corners.</summary>
+    static Vector3 SpriteCentre(ReadOnlySpan<SpriteVertex> corners)
+    {
+        // Position is affine in the coordinates over the sprite's plane: P = c + uv.X · R + uv.Y · U.
+        var (a, b, d) = (corners[0], corners[1], corners[2]);
+        var m = new Matrix3x2(b.UV.X - a.UV.X, b.UV.Y - a.UV.Y, d.UV.X - a.UV.X, d.UV.Y - a.UV.Y, 0, 0);
+        Assert.True(Matrix3x2.Invert(m, out var inv));
+        // Weights of (b − a) and (d − a) that carry a's coordinates to 0.
+        var w = Vector2.Transform(-a.UV, inv);
+        return a.Position + (b.Position - a.Position) * w.X + (d.Position - a.Position) * w.Y;
+    }
+
+    [Theory]
+    [InlineData(5f, false)]    // 1 m across at 5 m: a quad
+    [InlineData(200f, true)]   // a speck: one triangle round the disc
+    public void A_round_sprite_too_small_to_need_a_quad_is_one_triangle_round_its_disc(float distance, bool triangle)
+    {
+        using var world = new World(3);
+        world.AddSystem(new RenderSystem(new NullRenderBackend(1280, 720)));
+        var cam = world.CreateObject("Cam");
+        cam.Tag = Tags.MainCamera;
+        cam.AddComponent<Camera>(c => c.FieldOfView = 60);
+        var ps = Make(world, p => { p.RateOverTime = 0; p.StartSpeed = 0; p.StartSize = 1f; p.Shape = ParticleShape.Point; });
+        ps.Transform.Position = new Vector3(0, 0, distance);
+        ps.Emit(1);
+        world.Tick();
+        var v = world.GetSystem<RenderSystem>()!.GetView(0).AlphaSprites.AsSpan(0, 4).ToArray();
+        Assert.Equal(triangle, v[3].Position == v[2].Position && v[3].UV == v[2].UV);
+        Assert.Equal(distance, SpriteCentre(v).Z, 3);
+        // Every point of the disc (coordinates within the unit circle) lies inside the drawn shape: for each edge of
+        // the triangle, or of the quad's outline, the circle stays on the inner side.
+        var outline = triangle ? new[] { v[0].UV, v[1].UV, v[2].UV } : new[] { v[0].UV, v[1].UV, v[2].UV, v[3].UV };
+        var mid = outline.Aggregate(Vector2.Zero, (s, p) => s + p) / outline.Length;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var e0 = outline[i];
+            var edge = Vector2.Normalize(outline[(i + 1) % outline.Length] - e0);
+            var normal = new Vector2(-edge.Y, edge.X);
+            if (Vector2.Dot(mid - e0, normal) < 0) normal = -normal;
+            Assert.True(Vector2.Dot(-e0, normal) >= 1f - 1e-4f, $"edge {i} cuts the disc");
+        }
+        // The corners' places agree with their coordinates: half a metre across per unit.
+        var c0 = SpriteCentre(v);
+        foreach (var corner in v) Assert.Equal(corner.UV.Length() * 0.5f, Vector3.Distance(corner.Position, c0), 3);
     }
 
     [Fact]

@@ -25,6 +25,8 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
         A_generated_texture_is_uploaded_once_and_shows_with_its_top_row_at_the_top(platform);
         A_warmed_scene_with_shadows_far_copies_sprites_and_labels_draws_without_allocating(platform);
         Surfaces_whose_highlight_or_lamps_cannot_show_look_the_same_without_them(platform);
+        Lamps_left_out_of_an_instance_list_change_no_pixel(platform);
+        Specks_drawn_as_one_triangle_look_as_drawn_with_quads(platform);
         A_sky_camera_draws_the_gradient_behind_opaque_and_transparent_objects(platform);
         Fonts_prepared_ahead_draw_as_those_made_on_the_frame_and_cost_the_frame_no_rasterising(platform);
     }
