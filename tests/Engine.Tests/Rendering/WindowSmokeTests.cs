@@ -26,6 +26,7 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
         A_warmed_scene_with_shadows_far_copies_sprites_and_labels_draws_without_allocating(platform);
         Surfaces_whose_highlight_or_lamps_cannot_show_look_the_same_without_them(platform);
         A_sky_camera_draws_the_gradient_behind_opaque_and_transparent_objects(platform);
+        Lamps_light_their_cone_and_range_and_stretched_normals_shade_as_built(platform);
     }
 
     void A_frame_draws_lit_geometry_with_plus_x_on_the_right_and_saves_a_screenshot(RaylibPlatform platform)
