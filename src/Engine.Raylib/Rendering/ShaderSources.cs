@@ -31,12 +31,14 @@ internal static class ShaderSources
     const string LitCommon = """
         uniform vec3 uCameraPos;
         uniform int uLampCount;
-        uniform vec4 uLampPos[16];    // xyz position, w range
-        uniform vec4 uLampDir[16];    // xyz direction, w cos outer
-        uniform vec4 uLampColor[16];  // rgb colour x intensity, w cos inner
+        uniform vec4 uLampPos[16];    // xyz position, w 1 / range²
+        uniform vec4 uLampDir[16];    // xyz direction (0 for a point lamp), w cos outer (-1 for a point lamp)
+        uniform vec4 uLampColor[16];  // rgb colour x intensity, w 1 / (cos inner - cos outer)
 
         // Diffuse light at a point with normal N from this instance's lamps: two lists of up to four lamp
-        // numbers, five bits each (index + 1, 0 ends the list). The loop stops at the end of the list.
+        // numbers, five bits each (index + 1, 0 ends the list). The loop stops at the end of the list. A software
+        // GL runs both sides of a choice for every vertex, so the falloff, range and cone are one formula with
+        // the divisions done once per lamp on the CPU: out of range the falloff is 0, a point lamp's cone is 1.
         vec3 lampDiffuse(vec3 P, vec3 N, int listA, int listB)
         {
             vec3 sum = vec3(0.0);
@@ -49,19 +51,17 @@ internal static class ShaderSources
                 list >>= 5;
                 int i = code - 1;
                 if (i >= uLampCount) break;
-                vec3 d = uLampPos[i].xyz - P;
-                float r = uLampPos[i].w;
+                vec4 pos = uLampPos[i];
+                vec4 dir = uLampDir[i];
+                vec4 color = uLampColor[i];
+                vec3 d = pos.xyz - P;
                 float d2 = dot(d, d);
-                if (d2 >= r * r) continue;
-                float len = sqrt(d2);
-                vec3 L = d / max(len, 1e-4);
-                float x = len / r;
-                float att = 1.0 - x * x;
-                att = att * att / (1.0 + 4.0 * x * x);
-                float cosOuter = uLampDir[i].w;
-                if (cosOuter > -0.99)
-                    att *= clamp((dot(-L, uLampDir[i].xyz) - cosOuter) / max(uLampColor[i].w - cosOuter, 1e-3), 0.0, 1.0);
-                sum += uLampColor[i].rgb * (att * max(dot(N, L), 0.0));
+                vec3 L = d * inversesqrt(max(d2, 1e-8));
+                float x2 = d2 * pos.w;
+                float near = max(1.0 - x2, 0.0);
+                float att = near * near / (1.0 + 4.0 * x2);
+                att *= clamp((dot(-L, dir.xyz) - dir.w) * color.w, 0.0, 1.0);
+                sum += color.rgb * (att * max(dot(N, L), 0.0));
             }
             return sum;
         }
@@ -85,7 +85,7 @@ internal static class ShaderSources
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientEquator;
         uniform vec3 uAmbientGround;
-        uniform vec4 uFog;            // x mode (0 off, 1 linear, 2 exp, 3 exp2), y density, z start, w end
+        uniform vec4 uFog;            // x 1 / (end - start), y density, z start, w end
         out vec4 vColor;
         flat out vec3 vEmission;      // per instance: flat costs no interpolation
         out vec3 vDiffuse;            // ambient + sun (+ lamps when shaded per vertex), before albedo
@@ -109,7 +109,7 @@ internal static class ShaderSources
         #if FOG_MODE == 0
             return 0.0;
         #elif FOG_MODE == 1
-            return clamp((d - uFog.z) / max(uFog.w - uFog.z, 0.001), 0.0, 1.0);
+            return clamp((d - uFog.z) * uFog.x, 0.0, 1.0);
         #elif FOG_MODE == 2
             return 1.0 - exp(-uFog.y * d);
         #else
@@ -121,11 +121,12 @@ internal static class ShaderSources
         void main()
         {
             vec4 w = aPosition.x * iRow0 + aPosition.y * iRow1 + aPosition.z * iRow2 + iRow3;
-            // Normals scale by the inverse of each axis's scale (rows carry scale x rotation).
-            vec3 n = aNormal.x * iRow0.xyz / max(dot(iRow0.xyz, iRow0.xyz), 1e-8)
-                   + aNormal.y * iRow1.xyz / max(dot(iRow1.xyz, iRow1.xyz), 1e-8)
-                   + aNormal.z * iRow2.xyz / max(dot(iRow2.xyz, iRow2.xyz), 1e-8);
-            vec3 N = normalize(n);
+            // Normals scale by the inverse of each axis's scale (rows carry scale x rotation): row i over its
+            // squared length. Multiplied through by the three squared lengths, which the normalisation takes out
+            // again, that needs no division per vertex.
+            float s0 = max(dot(iRow0.xyz, iRow0.xyz), 1e-8), s1 = max(dot(iRow1.xyz, iRow1.xyz), 1e-8), s2 = max(dot(iRow2.xyz, iRow2.xyz), 1e-8);
+            vec3 n = aNormal.x * (s1 * s2) * iRow0.xyz + aNormal.y * (s0 * s2) * iRow1.xyz + aNormal.z * (s0 * s1) * iRow2.xyz;
+            vec3 N = n * inversesqrt(max(dot(n, n), 1e-30));
             vColor = aColor * iColor;
         #ifdef TEXTURED
             vUV = aUV;
