@@ -16,17 +16,19 @@ internal static class ShaderSources
     /// without the lamp loop (<paramref name="lamps"/> false), which otherwise runs one pass for every vertex
     /// even when the instance's list is empty.
     /// </summary>
-    public static string LitVertex(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1) =>
-        Header(lampsPerPixel, textured, highlight, lamps, fogMode) + LitCommon + LitVertexBody;
-    public static string LitFragment(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1) =>
-        Header(lampsPerPixel, textured, highlight, lamps, fogMode) + LitCommon + LitFragmentBody;
+    public static string LitVertex(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1, bool fold = false) =>
+        Header(lampsPerPixel, textured, highlight, lamps, fogMode, fold) + LitCommon + LitVertexBody;
+    public static string LitFragment(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1, bool fold = false) =>
+        Header(lampsPerPixel, textured, highlight, lamps, fogMode, fold) + LitCommon + LitFragmentBody;
 
-    static string Header(bool lampsPerPixel, bool textured, bool highlight, bool lamps, int fogMode) =>
+    /// <summary>Whether a variant's fragment needs its position, normal and material (the highlight, or lamps shaded per pixel).</summary>
+    public static bool NeedsSurface(bool lampsPerPixel, bool highlight, bool lamps) => highlight || (lampsPerPixel && lamps);
+
+    static string Header(bool lampsPerPixel, bool textured, bool highlight, bool lamps, int fogMode, bool fold) =>
         "#version 330\n" + (lampsPerPixel ? "#define LAMPS_PER_PIXEL\n" : "") + (textured ? "#define TEXTURED\n" : "")
         + (highlight ? "#define HIGHLIGHT\n" : "") + (lamps ? "#define LAMPS\n" : "")
         + $"#define FOG_MODE {Math.Clamp(fogMode, 0, 3)}\n"
-        // The fragment needs its position, normal and material only for the highlight or lamps shaded per pixel.
-        + (highlight || (lampsPerPixel && lamps) ? "#define SURFACE\n" : "");
+        + (NeedsSurface(lampsPerPixel, highlight, lamps) ? "#define SURFACE\n" : fold ? "#define FOLD\n" : "");
 
     const string LitCommon = """
         uniform vec3 uCameraPos;
@@ -87,9 +89,18 @@ internal static class ShaderSources
         uniform vec3 uAmbientGround;
         uniform vec4 uFog;            // x 1 / (end - start), y density, z start, w end
         out vec4 vColor;
+        #ifndef FOLD
         flat out vec3 vEmission;      // per instance: flat costs no interpolation
         out vec3 vDiffuse;            // ambient + sun (+ lamps when shaded per vertex), before albedo
         out float vFog;
+        #else
+        // The fragment only multiplies and mixes, so the vertex does it: the final colour, or for a textured
+        // batch what multiplies the texture (alpha too) and what is added to it.
+        #ifdef TEXTURED
+        out vec3 vAdd;
+        #endif
+        uniform vec3 uFogColor;
+        #endif
         #ifdef SURFACE
         out vec3 vWorld;
         out vec3 vNormal;
@@ -127,11 +138,14 @@ internal static class ShaderSources
             float s0 = max(dot(iRow0.xyz, iRow0.xyz), 1e-8), s1 = max(dot(iRow1.xyz, iRow1.xyz), 1e-8), s2 = max(dot(iRow2.xyz, iRow2.xyz), 1e-8);
             vec3 n = aNormal.x * (s1 * s2) * iRow0.xyz + aNormal.y * (s0 * s2) * iRow1.xyz + aNormal.z * (s0 * s1) * iRow2.xyz;
             vec3 N = n * inversesqrt(max(dot(n, n), 1e-30));
-            vColor = aColor * iColor;
+            vec4 color = aColor * iColor;
         #ifdef TEXTURED
             vUV = aUV;
         #endif
+        #ifndef FOLD
+            vColor = color;
             vEmission = iEmission.rgb;
+        #endif
         #ifdef SURFACE
             vWorld = w.xyz;
             vNormal = N;
@@ -145,14 +159,14 @@ internal static class ShaderSources
             vec3 ambient = N.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, N.y) : mix(uAmbientEquator, uAmbientGround, -N.y);
             // Sun: half-Lambert wraps light round the shadow side so shapes keep their volume.
             float wrap = dot(N, -uSunDir) * 0.5 + 0.5;
-            vDiffuse = ambient + uSunColor * (wrap * wrap);
+            vec3 diffuse = ambient + uSunColor * (wrap * wrap);
         #if defined(LAMPS) && !defined(LAMPS_PER_PIXEL)
-            vDiffuse += lampDiffuse(w.xyz, N, int(iParams.w), int(iEmission.w));
+            diffuse += lampDiffuse(w.xyz, N, int(iParams.w), int(iEmission.w));
         #endif
         #if FOG_MODE == 0
-            vFog = 0.0;
+            float fog = 0.0;
         #else
-            vFog = fogFactor(length(uCameraPos - w.xyz));
+            float fog = fogFactor(length(uCameraPos - w.xyz));
         #endif
         #if defined(LAMPS) && defined(LAMPS_PER_PIXEL)
             vLamps = ivec2(int(iParams.w), int(iEmission.w));
@@ -160,8 +174,23 @@ internal static class ShaderSources
         #ifndef SURFACE
             // The fragment only multiplies light into its colour: fold in what the full path does per pixel with
             // values that are constant per instance (unlit: colour + emission, no fog; metals' darker diffuse).
-            if (iParams.z > 0.5) { vDiffuse = vec3(1.0); vFog = 0.0; }
-            else vDiffuse *= 1.0 - 0.85 * clamp(iParams.y, 0.0, 1.0);
+            if (iParams.z > 0.5) { diffuse = vec3(1.0); fog = 0.0; }
+            else diffuse *= 1.0 - 0.85 * clamp(iParams.y, 0.0, 1.0);
+        #endif
+        #ifndef FOLD
+            vDiffuse = diffuse;
+            vFog = fog;
+        #else
+            // mix(albedo x light + emission, fog colour, fog) with the texture factored out. The corners' products
+            // are interpolated instead of their factors: the same where colour, light and fog do not all vary over
+            // a triangle, within a few steps of a channel on big ones under a lamp and in fog.
+            vec3 add = mix(iEmission.rgb, uFogColor, fog);
+        #ifdef TEXTURED
+            vColor = vec4(color.rgb * diffuse * (1.0 - fog), color.a);
+            vAdd = add;
+        #else
+            vColor = vec4(color.rgb * diffuse * (1.0 - fog) + add, color.a);
+        #endif
         #endif
             gl_Position = w.x * uViewProj[0] + w.y * uViewProj[1] + w.z * uViewProj[2] + w.w * uViewProj[3];
         }
@@ -169,9 +198,11 @@ internal static class ShaderSources
 
     const string LitFragmentBody = """
         in vec4 vColor;
+        #ifndef FOLD
         flat in vec3 vEmission;
         in vec3 vDiffuse;
         in float vFog;
+        #endif
         #ifdef SURFACE
         in vec3 vWorld;
         in vec3 vNormal;
@@ -184,6 +215,9 @@ internal static class ShaderSources
         #ifdef TEXTURED
         in vec2 vUV;
         uniform sampler2D uAlbedo;
+        #ifdef FOLD
+        in vec3 vAdd;
+        #endif
         #endif
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
@@ -198,7 +232,11 @@ internal static class ShaderSources
             base *= texture(uAlbedo, vec2(vUV.x, 1.0 - vUV.y));
         #endif
             vec3 albedo = base.rgb;
-        #ifndef SURFACE
+        #if defined(FOLD) && defined(TEXTURED)
+            fragColor = vec4(albedo + vAdd, base.a);
+        #elif defined(FOLD)
+            fragColor = base;
+        #elif !defined(SURFACE)
             fragColor = vec4(mix(albedo * vDiffuse + vEmission, uFogColor, vFog), base.a);
         #else
             if (vParams.z > 0.5) { fragColor = vec4(albedo + vEmission, base.a); return; }
