@@ -50,6 +50,8 @@ public sealed class RaylibPlatform : IPlatform
                     | (Options.VSync ? Raylib_cs.ConfigFlags.VSyncHint : 0)
                     | (Options.Msaa && QualitySettings.Current.AntiAliasing > 0 ? Raylib_cs.ConfigFlags.Msaa4xHint : 0);
         R.SetConfigFlags(flags);
+        if (Rendering.SoftwareRasteriser.Request(Options.SoftwareRasteriserThreads) is { } threads)
+            Log.Debug($"Software rasteriser threads (Mesa llvmpipe, if that is the GL): {threads} for {Environment.ProcessorCount} cores");
         R.InitWindow(Math.Max(64, Options.Width), Math.Max(64, Options.Height), Options.Title);
         if (!R.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         R.SetExitKey(Key.Null); // Escape belongs to the game (pause), not to closing the window

@@ -10,6 +10,8 @@ public sealed record RaylibPlatformOptions
     /// <summary>4× multisampling (requested before the window opens; the GL may ignore it).</summary>
     public bool Msaa { get; init; } = true;
     public bool Resizable { get; init; } = true;
+    /// <summary>Threads of Mesa's software rasteriser (see <see cref="Rendering.SoftwareRasteriser"/>); null: one fewer than the cores.</summary>
+    public int? SoftwareRasteriserThreads { get; init; }
     public string Title { get; init; } = "Quenza";
     /// <summary>
     /// Shown in the window's very first frame, before anything is loaded (the sound device alone can take a second

@@ -100,6 +100,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         if ((frame & 255) == 0) { EvictUnused(); EvictUnusedTextures(); }
     }
 
+    /// <summary>
+    /// Finishes the frame without showing it: the overlays are drawn, everything is handed to the GL (on a software
+    /// GL the rasteriser threads start filling what is left) and the window's events are read for the next frame.
+    /// The frame is shown by <see cref="ShowFinishedFrame"/> once the next frame's game work is done: a swap waits
+    /// for the GL to finish, and that wait no longer keeps the game's own work from running beside the GL's.
+    /// </summary>
     void Present()
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -108,13 +114,31 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         Rl.DrawRenderBatchActive();
         OverlayMsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         if (PendingScreenshot is { } path) { PendingScreenshot = null; Capture(path); }
-        R.EndDrawing();
+        EndDrawingDeferred();
+    }
+
+    bool finishedFrameShown = true;
+
+    /// <summary>What raylib's EndDrawing does, less the swap, which <see cref="ShowFinishedFrame"/> does later.</summary>
+    void EndDrawingDeferred()
+    {
+        GlDirect.Flush();
+        R.PollInputEvents();
+        finishedFrameShown = false;
+    }
+
+    public void ShowFinishedFrame()
+    {
+        if (finishedFrameShown) return;
+        finishedFrameShown = true;
+        R.SwapScreenBuffer();
     }
 
     /// <summary>Draws the last frame again (3D views and overlays) and saves it before presenting.</summary>
     public bool SaveScreenshot(string path)
     {
         if (drawnViews.Count == 0 && DrawOverlays is null) return false;
+        ShowFinishedFrame();
         R.BeginDrawing();
         ClearWindow();
         BeginScaledPass();
@@ -123,7 +147,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
         DrawOverlays?.Invoke();
         Rl.DrawRenderBatchActive();
         bool ok = Capture(path);
-        R.EndDrawing();
+        // Shown with the next frame like any other; its events were read with the frame it redraws.
+        finishedFrameShown = false;
         return ok;
     }
 

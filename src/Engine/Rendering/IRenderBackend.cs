@@ -14,6 +14,12 @@ public interface IRenderBackend
     void BeginFrame();
     void DrawView(RenderView view);
     void EndFrame();
+    /// <summary>
+    /// Shows the frame the last <see cref="EndFrame"/> finished, for back ends that hand a frame to the GPU at its end
+    /// and show it only here, at the start of the next frame's drawing: the game's work for the next frame then runs
+    /// while the GPU (or a software GL's rasteriser threads) still fills the last one. Nothing for the others.
+    /// </summary>
+    void ShowFinishedFrame() { }
     /// <summary>Writes the last presented frame to a PNG file, creating folders; false when nothing can be saved.</summary>
     bool SaveScreenshot(string path);
 }

@@ -26,6 +26,8 @@ public sealed partial class RenderSystem(IRenderBackend? backend = null) : Engin
     public override void Present()
     {
         var scene = RenderScene.Of(World);
+        Backend.ShowFinishedFrame();
+        World.Profile?.Lap(FramePhase.Present);
         Backend.BeginFrame();
         WarmFarLods(scene);
         PlaceShadows(scene);
