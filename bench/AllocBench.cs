@@ -16,7 +16,7 @@ namespace Quenza.Bench;
 /// <summary>
 /// Where a scene allocates once warmed up: runs it (headless with the render lists built, or in a window with
 /// --window) under the autopilot in the stored mode (--mode N picks one), prints bytes per frame and the types the GC's allocation samples name
-/// (one sample per ~100 KB, so long runs name more).
+/// (one sample per ~100 KB, so long runs name more). Frames that allocate more than --print-over bytes (10000) are listed.
 /// </summary>
 internal static class AllocBench
 {
@@ -46,6 +46,7 @@ internal static class AllocBench
         string scene = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "HighwayDay";
         bool window = args.Contains("--window");
         int frames = RenderBench.IntArg(args, "--frames", 6000), warm = RenderBench.IntArg(args, "--warm", 600);
+        int printOver = RenderBench.IntArg(args, "--print-over", 10000);
         LaunchOptions.Autopilot = true;
         LaunchOptions.Headless = !window;
         if (args.Contains("--quiet")) Log.WriteToStandardError = false;
@@ -80,7 +81,7 @@ internal static class AllocBench
             long d = GC.GetAllocatedBytesForCurrentThread() - a;
             worst = Math.Max(worst, d);
             if (d > 0) { allocating++; sizes[d] = sizes.GetValueOrDefault(d) + 1; }
-            if (d > 10000) Console.WriteLine($"  frame {world.Time.FrameCount}: {d} B");
+            if (d > printOver) Console.WriteLine($"  frame {world.Time.FrameCount}: {d} B");
         }
         listener.Recording = false;
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)frames;

@@ -266,6 +266,9 @@ internal static class App
         {
             var painter = new RaylibUiPainter(ui) { Costs = window.Renderer.Costs };
             window.AddOverlay(100, painter.Draw);
+            // The sizes the start-up screens do not use are rasterised on a worker once the first screen shows, so
+            // the first run's HUD finds them ready.
+            painter.PrepareFontsAhead(afterPaints: 30);
         }
     }
 

@@ -158,6 +158,7 @@ public static class PauseMenu
         });
         // What steers on a desktop: the keys or a pad, the on-screen buttons under the mouse, or tilt from its keys.
         dropdown.AddOptions(["KEYBOARD / GAMEPAD", "ON-SCREEN BUTTONS", "TILT (Q / E KEYS)"]);
+        QZ_Controller_Type.RestoreDesktopChoice();
         dropdown.SetValueWithoutNotify(VX_Settings.Instance is { } vx ? QZ_Controller_Type.DesktopChoice(vx) : 0);
         ddBox.SceneObject.AddComponent<HighwayUiDropdownValue>(v => v.dropdown = dropdown);
         var steering = ddBox.SceneObject.AddComponent<QZ_Controller_Type>(c => c.desktopChoices = true);

@@ -49,6 +49,8 @@ public sealed unsafe partial class RaylibUiPainter
             long t = LoadCosts.Now();
             fonts[i] = Rl.LoadFontEx(isBold ? boldPath : regularPath, Sizes[i], codepoints, codepoints.Length);
             Rl.SetTextureFilter(fonts[i].Texture, Raylib_cs.TextureFilter.Bilinear);
+            MarkMade(i, isBold);
+            FontsMadeOnFrame++;
             if (Costs is { } costs) { costs.Fonts++; costs.FontTicks += LoadCosts.Since(t); }
         }
         return fonts[i];

@@ -50,6 +50,7 @@ public sealed unsafe partial class RaylibUiPainter : IUiPainter, ITextMeasurer, 
     public void Paint(UiDrawList list)
     {
         EnsureFonts();
+        StepFontsAhead();
         clipDepth = 0;
         var commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
@@ -193,6 +194,7 @@ public sealed unsafe partial class RaylibUiPainter : IUiPainter, ITextMeasurer, 
 
     public void Dispose()
     {
+        StopPreparing();
         foreach (var t in uploaded) Rl.UnloadTexture(t);
         uploaded.Clear();
         if (!loaded || fallback) return;

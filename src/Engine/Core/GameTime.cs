@@ -32,6 +32,20 @@ public sealed class GameTime
     public float MaximumDeltaTime { get; set; } = 0.1f;
     /// <summary>Most physics steps taken in one frame; time owed beyond that is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
+    /// <summary>
+    /// Longest time, game and real alike, that each of the <see cref="FramesClampedAfterLoad"/> frames after a scene
+    /// load may cover (seconds). The first holds the load itself, the second the new scene's first-time work (its
+    /// components starting, its first draws): neither is time the player played, so the physics does not catch up on
+    /// it and real-time waits do not jump by it.
+    /// </summary>
+    public float MaximumDeltaTimeAfterLoad { get; set; } = 1f / 30f;
+    /// <summary>How many frames after a scene load have their time clamped to <see cref="MaximumDeltaTimeAfterLoad"/>.</summary>
+    public const int FramesClampedAfterLoad = 2;
+
+    int clampedFramesLeft;
+
+    /// <summary>The frames that follow hold the load's one-off time; see <see cref="MaximumDeltaTimeAfterLoad"/>.</summary>
+    internal void SceneLoaded() => clampedFramesLeft = FramesClampedAfterLoad;
 
     public float TimeScale
     {
@@ -51,6 +65,11 @@ public sealed class GameTime
     internal void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        if (clampedFramesLeft > 0)
+        {
+            clampedFramesLeft--;
+            realDelta = MathF.Min(realDelta, MaximumDeltaTimeAfterLoad);
+        }
         UnscaledDeltaTime = realDelta;
         UnscaledTime += realDelta;
         FrameDeltaTime = MathF.Min(realDelta, MaximumDeltaTime) * timeScale;

@@ -127,6 +127,7 @@ public sealed class SceneManager
         var scene = new Scene(def.Name, def.BuildIndex);
         ActiveScene = scene;
         world.Time.SceneLoadedAt = world.Time.FrameTime;
+        world.Time.SceneLoaded();
         var build = world.BeginBuild();
         try { def.Build(scene); }
         catch (Exception e) { Log.Error($"Building scene {def.Name} failed: {e}"); }

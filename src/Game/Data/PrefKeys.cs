@@ -42,6 +42,8 @@ public static partial class PrefKeys
     public const string MusicVolume = "MusicVolume";
     /// <summary>int, 0 = steering by touch buttons, 1 = by tilt.</summary>
     public const string ControllerType = "ControllerType";
+    /// <summary>int, the desktop's steering choice: 0 keyboard or gamepad, 1 on-screen buttons, 2 tilt; absent = the authored scheme.</summary>
+    public const string Steering = "Steering";
     /// <summary>int, image effect switch, 1 = on.</summary>
     public const string MotionBlur = "MotionBlur";
     /// <summary>int, image effect switch, 1 = on.</summary>

@@ -27,6 +27,7 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
         Surfaces_whose_highlight_or_lamps_cannot_show_look_the_same_without_them(platform);
         A_sky_camera_draws_the_gradient_behind_opaque_and_transparent_objects(platform);
         Lamps_light_their_cone_and_range_and_stretched_normals_shade_as_built(platform);
+        Fonts_prepared_ahead_draw_as_those_made_on_the_frame_and_cost_the_frame_no_rasterising(platform);
     }
 
     void A_frame_draws_lit_geometry_with_plus_x_on_the_right_and_saves_a_screenshot(RaylibPlatform platform)

@@ -20,7 +20,7 @@ namespace Quenza.Game.Tests.Highway;
 internal sealed class HighwayUiFixture : IDisposable
 {
     public readonly World World;
-    public readonly PrefStore Store = new();
+    public readonly PrefStore Store;
     public readonly ScriptedInputBackend Input = new() { ScreenSize = new Vector2(1280, 720) };
     public readonly UiSystem Ui;
     public readonly PlatformServices Services = new();
@@ -35,8 +35,10 @@ internal sealed class HighwayUiFixture : IDisposable
     readonly bool handlerMusic;
 
     /// <param name="handlerMusic">Leave the sound switches to find the gameplay handler's own soundtrack.</param>
-    public HighwayUiFixture(Mode mode = Mode.OneWay, Action<PrefStore>? seed = null, bool handlerMusic = false)
+    /// <param name="store">The preferences to play with (a file-backed one to restart with); a fresh in-memory one by default.</param>
+    public HighwayUiFixture(Mode mode = Mode.OneWay, Action<PrefStore>? seed = null, bool handlerMusic = false, PrefStore? store = null)
     {
+        Store = store ?? new PrefStore();
         this.handlerMusic = handlerMusic;
         prefs = Prefs.Use(Store);
         var properties = HighwayFixture.TestProperties();

@@ -415,6 +415,39 @@ public sealed class HighwayUiTests
         Assert.False(buttons.gasButton.SceneObject.ActiveSelf);
     }
 
+    // The choice lived only in the shared settings, which every start reads afresh from their authored file.
+    [Theory]
+    [InlineData(new[] { 1 }, "ON-SCREEN BUTTONS")]
+    [InlineData(new[] { 2 }, "TILT (Q / E KEYS)")]
+    [InlineData(new[] { 2, 0 }, "KEYBOARD / GAMEPAD")]
+    public void The_steering_choice_is_kept_across_a_restart(int[] choices, string shown)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("prefs.json");
+        using (VX_Settings.Use(new VX_Settings()))
+        using (VX_Input.Use(new VX_EngineInput()))
+        using (var played = new HighwayUiFixture(store: new PrefStore(path)))
+        {
+            played.Run("click pauseButton\nclick optionsButton");
+            foreach (int c in choices) played.Run($"set dropdown controlType {c}\nwait 0.1");
+            Assert.True(played.Store.Save());
+        }
+
+        // A new start: the settings as authored, the preferences from the file.
+        using var settings = VX_Settings.Use(new VX_Settings());
+        using var vxInput = VX_Input.Use(new VX_EngineInput());
+        using var fx = new HighwayUiFixture(store: new PrefStore(path));
+        VX_MobileButtons buttons;
+        using (fx.World.BeginBuild()) buttons = Quenza.Content.Cars.TouchControls.Build(null);
+        fx.World.Tick(2);
+        var vx = VX_Settings.Instance!;
+        Assert.Equal(choices[^1], QZ_Controller_Type.DesktopChoice(vx));
+        Assert.Equal(choices[^1] == 1, buttons.Enabled && buttons.leftButton!.SceneObject.ActiveSelf);
+        Assert.Equal(choices[^1] != 0, buttons.Enabled);
+        fx.Run("click pauseButton\nclick optionsButton");
+        Assert.Equal(shown, fx.World.Find("controlType Text")!.GetComponent<Text>()!.Content);
+    }
+
     [Fact]
     public void Quality_drop_down_sets_levels_0_to_2_and_ignores_others()
     {

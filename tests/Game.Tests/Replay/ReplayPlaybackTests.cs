@@ -79,7 +79,8 @@ public class ReplayPlaybackTests
         r.Replay.ViewReplay();
         Assert.Equal(RaceState.Replay, r.Rig.Race._raceState);
         Assert.Equal(ReplayState.Playing, r.Replay.replayState);
-        Assert.All(r.Rig.Race.Racers(), s => Assert.True(s.finishedRace));
+        // Nobody had crossed the line: each is stopped where it stood, not counted as finished.
+        Assert.All(r.Rig.Race.Racers(), s => Assert.True(s.retired && !s.finishedRace));
         r.World.TickSeconds(1f);
         Assert.Equal(0, Quenza.Testing.Allocations.Least(() => r.World.Tick(20)));
         r.Replay.PauseReplay();
@@ -145,6 +146,7 @@ public class ReplayPlaybackTests
         Assert.Equal(RaceState.Replay, r.Rig.Race._raceState);
         Assert.Equal(ReplayState.Playing, r.Replay.replayState);
         Assert.Equal([0.5f], r.UI.Fades);
-        Assert.All(r.Rig.Race.Racers(), s => Assert.True(s.finishedRace));
+        // Nobody had crossed the line: each is stopped where it stood, not counted as finished.
+        Assert.All(r.Rig.Race.Racers(), s => Assert.True(s.retired && !s.finishedRace));
     }
 }

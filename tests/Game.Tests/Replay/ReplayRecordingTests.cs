@@ -58,6 +58,28 @@ public class ReplayRecordingTests
         Assert.True(capacities.Max() - reserved >= 60 * 50);
     }
 
+    // A full race's recordings are megabytes: made at the start signal, they landed in the race's first moments.
+    [Fact]
+    public void The_recordings_room_is_made_on_the_grid_and_the_start_signal_allocates_none_of_it()
+    {
+        using var f = new RaceFixture(opponents: 3, laps: 2);
+        f.World.Tick(2);
+        var replay = ReplayManager.instance!;
+        Assert.Equal(ReplayState.NONE, replay.replayState);
+        Assert.Equal(4, replay.racers.Count);
+        int reserved = replay.racers[0].vehicleState.Capacity;
+        Assert.True(reserved >= (int)(2 * f.Race.raceDistance / 25f * 50f), $"{reserved} states reserved on the grid");
+        Assert.All(replay.racers, x => Assert.Equal(reserved, x.vehicleState.Capacity));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Race.StartRace();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(ReplayState.Recording, replay.replayState);
+        Assert.True(bytes < reserved * VehicleState.Size / 4, $"{bytes} bytes at the start signal");
+        f.World.TickSeconds(0.5f);
+        Assert.All(replay.racers, x => Assert.Equal((reserved, 25), (x.vehicleState.Capacity, x.vehicleState.Count)));
+    }
+
     [Fact]
     public void No_racers_record_nothing_and_a_hundred_and_one_bind_the_first_hundred()
     {

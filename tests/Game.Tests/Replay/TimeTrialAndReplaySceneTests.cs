@@ -115,4 +115,41 @@ public class TimeTrialAndReplaySceneTests
         f.World.TickSeconds(1f);
         Assert.True(replay.CurrentFrame > at + 40, "the replay loops behind the results");
     }
+
+    // The replay stops every racer; those still driving were all given the same moment as a finish time, with no
+    // best lap. They keep what they had instead: not finished, their clocks, laps and places as they stood.
+    [Fact]
+    public void Racers_still_driving_when_the_replay_starts_keep_their_unfinished_race_and_the_finished_keep_theirs()
+    {
+        using var f = new ScreenFixture(opponents: 3, laps: 2);
+        f.StartRace();
+        f.Player.AIMode();
+        f.World.TickSeconds(20f);
+        var rivals = f.Race.Racers().Where(r => !r.IsPlayer).OrderBy(r => r.racerDetails.racerName).ToList();
+        rivals[0].FinishRace();
+        f.World.TickSeconds(1f);
+        f.Player.FinishRace();
+        Assert.True(f.World.TickUntil(() => f.Race._raceState == RaceState.Complete, 60 * 10), "the results show");
+        f.World.Tick(2);
+        var asTheyStood = rivals.Select(r => (r.finishedRace, r.totalTimeCounter, r.lap, r.rank, r.bestLapTime)).ToList();
+
+        Click(f, "viewReplayButton");
+        Assert.Equal(RaceState.Replay, f.Race._raceState);
+        // The replay drives them round the track, through the line and past each other.
+        f.World.TickSeconds(25f);
+        Click(f, "ExitReplayButton");
+        f.World.Tick(2);
+
+        for (int i = 0; i < rivals.Count; i++)
+        {
+            var r = rivals[i];
+            Assert.Equal(asTheyStood[i], (r.finishedRace, r.totalTimeCounter, r.lap, r.rank, r.bestLapTime));
+            Assert.Equal(i > 0, r.retired);
+        }
+        Assert.True(f.Player.finishedRace && !f.Player.retired);
+        string Row(Statistics r) => f.UI.raceResults.Single(row => row.name!.Content == r.racerDetails.racerName).totalTime!.Content;
+        Assert.Equal(f.Race.FormatTime(rivals[0].totalTimeCounter), Row(rivals[0]));
+        Assert.Equal(f.Race.FormatTime(f.Player.totalTimeCounter), Row(f.Player));
+        Assert.All(rivals.Skip(1), r => Assert.Equal("Running...", Row(r)));
+    }
 }

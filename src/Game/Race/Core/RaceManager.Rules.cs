@@ -109,13 +109,18 @@ public sealed partial class RaceManager
         for (int k = 0; k < t.ChildCount; k++) SetLayer(t.GetChild(k), layer);
     }
 
-    /// <summary>Stops a racer: its player control and its computer driver are switched off and it counts as finished.</summary>
+    /// <summary>
+    /// Stops a racer: its player control and its computer driver are switched off. A racer that had not finished
+    /// is retired (<see cref="Statistics.retired"/>), keeping its unfinished race as it stood.
+    /// </summary>
     public void DisableRacerInput(SceneObject racer)
     {
         if (racer.GetComponent<PlayerControl>() is { } pc) pc.Enabled = false;
         if (racer.GetComponent<OpponentControl>() is { } ai) ai.Enabled = false;
         if (racer.GetComponent<RaceVehicle>() is { } car) car.ClearInputs();
-        if (racer.GetComponent<Statistics>() is { } st) st.finishedRace = true;
+        // Its race is over either way; one still driving keeps what it had, rather than a finish it never made
+        // (the results would show every such racer with the same time, and no best lap).
+        if (racer.GetComponent<Statistics>() is { } st && !st.finishedRace) st.retired = true;
     }
 
     /// <summary>Clock text minutes:seconds:hundredths; a clock below zero (a count-down run out) reads 00:00:00.</summary>

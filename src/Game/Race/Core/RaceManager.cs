@@ -101,6 +101,8 @@ public sealed partial class RaceManager : Component
         ApplyRaceTypeRules();
         AlignPath();
         SpawnRacers();
+        // The recordings' room is made now, with the scene's loading, not at the start signal.
+        if (enableReplay && Replay is { } replay) replay.ReserveRecordings(Racers());
     }
 
     /// <summary>The best-lap keys' scope: the scene, and the circuit when the scene races more than one.</summary>

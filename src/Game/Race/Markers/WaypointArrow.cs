@@ -27,7 +27,7 @@ public sealed class WaypointArrow : Component
     {
         if (waypointArrow is null || waypointArrow.SceneObject.IsDestroyed || _stats is not { IsDestroyed: false } st || st.path.Count == 0) return;
         var rm = RaceManager.instance;
-        bool on = show && rm is { raceStarted: true } && !st.finishedRace;
+        bool on = show && rm is { raceStarted: true } && !st.finishedRace && !st.retired;
         var arrow = waypointArrow.SceneObject;
         if (arrow.ActiveSelf != on) arrow.SetActive(on);
         if (!on) return;

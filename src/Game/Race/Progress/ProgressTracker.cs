@@ -68,7 +68,7 @@ public sealed class ProgressTracker : Component
     {
         var st = _statistics;
         if (st is not null && st.finishedRace) return 100f;
-        if (st is not null && st.knockedOut) return raceCompletion;
+        if (st is not null && (st.knockedOut || st.retired)) return raceCompletion;
         float whole = circuit!.Length * Math.Max(1, rm.totalLaps);
         return MathF.Round(progressDistance / whole * 100f, 2, MidpointRounding.ToEven);
     }

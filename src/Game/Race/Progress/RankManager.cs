@@ -93,7 +93,7 @@ public sealed class RankManager : Component
                 float p = st.GetComponent<DriftPointController>()?.totalDriftPoints ?? 0f;
                 st.rank = p >= rm.goldDriftPoints ? 1 : p >= rm.silverDriftPoints ? 2 : p >= rm.bronzeDriftPoints ? 3 : 4;
             }
-            else if (!st.finishedRace) st.rank = k + 1;
+            else if (!st.finishedRace && !st.retired) st.rank = k + 1;
         }
     }
 

@@ -25,7 +25,7 @@ public sealed partial class Statistics
 
     public void RegisterCheckpoint(CheckpointType type, float timeAdd)
     {
-        if (finishedRace || knockedOut) return;
+        if (finishedRace || knockedOut || retired) return;
         var rm = RaceManager.instance;
         if (rm is null) return;
         if (type == CheckpointType.TimeCheckpoint)
@@ -59,7 +59,7 @@ public sealed partial class Statistics
 
     public void NewLap()
     {
-        if (finishedRace || knockedOut) return;
+        if (finishedRace || knockedOut || retired) return;
         var rm = RaceManager.instance;
         if (rm is null) return;
         prevLapTime = currentLapTime;
@@ -126,7 +126,7 @@ public sealed partial class Statistics
     /// <summary>Ends this racer's race once; the player's place is paid by the coordinator.</summary>
     public void FinishRace()
     {
-        if (finishedRace) return;
+        if (finishedRace || retired) return;
         var rm = RaceManager.instance;
         finishedRace = true;
         // The place is settled now, in crossing order: the ranking's half-second refresh could otherwise give two

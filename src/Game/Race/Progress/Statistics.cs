@@ -31,6 +31,11 @@ public sealed partial class Statistics : Component
     [NonCopied] public List<Transform> checkpoints = [];
     [NonCopied] public List<bool> passedcheckpoints = [];
     [NonCopied] public bool finishedRace, knockedOut, goingWrongway, passedAllNodes, infiniteLaps;
+    /// <summary>
+    /// Stopped before the line (the player left for the replay while this racer still drove): its clocks, laps,
+    /// completion and place stay as they stood, and it does not count as finished.
+    /// </summary>
+    [NonCopied] public bool retired;
     [NonCopied] public float speedRecord;
     /// <summary>Order in which this racer crossed the finish (1 = first), 0 while racing.</summary>
     [NonCopied] public int finishOrder;
@@ -86,7 +91,8 @@ public sealed partial class Statistics : Component
     protected override void Update()
     {
         var rm = RaceManager.instance;
-        if (rm is null) return;
+        // A retired racer's body only follows the replay now: nothing it does there is racing.
+        if (rm is null || retired) return;
         float dt = World.Time.DeltaTime;
         RegisterNodes();
         Clocks(rm, dt);

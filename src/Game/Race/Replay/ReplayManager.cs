@@ -60,9 +60,23 @@ public sealed partial class ReplayManager : Component
 
     /// <summary>
     /// Binds the racers (at most <see cref="MaxRacers"/>; any beyond are not recorded) and starts recording.
-    /// The lists reserve room for the whole race, estimated from its length.
+    /// The lists reserve room for the whole race, estimated from its length (already done on the grid, see
+    /// <see cref="ReserveRecordings"/>, so the start of the race allocates nothing).
     /// </summary>
     public void GetRacersAndStartRecording(IReadOnlyList<Statistics> allRacers)
+    {
+        ReserveRecordings(allRacers);
+        CurrentFrame = 0;
+        TotalFrames = 0;
+        replayState = ReplayState.Recording;
+    }
+
+    /// <summary>
+    /// Binds the racers and makes each recording's room for the whole race (a few megabytes), without recording.
+    /// The race calls it once the racers are on the grid, in the scene's first frame, so that the allocation
+    /// is part of loading and not of the race's first moments.
+    /// </summary>
+    public void ReserveRecordings(IReadOnlyList<Statistics> allRacers)
     {
         int n = allRacers.Count;
         if (n > MaxRacers)
@@ -84,10 +98,8 @@ public sealed partial class ReplayManager : Component
             r.motorbikeController = so.GetComponent<Motorbike_Controller>();
             r.motorbikeChassis = r.motorbikeController?.chassis;
             if (r.vehicleState.Capacity < steps) r.vehicleState.Capacity = steps;
+            if (r.motorbikeChassis is not null && r.motorbikeChassisState.Capacity < steps) r.motorbikeChassisState.Capacity = steps;
         }
-        CurrentFrame = 0;
-        TotalFrames = 0;
-        replayState = ReplayState.Recording;
     }
 
     /// <summary>Steps of the whole race at a slow average speed (laps × lap length), or of a timed race's clock.</summary>

@@ -66,17 +66,17 @@ public sealed class QZ_Controller_Type : Component
 
     public void Check() => RefreshCar();
 
-    /// <summary>Switches the scheme for <paramref name="choice"/> (see <see cref="DesktopChoice"/>) and the on-screen buttons with it.</summary>
+    /// <summary>
+    /// Switches the scheme for <paramref name="choice"/> (see <see cref="DesktopChoice"/>) and the on-screen buttons
+    /// with it, and keeps the choice under "Steering" for the next start (<see cref="RestoreDesktopChoice"/>).
+    /// </summary>
     public void ChooseOnDesktop(int choice)
     {
         var s = VX_Settings.Instance;
         if (s is null || choice is < 0 or > 2) return;
-        s.controllerType = choice == 0 ? VX_Settings.ControllerType.Keyboard : VX_Settings.ControllerType.Mobile;
-        if (choice > 0)
-        {
-            Prefs.SetInt(PrefKeys.ControllerType, choice - 1);
-            s.mobileController = choice == 2 ? VX_Settings.MobileController.Gyro : VX_Settings.MobileController.TouchScreen;
-        }
+        Apply(s, choice);
+        Prefs.SetInt(PrefKeys.Steering, choice);
+        if (choice > 0) Prefs.SetInt(PrefKeys.ControllerType, choice - 1);
         if (World.FindObjectOfType<VX_CarControllerV3>() is { } car)
         {
             // Nothing left held from the scheme given up.
@@ -85,6 +85,25 @@ public sealed class QZ_Controller_Type : Component
         }
         foreach (var b in World.FindObjectsOfType<VX_MobileButtons>(includeInactive: true)) b.ApplyScheme();
         Log.Info("Steering " + choice);
+    }
+
+    /// <summary>
+    /// Puts the kept desktop choice back into the shared settings: they are authored content and start each run
+    /// as authored, while the player's choice lives in the preference store. Run while a scene is built, before its
+    /// car and touch controls start. Nothing without a kept choice, or with one out of range.
+    /// </summary>
+    public static void RestoreDesktopChoice()
+    {
+        var s = VX_Settings.Instance;
+        if (s is null || !Prefs.HasKey(PrefKeys.Steering)) return;
+        int choice = Prefs.GetInt(PrefKeys.Steering);
+        if (choice is >= 0 and <= 2) Apply(s, choice);
+    }
+
+    static void Apply(VX_Settings s, int choice)
+    {
+        s.controllerType = choice == 0 ? VX_Settings.ControllerType.Keyboard : VX_Settings.ControllerType.Mobile;
+        if (choice > 0) s.mobileController = choice == 2 ? VX_Settings.MobileController.Gyro : VX_Settings.MobileController.TouchScreen;
     }
 
     void RefreshCar() => World.FindObjectOfType<VX_CarControllerV3>()?.GetControllerType();
