@@ -11,7 +11,8 @@ public partial class WindowSmokeTests
     /// Rough surfaces draw with a program that leaves the sun's highlight out and folds the unlit, metal and fog
     /// terms into per-vertex values, and surfaces no lamp reaches with one that leaves the lamp loop out: every
     /// pixel must come out as the full program draws it, whatever the surface (textured, coloured per vertex,
-    /// rough metal, unlit and glowing, lit by a lamp or out of its reach, in fog).
+    /// rough metal, unlit and glowing, lit by a lamp or out of its reach, in fog). With colour, light and fog
+    /// multiplied out per vertex as well, the picture stays within a few steps of that.
     /// </summary>
     void Surfaces_whose_highlight_or_lamps_cannot_show_look_the_same_without_them(RaylibPlatform platform)
     {
