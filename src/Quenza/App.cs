@@ -17,7 +17,7 @@ using Quenza.Game.Vehicle;
 namespace Quenza;
 
 /// <summary>Runs the game with parsed options: builds the world, opens the platform, drives frames, reports.</summary>
-internal static class App
+internal static partial class App
 {
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoDisplay = 3, ExitNotSaved = 4;
 
@@ -110,7 +110,7 @@ internal static class App
         }
         InstallSystems(world, platform, sink, prefs);
         if (!options.Headless) WarmUpWhileTheMenuShows(world, platform as RaylibPlatform);
-        if (platform is RaylibPlatform scaledWindow) ApplyRenderScale(scaledWindow, options.RenderScale, prefs);
+        KeepRenderScale(world.GetSystem<PlatformServices>()!, options.RenderScale, prefs, platform as RaylibPlatform);
         startup.Lap(StartupTimes.Stage.Platform, add: true);
         world.Scenes.LoadNow(sceneName);
         startup.Lap(StartupTimes.Stage.Scene);
@@ -271,13 +271,6 @@ internal static class App
             painter.PrepareFontsAhead(afterPaints: 30);
         }
     }
-
-    /// <summary>Preference key of the 3D view's size relative to the window (float, 0.25–1; 1 when absent).</summary>
-    public const string RenderScaleKey = "RenderScale";
-
-    /// <summary>The 3D view's size: the command line's for this run if given, else the stored preference.</summary>
-    internal static void ApplyRenderScale(RaylibPlatform window, float? fromCommandLine, PrefStore prefs) =>
-        window.Renderer.RenderScale = fromCommandLine ?? (prefs.HasKey(RenderScaleKey) ? prefs.GetFloat(RenderScaleKey) : 1f);
 
     /// <summary>Preference key of the picture quality (0 Low, 1 Medium, 2 High), kept by the application itself.</summary>
     public const string QualityLevelKey = "QualityLevel";

@@ -11,6 +11,7 @@ internal sealed class RenderFigures(int warmupFrames = 60)
 {
     long frames, seen;
     double drawCalls, instances, triangles, drawMs, presentMs, overlayMs, tooSmall, farLods, culled;
+    float renderScale = 1f;
 
     public void Sample(RaylibRenderer renderer, RenderSystem? system)
     {
@@ -22,6 +23,7 @@ internal sealed class RenderFigures(int warmupFrames = 60)
         drawMs += renderer.DrawMsLastFrame;
         presentMs += renderer.PresentMsLastFrame;
         overlayMs += renderer.OverlayMsLastFrame;
+        renderScale = renderer.RenderScale;
         for (int i = 0; system is not null && i < system.ViewCount; i++)
         {
             var stats = system.GetView(i).Stats;
@@ -42,5 +44,7 @@ internal sealed class RenderFigures(int warmupFrames = 60)
         ["culledPerFrame"] = Math.Round(culled / frames, 1),
         ["tooSmallPerFrame"] = Math.Round(tooSmall / frames, 1),
         ["farLodsPerFrame"] = Math.Round(farLods / frames, 1),
+        // The 3D view's size at the last measured frame: the figures above depend on it.
+        ["renderScale"] = Math.Round(renderScale, 3),
     };
 }

@@ -186,6 +186,22 @@ public class HeadlessRunTests
         finally { Quenza.Engine.Rendering.QualitySettings.SetQualityLevel(3); }
     }
 
+    // In this class: runs in this process share the launch options, so they must not overlap.
+    [Fact]
+    public void The_menus_options_offer_the_render_scale_and_store_the_choice()
+    {
+        using var temp = new TempFolder("quenza-app");
+        string prefs = ReturningPlayer(temp.Path);
+        string script = temp.File("scale.txt");
+        File.WriteAllLines(script, ["wait 1", "click AdCloseButton", "click OptionsButton", "click renderScale70Button", "wait 0.5"]);
+        var options = CommandLine.Parse(["--headless", "--scene", "MainMenu", "--script", script, "--prefs", prefs], out _)!;
+
+        Assert.Equal(App.ExitOk, App.Run(options));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(prefs));
+        Assert.Equal(0.7f, doc.RootElement.GetProperty("floats").GetProperty(App.RenderScaleKey).GetSingle());
+    }
+
     /// <summary>A preference file of a player who has seen the profile panel already.</summary>
     static string ReturningPlayer(string dir)
     {

@@ -99,12 +99,75 @@ public class FarCopyTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
-    public void A_conifer_gets_its_far_copies_once_merged_with_the_other_trees()
+    /// <summary>The outlines of several meshes together.</summary>
+    static bool[,] Outline(IEnumerable<Mesh> meshes, int axis, Vector3 min, Vector3 max, int n = 48)
     {
-        // 54 triangles alone: not worth simplifying for one draw, but a segment's worth of them is.
+        var all = new bool[n, n];
+        foreach (var m in meshes)
+        {
+            var one = Outline(m, axis, min, max, n);
+            for (int i = 0; i < n; i++) for (int j = 0; j < n; j++) all[i, j] |= one[i, j];
+        }
+        return all;
+    }
+
+    // A spoked rim alone is mostly holes face-on; in its wheel the tyre's dark backing disc shows through them.
+    // Under ten pixels the whole wheel (tyre and rim, each at its coarsest) must keep the wheel's outline, the rim
+    // must cost a fraction of its far copy, and its solid face must be as bright as spokes and gaps together
+    // (a plain face would light up every distant wheel; a dark one would lose the rim).
+    [Theory]
+    [InlineData(RimStyle.FiveSpoke, 0.33f, 0.22f)]
+    [InlineData(RimStyle.MultiSpoke, 0.33f, 0.22f)]
+    [InlineData(RimStyle.Mesh, 0.36f, 0.24f)]
+    [InlineData(RimStyle.Turbine, 0.3f, 0.2f)]
+    public void A_spoked_rim_under_ten_pixels_keeps_its_wheel_s_outline_and_brightness(RimStyle style, float radius, float width)
+    {
+        var wheel = WheelKit.Build(radius, width, style);
+        var rim = wheel.Rim;
+        Mesh far = rim.FarLod!, farthest = rim.FarthestLod!;
+        Assert.NotNull(far);
+        Assert.NotNull(farthest);
+        Assert.InRange(farthest.ActiveIndexCount / 3, 1, Math.Min(16, far.ActiveIndexCount / 3 / 2));
+        Assert.All(farthest.Vertices, v => Assert.True(v == Vector3.Clamp(v, rim.BoundsMin, rim.BoundsMax), $"{v} outside the rim's box"));
+        var (min, max) = (wheel.Tyre.BoundsMin, wheel.Tyre.BoundsMax);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float whole = Overlap(Outline([wheel.Tyre, rim], axis, min, max), Outline([wheel.Tyre.FarthestLod!, farthest], axis, min, max));
+            output.WriteLine($"{style}: wheel along {"XYZ"[axis]} {whole:P0}");
+            Assert.True(whole >= 0.75f, $"{style}: the wheel keeps {whole:P0} of its outline seen along {"XYZ"[axis]}");
+        }
+        // Face-on inside the bead circle: the share the rim's own triangles cover, against the copy's face shade.
+        const int n = 96;
+        var source = Outline(rim, 0, rim.BoundsMin, rim.BoundsMax, n);
+        float bead = radius * WheelKit.RimShare;
+        int inside = 0, covered = 0;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                var p = new Vector2(rim.BoundsMin.Y + (i + 0.5f) / n * rim.BoundsSize.Y, rim.BoundsMin.Z + (j + 0.5f) / n * rim.BoundsSize.Z);
+                if (p.Length() > bead) continue;
+                inside++;
+                if (source[i, j]) covered++;
+            }
+        float share = (float)covered / inside, dark = 0.1f;
+        float shade = farthest.Colors.Where((_, k) => farthest.Normals[k].X > 0.99f).Average(c => c.X);
+        output.WriteLine($"{style}: {farthest.ActiveIndexCount / 3} of {far.ActiveIndexCount / 3} triangles, spokes hold {share:P0} of the face, shade {shade:F2}");
+        Assert.InRange(shade, share + (1 - share) * dark - 0.08f, share + (1 - share) * dark + 0.08f);
+    }
+
+    [Fact]
+    public void A_conifer_s_far_copy_keeps_its_outline_alone_and_merged_with_the_other_trees()
+    {
+        // 54 triangles alone, not worth clustering for one draw; its hand-built outline costs nothing to build
+        // and serves alone and in a segment's merged trees.
         var tree = Kit("conifer");
-        Assert.Null(tree.FarLod);
+        Assert.InRange(tree.FarLod!.ActiveIndexCount, 1, tree.ActiveIndexCount / 2);
+        for (int axis = 0; axis < 3; axis += 2)
+        {
+            float overlap = Overlap(Outline(tree, axis, tree.BoundsMin, tree.BoundsMax), Outline(tree.FarLod, axis, tree.BoundsMin, tree.BoundsMax));
+            output.WriteLine($"conifer far along {"XYZ"[axis]}: {overlap:P0}");
+            Assert.True(overlap >= 0.6f, $"a conifer's far copy keeps {overlap:P0} of the outline seen along {"XYZ"[axis]}");
+        }
         var row = new MergedProps();
         var trees = SceneryKit.Conifer(8f, new RandomSource(1));
         for (int i = 0; i < 6; i++) row.Add(trees, new Vector3(i * 12f, 0f, 0f), i * 60f);

@@ -37,6 +37,25 @@ public class WheelKitTests
         Assert.Same(WheelKit.GetShared(0.33f, 0.22f, RimStyle.Dish), WheelKit.GetShared(0.33f, 0.22f, RimStyle.Dish));
     }
 
+    // Faces inside the tyre's rubber are left out of the meshes (the backing disc's edge, the barrel's outer
+    // wall): from every side, the tread, the face and from under the car, what shows must still be the outside of
+    // some surface, never the inside of one seen through a gap.
+    [Theory]
+    [MemberData(nameof(Styles))]
+    public void A_wheel_shows_no_inside_from_any_side(RimStyle style)
+    {
+        var w = WheelKit.Build(0.33f, 0.22f, style);
+        var scene = new PreviewScene().Add(w.Tyre, KitMaterials.Rubber).Add(w.Rim, WheelKit.DefaultRimMaterial(style));
+        for (int i = 0; i < 42; i++)
+        {
+            // Spread over the sphere (a golden-angle spiral), 1.5 m out.
+            float y = 1f - 2f * (i + 0.5f) / 42, ring = MathF.Sqrt(1f - y * y), a = i * 2.39996f;
+            var eye = new Vector3(MathF.Cos(a) * ring, y, MathF.Sin(a) * ring) * 1.5f;
+            var r = scene.Render(96, 96, eye, Vector3.Zero, 30);
+            Assert.True(r.BackFacePixels == 0, $"{style} from {eye}: {r.BackFacePixels} pixels show an inside");
+        }
+    }
+
     [Fact]
     public void Left_wheels_turn_their_rim_face_outward()
     {

@@ -98,9 +98,8 @@ public static class HighwaySceneryBuilder
 
     /// <summary>
     /// Trees along both verges, each of its own drawn shape, merged into one mesh for the segment (one draw instead
-    /// of one per tree), with far copies merged from each tree's own. No farthest copy: the tallest tree spans 10
-    /// pixels only past about 900 m, where in every lighting the fog has made it a flat silhouette, and building one
-    /// for every tree would cost the first frame about half a millisecond a tree.
+    /// of one per tree), with a far copy merged from each tree's hand-built outline (<see cref="SceneryKit"/>), drawn
+    /// under 24 pixels and past the fog's end. No coarser copy: the outlines are a few facets a part already.
     /// </summary>
     static void Trees(SceneObject segment, HighwayLook look, RandomSource random, int perSide)
     {

@@ -24,7 +24,8 @@ public sealed record PauseMenuParts(SceneObject Canvas, QZ_OptionsHandler Option
 
 /// <summary>
 /// The pause menu of a highway run: a dimmed "PAUSED" screen with resume, restart, camera, options and menu, and the
-/// options panel with the sound switch, the music volume, the three quality buttons and the steering choice.
+/// options panel with the sound switch, the music volume, the three quality buttons, the render-scale steps and the
+/// steering choice.
 /// The options panel is built twice (plain and post-processing variants), as the options handler expects.
 /// Objects are named after the fields that refer to them.
 /// </summary>
@@ -89,7 +90,7 @@ public static class PauseMenu
 
     static (SceneObject Panel, SoundOnOffScripts Sound) Options(SceneObject canvas, string name, AudioSource?[] music, Action back)
     {
-        var panel = Panel(canvas, name, Top, new Vector2(0f, PanelTop), new Vector2(560f, 450f)).SceneObject;
+        var panel = Panel(canvas, name, Top, new Vector2(0f, PanelTop), new Vector2(560f, 500f)).SceneObject;
         Label(panel, name + " Title", "OPTIONS", 34f, Amber, TextAnchor.MiddleCenter, Top, new Vector2(0f, -16f), new Vector2(400f, 48f));
 
         // Sound switch and music volume.
@@ -141,9 +142,20 @@ public static class PauseMenu
             quality = b.SceneObject.AddComponent<QZ_GraphicsLevel>(g => { g._graphicsLevel = level; g._green = selected; g._blue = normal; });
         }
 
+        // Render scale: four steps in the row under the quality buttons, spanning the same width.
+        Label(panel, "Resolution Caption", "RESOLUTION", 20f, White, TextAnchor.MiddleLeft, Top, new Vector2(-250f, -270f), new Vector2(200f, 40f), pivot: new Vector2(0f, 1f));
+        for (int i = 0; i < QZ_RenderScale.Steps.Length; i++)
+        {
+            float step = QZ_RenderScale.Steps[i];
+            QZ_RenderScale? scale = null;
+            var b = Button(panel, QZ_RenderScale.ButtonName(step), QZ_RenderScale.Caption(step), Top, new Vector2(-35f + i * 90f, -266f),
+                new Vector2(80f, 48f), () => scale?.OnClick(), Color.White, 18f);
+            scale = b.SceneObject.AddComponent<QZ_RenderScale>(g => { g._scale = step; g._green = selected; g._blue = normal; });
+        }
+
         // Steering choice.
-        Label(panel, "Controls Caption", "STEERING", 20f, White, TextAnchor.MiddleLeft, Top, new Vector2(-250f, -278f), new Vector2(200f, 40f), pivot: new Vector2(0f, 1f));
-        var ddBox = Panel(panel, "controlType", Top, new Vector2(100f, -276f), new Vector2(280f, 48f), ButtonColor);
+        Label(panel, "Controls Caption", "STEERING", 20f, White, TextAnchor.MiddleLeft, Top, new Vector2(-250f, -338f), new Vector2(200f, 40f), pivot: new Vector2(0f, 1f));
+        var ddBox = Panel(panel, "controlType", Top, new Vector2(100f, -336f), new Vector2(280f, 48f), ButtonColor);
         ddBox.RaycastTarget = true;
         var caption = FillLabel(ddBox.SceneObject, "controlType Text", "", 18f, White, TextAnchor.MiddleCenter);
         var dropdown = ddBox.SceneObject.AddComponent<Dropdown>(d =>
@@ -165,7 +177,7 @@ public static class PauseMenu
         dropdown.OnValueChanged.AddListener(_ => steering.CheckControlInDropDown());
         ddBox.SceneObject.AddComponent<QZ_ButtonSound>();
 
-        Button(panel, name + " Back", "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(220f, 60f), back, AccentButton, 22f);
+        Button(panel, name + " Back", "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(220f, 60f), back, AccentButton, 22f);
         panel.SetActive(false);
         return (panel, sound);
     }

@@ -15,7 +15,7 @@ public sealed record PropMeshes(IReadOnlyList<(string Name, Mesh Mesh, Material 
 /// <see cref="KitMaterials.VertexColored"/> so a forest is one material; random variation comes from the caller's
 /// seeded <see cref="RandomSource"/>.
 /// </summary>
-public static class SceneryKit
+public static partial class SceneryKit
 {
     /// <summary>Pole, arm reaching over the road (+X), lamp head with a glowing underside. Anchor = lamp centre.</summary>
     public static PropMeshes LampPost(float height = 9f, float reach = 2.2f)
@@ -36,15 +36,18 @@ public static class SceneryKit
     {
         var set = new MaterialMeshSet();
         var b = set.For(KitMaterials.VertexColored, "Tree");
+        var outline = new MeshBuilder();
         // The trunk's ends stand on the ground and inside the lowest cone: no caps to draw.
         b.WithColor(Palette.Bark).AddCylinder(Vector3.Zero, new Vector3(0, height * 0.25f, 0), height * 0.04f, 6, caps: false);
+        OutlineTrunk(outline.WithColor(Palette.Bark), height * 0.2f, height * 0.04f, height * 0.04f);
         for (int i = 0; i < 3; i++)
         {
             float y0 = height * (0.15f + 0.25f * i), y1 = i == 2 ? height : y0 + height * (0.5f - 0.08f * i);
-            b.WithColor(Color.Lerp(Palette.Conifer, Palette.Foliage, random.Range(0f, 0.35f) + i * 0.1f));
-            b.AddCone(new Vector3(0, y0, 0), new Vector3(0, y1, 0), height * (0.28f - 0.06f * i), 7);
+            var color = Color.Lerp(Palette.Conifer, Palette.Foliage, random.Range(0f, 0.35f) + i * 0.1f);
+            b.WithColor(color).AddCone(new Vector3(0, y0, 0), new Vector3(0, y1, 0), height * (0.28f - 0.06f * i), 7);
+            OutlineCone(outline.WithColor(color), y0, y1, height * (0.28f - 0.06f * i));
         }
-        return new PropMeshes(set.Build(), new Vector3(0, height, 0));
+        return WithOutline(new PropMeshes(set.Build(), new Vector3(0, height, 0)), outline);
     }
 
     /// <summary>A round deciduous tree: trunk and two overlapping low-poly blobs.</summary>
@@ -52,14 +55,18 @@ public static class SceneryKit
     {
         var set = new MaterialMeshSet();
         var b = set.For(KitMaterials.VertexColored, "Tree");
+        var outline = new MeshBuilder();
         // The trunk's ends stand on the ground and inside the crown: no caps to draw.
         b.WithColor(Palette.Bark).AddFrustum(Vector3.Zero, new Vector3(0, height * 0.55f, 0), height * 0.06f, height * 0.04f, 6, caps: false);
+        OutlineTrunk(outline.WithColor(Palette.Bark), height * 0.5f, height * 0.06f, height * 0.04f);
         float r = height * 0.3f;
-        b.WithColor(Color.Lerp(Palette.Foliage, Palette.FoliageLight, random.Range(0f, 0.6f)));
-        b.AddSphere(new Vector3(0, height - r, 0), r, 7, 5);
-        b.WithColor(Color.Lerp(Palette.Foliage, Palette.FoliageLight, random.Range(0.3f, 1f)));
-        b.AddSphere(new Vector3(r * 0.45f, height - r * 1.35f, r * 0.2f), r * 0.7f, 6, 4);
-        return new PropMeshes(set.Build(), new Vector3(0, height, 0));
+        var crown = Color.Lerp(Palette.Foliage, Palette.FoliageLight, random.Range(0f, 0.6f));
+        b.WithColor(crown).AddSphere(new Vector3(0, height - r, 0), r, 7, 5);
+        OutlineBlob(outline.WithColor(crown), new Vector3(0, height - r, 0), r, 5, 3);
+        var lobe = Color.Lerp(Palette.Foliage, Palette.FoliageLight, random.Range(0.3f, 1f));
+        b.WithColor(lobe).AddSphere(new Vector3(r * 0.45f, height - r * 1.35f, r * 0.2f), r * 0.7f, 6, 4);
+        OutlineBlob(outline.WithColor(lobe), new Vector3(r * 0.45f, height - r * 1.35f, r * 0.2f), r * 0.7f, 4, 2);
+        return WithOutline(new PropMeshes(set.Build(), new Vector3(0, height, 0)), outline);
     }
 
     /// <summary>

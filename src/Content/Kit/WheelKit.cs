@@ -27,7 +27,12 @@ public static class WheelKit
     public static WheelMeshes Build(float radius, float width, RimStyle style)
     {
         if (!(radius > 0) || !(width > 0)) throw new ArgumentOutOfRangeException(nameof(radius), "Wheel radius and width must be positive.");
-        return new WheelMeshes(BuildTyre(radius, width).ToMesh("Tyre"), BuildRim(radius, width, style).ToMesh("Rim_" + style));
+        var rim = BuildRim(radius, width, style).ToMesh("Rim_" + style);
+        if (style is RimStyle.FiveSpoke or RimStyle.MultiSpoke or RimStyle.Mesh or RimStyle.Turbine)
+            rim.SetFarthestCopy(SceneryKit.KeepInside(RimOutline(radius, width, FaceCover(rim, radius)).ToMesh(rim.Name + " (outline)"), rim));
+        var tyre = BuildTyre(radius, width).ToMesh("Tyre");
+        tyre.SetFarthestCopy(SceneryKit.KeepInside(TyreOutline(radius, width).ToMesh("Tyre (outline)"), tyre));
+        return new WheelMeshes(tyre, rim);
     }
 
     /// <summary>The material a rim style looks right in (steel wheels are painted grey, the rest alloy).</summary>
@@ -46,10 +51,102 @@ public static class WheelKit
                 new(r * 0.9f, hw), new(bead, hw * 0.9f),
             ];
             b.AddClosedLathe(profile, TyreSegments);
-            // Backing disc: hides the inside of the body through open rims; reads as hub and brake in shadow.
-            b.AddCylinder(new Vector3(0, -hw * 0.55f, 0), new Vector3(0, -hw * 0.4f, 0), bead * 0.98f, TyreSegments);
+            // Backing disc: hides the inside of the body through open rims; reads as hub and brake in shadow. Its
+            // edge would face the tyre's bead from just inside it, hidden: only its two faces are drawn.
+            ReadOnlySpan<Vector2> disc = [new(0, -hw * 0.55f), new(bead * 0.98f, -hw * 0.55f)];
+            b.AddLathe(disc, TyreSegments);
+            ReadOnlySpan<Vector2> face = [new(bead * 0.98f, -hw * 0.4f), new(0, -hw * 0.4f)];
+            b.AddLathe(face, TyreSegments);
         }
         return b;
+    }
+
+    /// <summary>
+    /// A tyre a few pixels across: a six-sided drum as large as the round tyre, its outer face a little inside
+    /// the sidewall so the rim's coarse face stays in front of it; no inner face (it looks in under the car).
+    /// </summary>
+    static MeshBuilder TyreOutline(float r, float w)
+    {
+        var b = new MeshBuilder();
+        float hw = w * 0.5f;
+        // A regular hexagon's area is 2.598 circumradii squared: 1.1 radii cover the circle's area.
+        Drum(b, 6, r * 1.1f, -hw, hw * 0.9f);
+        return b;
+    }
+
+    /// <summary>
+    /// A prism of <paramref name="sides"/> round the X axis from <paramref name="back"/> to its face at
+    /// <paramref name="face"/> (in <paramref name="faceColor"/> when given), with no back face.
+    /// </summary>
+    static void Drum(MeshBuilder b, int sides, float across, float back, float face, Color? faceColor = null)
+    {
+        Span<Vector3> rim = stackalloc Vector3[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.Tau / sides;
+            rim[i] = new Vector3(face, MathF.Cos(a) * across, MathF.Sin(a) * across);
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            Vector3 p = rim[i], q = rim[(i + 1) % sides];
+            b.AddQuadFacing(p, q, q with { X = back }, p with { X = back }, (p + q) with { X = 0 });
+        }
+        if (faceColor is { } c) b.WithColor(c);
+        b.AddConvexPolygon(rim, Vector3.UnitX);
+    }
+
+    /// <summary>
+    /// A spoked rim a few pixels across: a five-sided drum over the barrel, closed by its face, which is as large
+    /// as the circle it stands for and shaded by <paramref name="cover"/> (0–1), the share of the face the spokes
+    /// hold: what shows of a spoked face that small is the mean of bright spokes and the dark backing disc
+    /// between them. Any coarser clustering shrinks or squares the round face, so this copy is built by hand.
+    /// </summary>
+    static MeshBuilder RimOutline(float r, float w, float cover)
+    {
+        var b = new MeshBuilder();
+        // The gaps show the tyre's backing disc, about a tenth as bright as alloy.
+        float shade = cover + (1f - cover) * 0.1f;
+        float bead = r * RimShare, hw = w * 0.5f;
+        // A regular pentagon's area is 2.378 circumradii squared: 1.149 bead radii cover the bead circle's area.
+        Drum(b, 5, bead * 1.149f, -hw * 0.85f, hw * 0.92f, new Color(shade, shade, shade));
+        return b;
+    }
+
+    /// <summary>
+    /// The share of the rim's face circle (radius <see cref="RimShare"/> · <paramref name="r"/>) its triangles
+    /// cover seen face-on along −X, sampled on a 32 × 32 grid over the circle.
+    /// </summary>
+    static float FaceCover(Mesh rim, float r)
+    {
+        const int n = 32;
+        float bead = r * RimShare, cell = 2f * bead / n;
+        Span<bool> hit = stackalloc bool[n * n];
+        var v = rim.Vertices;
+        for (int t = 0; t + 2 < rim.ActiveIndexCount; t += 3)
+        {
+            Vector2 a = YZ(v[rim.Indices[t]]), b = YZ(v[rim.Indices[t + 1]]), c = YZ(v[rim.Indices[t + 2]]);
+            var lo = (Vector2.Min(a, Vector2.Min(b, c)) + new Vector2(bead)) / cell;
+            var hi = (Vector2.Max(a, Vector2.Max(b, c)) + new Vector2(bead)) / cell;
+            for (int i = Math.Max(0, (int)lo.X); i <= Math.Min(n - 1, (int)hi.X); i++)
+                for (int j = Math.Max(0, (int)lo.Y); j <= Math.Min(n - 1, (int)hi.Y); j++)
+                {
+                    var q = new Vector2((i + 0.5f) * cell - bead, (j + 0.5f) * cell - bead);
+                    float d0 = Cross(b - a, q - a), d1 = Cross(c - b, q - b), d2 = Cross(a - c, q - c);
+                    if ((d0 >= 0 && d1 >= 0 && d2 >= 0) || (d0 <= 0 && d1 <= 0 && d2 <= 0)) hit[i * n + j] = true;
+                }
+        }
+        int inside = 0, covered = 0;
+        for (int i = 0; i < n; i++)
+            for (int j = 0; j < n; j++)
+            {
+                if (new Vector2((i + 0.5f) * cell - bead, (j + 0.5f) * cell - bead).Length() > bead) continue;
+                inside++;
+                if (hit[i * n + j]) covered++;
+            }
+        return inside == 0 ? 0f : (float)covered / inside;
+
+        static Vector2 YZ(Vector3 p) => new(p.Y, p.Z);
+        static float Cross(Vector2 p, Vector2 q) => p.X * q.Y - p.Y * q.X;
     }
 
     /// <summary>Maps the lathe's +Y axis to +X.</summary>
@@ -62,13 +159,14 @@ public static class WheelKit
         float face = hw * 0.75f; // the spoke face sits a little inside the sidewall
         using (b.Push(ToAxisX))
         {
-            // Barrel with an outer lip that overlaps the tyre bead so no seam shows.
+            // Barrel with an outer lip that overlaps the tyre bead so no seam shows. Its outer wall lies inside the
+            // tyre, never seen: the profile runs round the rest (back end, lip, inner wall) only.
             ReadOnlySpan<Vector2> barrel =
             [
-                new(bead * 0.93f, -hw * 0.85f), new(bead * 1.005f, -hw * 0.85f), new(bead * 1.005f, hw * 0.8f),
-                new(bead * 1.04f, hw * 0.92f), new(bead * 0.93f, hw * 0.92f),
+                new(bead * 1.005f, hw * 0.8f), new(bead * 1.04f, hw * 0.92f), new(bead * 0.93f, hw * 0.92f),
+                new(bead * 0.93f, -hw * 0.85f), new(bead * 1.005f, -hw * 0.85f),
             ];
-            b.AddClosedLathe(barrel, TyreSegments);
+            b.AddLathe(barrel, TyreSegments);
             float hubR = bead * (style == RimStyle.Steel ? 0.3f : 0.2f);
             b.AddFrustum(new Vector3(0, face - hw * 0.3f, 0), new Vector3(0, face + hw * 0.08f, 0), hubR, hubR * 0.8f, 10);
         }

@@ -269,7 +269,7 @@ public static partial class MainMenuScene
         var p = MenuUi.Panel(canvas, name, MenuUi.PanelColor);
         BackButton(p, () => h.EnableMenu(p));
         MenuUi.Label(p, "Heading", "OPTIONS", new V(0, 260), new V(600, 60), 40f, bold: true);
-        // The quality choice: without it the plain options panel held nothing but its heading.
+        // The quality choice, and the render scale under it.
         MenuUi.Label(p, "Quality Caption", "QUALITY", new V(-250, 190), new V(160, 48), 22f, bold: true);
         var selected = new Sprite("Quality Selected", null, MenuUi.AccentColor);
         var normal = new Sprite("Quality Normal", null, MenuUi.ButtonColor);
@@ -281,13 +281,14 @@ public static partial class MainMenuScene
             var b = MenuUi.Button(p, "quality" + level, levels[i], new V(-90 + i * 150, 190), new V(140, 52), () => quality?.OnClick(), Color.White, 20f);
             quality = b.SceneObject.AddComponent<QZ_GraphicsLevel>(g => { g._graphicsLevel = level; g._green = selected; g._blue = normal; });
         }
-        SoundControls(p, 110);
+        RenderScaleRow(p, 120, selected, normal);
+        SoundControls(p, 50);
         if (!withEffects) return p;
         string[] captions = ["MOTION BLUR", "BLOOM", "AMBIENT OCCLUSION", "HQ LIGHTS"];
         for (int i = 0; i < 4; i++)
         {
             QZ_ImageEffectsSwitch? sw = null;
-            var b = MenuUi.Button(p, "Effect" + i, captions[i], new V(0, 20 - i * 76), new V(380, 60), () => sw?.OnClick());
+            var b = MenuUi.Button(p, "Effect" + i, captions[i], new V(0, -40 - i * 76), new V(380, 60), () => sw?.OnClick());
             sw = i switch
             {
                 0 => b.SceneObject.AddComponent<QZ_ImageEffects_MotionBlur>(),

@@ -13,7 +13,27 @@ internal static unsafe class GlDirect
     static readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)Resolve("glad_glFlush");
     static readonly delegate* unmanaged<uint, void> clear = (delegate* unmanaged<uint, void>)Resolve("glad_glClear");
 
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, Linear = 0x2601;
+    static readonly delegate* unmanaged<uint, uint, void> bindFramebuffer = (delegate* unmanaged<uint, uint, void>)Resolve("glad_glBindFramebuffer");
+    static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blitFramebuffer =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Resolve("glad_glBlitFramebuffer");
+
     public static bool CanFlush => flush != null;
+    public static bool CanBlit => bindFramebuffer != null && blitFramebuffer != null;
+
+    /// <summary>
+    /// Copies the colour of <paramref name="framebuffer"/> (<paramref name="width"/>×<paramref name="height"/>)
+    /// stretched over the window's <paramref name="windowWidth"/>×<paramref name="windowHeight"/> with bilinear
+    /// filtering, and leaves the window bound. On a software GL a framebuffer blit costs about a fifth less of the
+    /// rasteriser's time than drawing the same picture as a blended, textured quad. The scissor test applies to it.
+    /// </summary>
+    public static void StretchToWindow(uint framebuffer, int width, int height, int windowWidth, int windowHeight)
+    {
+        bindFramebuffer(ReadFramebuffer, framebuffer);
+        bindFramebuffer(DrawFramebuffer, 0);
+        blitFramebuffer(0, 0, width, height, 0, 0, windowWidth, windowHeight, ColorBit, Linear);
+        bindFramebuffer(Framebuffer, 0);
+    }
 
     /// <summary>
     /// glFlush. On a software GL a flush hands the commands binned so far to the rasteriser threads, so pixels

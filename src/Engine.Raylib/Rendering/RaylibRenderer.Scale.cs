@@ -43,13 +43,23 @@ public sealed partial class RaylibRenderer
         inScaledPass = true;
     }
 
-    /// <summary>Back to the window, with the offscreen picture stretched over it (render textures are stored upside down).</summary>
+    /// <summary>
+    /// Back to the window, with the offscreen picture stretched over it: a framebuffer blit where the GL offers one
+    /// (both are stored bottom row first), else a textured quad (render textures read upside down as textures).
+    /// </summary>
     void EndScaledPass()
     {
         if (!inScaledPass) return;
         inScaledPass = false;
         R.EndTextureMode();
         var tex = scaled.Texture;
+        if (GlDirect.CanBlit)
+        {
+            Rl.DrawRenderBatchActive();
+            Rl.DisableScissorTest();
+            GlDirect.StretchToWindow(scaled.Id, tex.Width, tex.Height, Width, Height);
+            return;
+        }
         R.DrawTexturePro(tex, new Raylib_cs.Rectangle(0, 0, tex.Width, -tex.Height),
             new Raylib_cs.Rectangle(0, 0, Width, Height), default, 0f, new Raylib_cs.Color(255, 255, 255, 255));
         Rl.DrawRenderBatchActive();

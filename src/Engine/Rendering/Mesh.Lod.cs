@@ -56,6 +56,7 @@ public sealed partial class Mesh
     /// </summary>
     public void SetFarCopies(Mesh? far, Mesh? farthest, float partSize = 0f)
     {
+        givenFarthest = null;
         authoredLods = true;
         lodFactory = null;
         farthestPending = false;
@@ -74,6 +75,24 @@ public sealed partial class Mesh
         lodFactory = build;
     }
 
+    /// <summary>
+    /// Gives this mesh a coarsest copy made by its author (a hand-built outline: a tree's crown as a few facets),
+    /// drawn where <see cref="FarthestLod"/> would be, while the far copy stays the clustered one. Cheaper to
+    /// build than the clustered farthest copy and kept across <see cref="MarkChanged"/>; the author keeps it inside
+    /// the mesh's box (the renderer judges fog by that box). Null gives the clustered copy back.
+    /// </summary>
+    public void SetFarthestCopy(Mesh? farthest)
+    {
+        givenFarthest = farthest;
+        if (authoredLods) return;
+        // Harmless before the far copy exists: building it sets both again.
+        farthestLod = farLod is null ? null : farthest;
+        farthestPending = farLod is not null && farthest is null;
+    }
+
+    /// <summary>The coarsest copy given by <see cref="SetFarthestCopy"/>, also when this mesh alone has no far copy.</summary>
+    internal Mesh? GivenFarthest => IsDynamic ? null : givenFarthest;
+
     void EnsureLods()
     {
         if (authoredLods)
@@ -90,11 +109,11 @@ public sealed partial class Mesh
         lodVersion = Version;
         lodSource = Vertices;
         farLod = ActiveIndexCount / 3 >= MinLodTriangles ? MeshSimplifier.Cluster(this, LodCells) : null;
-        farthestLod = null;
-        farthestPending = farLod is not null;
+        farthestLod = farLod is null ? null : givenFarthest;
+        farthestPending = farLod is not null && givenFarthest is null;
     }
 
-    Mesh? farLod, farthestLod;
+    Mesh? farLod, farthestLod, givenFarthest;
     bool authoredLods, farthestPending;
     Func<(Mesh? Far, Mesh? Farthest)>? lodFactory;
     int lodVersion = -1;

@@ -12,7 +12,10 @@ namespace Quenza.Engine.Rendering;
 /// Also give far copies to parts too small to get one when drawn alone: in a merged mesh their triangles add up
 /// over all the parts. Only for untextured meshes: clustered copies keep no texture coordinates.
 /// </param>
-/// <param name="farthest">Also merge the parts' farthest copies (<see cref="Mesh.FarthestLod"/>), which cost more to build.</param>
+/// <param name="farthest">
+/// Also build and merge the farthest copies (<see cref="Mesh.FarthestLod"/>) of parts whose author gave none,
+/// which cost more to build. Copies given by <see cref="Mesh.SetFarthestCopy"/> are merged either way.
+/// </param>
 public sealed class MeshMerger(bool simplifySmallParts = false, bool farthest = true)
 {
     readonly List<(Mesh Mesh, Matrix4x4 Placement)> parts = [];
@@ -50,8 +53,8 @@ public sealed class MeshMerger(bool simplifySmallParts = false, bool farthest = 
         {
             if (far.ContainsKey(mesh)) continue;
             var f = mesh.FarLod ?? (simplifySmallParts && !mesh.IsDynamic ? MeshSimplifier.Cluster(mesh, Mesh.LodCells) : null);
-            var ff = f is null || !farthest ? null : mesh.FarLod is null ? MeshSimplifier.Coarsest(mesh, f) : mesh.FarthestLod;
-            anyFar |= f is not null;
+            var ff = mesh.GivenFarthest ?? (f is null || !farthest ? null : mesh.FarLod is null ? MeshSimplifier.Coarsest(mesh, f) : mesh.FarthestLod);
+            anyFar |= f is not null || ff is not null;
             anyFarthest |= ff is not null;
             far[mesh] = (f ?? mesh, ff ?? f ?? mesh);
         }

@@ -52,6 +52,25 @@ public sealed class RenderSettings
         return Math.Clamp(f, 0f, 1f);
     }
 
+    /// <summary>
+    /// Metres from the camera beyond which the fog leaves nothing of what is behind it: every lit surface there
+    /// shows the plain <see cref="FogColor"/> (within half a step of an 8-bit channel for the exponential modes,
+    /// allowing lit colours up to 4). Infinity without fog.
+    /// </summary>
+    public float FullFogDistance()
+    {
+        if (!Fog) return float.PositiveInfinity;
+        const float left = 0.5f / 255f / 4f;
+        float d = FogMode switch
+        {
+            // The shader divides by at least a millimetre: an end before the start fogs from the start on.
+            FogMode.Linear => MathF.Max(FogEndDistance, FogStartDistance + 1e-3f),
+            FogMode.Exponential => -MathF.Log(left) / FogDensity,
+            _ => MathF.Sqrt(-MathF.Log(left)) / FogDensity,
+        };
+        return d > 0f && float.IsFinite(d) ? d : float.PositiveInfinity;
+    }
+
     /// <summary>The sky colour seen along a world direction (top, horizon and ground blended by height).</summary>
     public Color SkyColor(Vector3 direction)
     {

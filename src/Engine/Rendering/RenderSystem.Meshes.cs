@@ -74,6 +74,10 @@ public sealed partial class RenderSystem
         float pixelScale = view.ViewportHeight / (2f * MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f));
         float cull2 = CullPixels * CullPixels, lod2 = FarLodPixels * FarLodPixels, farthest2 = FarthestLodPixels * FarthestLodPixels;
         float large2 = view.ViewportHeight * view.ViewportHeight * 0.25f;
+        // Wholly beyond this the fog paints a lit opaque object one flat colour: only its outline shows, and its
+        // coarsest copy keeps that (fog is reckoned per vertex, and every copy lies inside the mesh's box).
+        float fogged = FarLodPixels > 0 ? view.Settings.FullFogDistance() : float.PositiveInfinity;
+        float fogged2 = fogged * fogged;
         bool detailTextures = QualitySettings.Current.DetailTextures;
         float sunPeak = MathF.Max(view.SunColor.X, MathF.Max(view.SunColor.Y, view.SunColor.Z));
         for (int i = 0; i < list.Count; i++)
@@ -100,9 +104,11 @@ public sealed partial class RenderSystem
                 partSpan2 = mesh.LodPartSize * mesh.LodPartSize * scale2 * pixelScale * pixelScale;
                 partDist2 = Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, min, max));
             }
-            if (partSpan2 < lod2 * partDist2 && mesh.FarLod is { } far)
+            bool inFog = dist2 >= fogged2 && !mat.Unlit && !mat.Transparent
+                && Vector3.DistanceSquared(camPos, Vector3.Clamp(camPos, min, max)) >= fogged2;
+            if ((inFog || partSpan2 < lod2 * partDist2) && mesh.FarLod is { } far)
             {
-                mesh = partSpan2 < farthest2 * partDist2 && mesh.FarthestLod is { } farthest ? farthest : far;
+                mesh = (inFog || partSpan2 < farthest2 * partDist2) && mesh.FarthestLod is { } farthest ? farthest : far;
                 view.Stats.FarLods++;
             }
 

@@ -50,6 +50,31 @@ public sealed class PlatformServices : EngineSystem
     /// <summary>The renderer's preset that the game's Low level draws at ("Low", one above "Very Low").</summary>
     const int RenderLevelOfLow = 1;
 
+    /// <summary>Smallest and largest <see cref="RenderScale"/>.</summary>
+    public const float MinRenderScale = 0.25f, MaxRenderScale = 1f;
+
+    float renderScale = 1f;
+
+    /// <summary>
+    /// Raised with the scale each time it is set, also to the value it already had: whoever keeps the player's
+    /// choice hears a choice that repeats what a launch option set for the run.
+    /// </summary>
+    public event Action<float>? RenderScaleChanged;
+
+    /// <summary>
+    /// Size of the 3D view relative to the window, 0.25–1 (1 by default): a window draws its 3D view that much
+    /// smaller in each direction and stretches it, the HUD and menus at full size. Headless it is only kept.
+    /// </summary>
+    public float RenderScale => renderScale;
+
+    /// <summary>Sets the render scale, clamped to 0.25–1; a value that is not a number sets 1. The caller stores the player's choice.</summary>
+    public void SetRenderScale(float scale)
+    {
+        float v = float.IsFinite(scale) ? Math.Clamp(scale, MinRenderScale, MaxRenderScale) : MaxRenderScale;
+        renderScale = v;
+        RenderScaleChanged?.Invoke(v);
+    }
+
     /// <summary>Environment variable that sets the device memory in megabytes (to try the low-memory rules).</summary>
     public const string MemoryVariable = "QUENZA_DEVICE_MEMORY_MB";
 
@@ -96,4 +121,7 @@ public static class QualitySettings
     public static int GetQualityLevel() => PlatformServices.Current.QualityLevel;
     public static void SetQualityLevel(int level, bool applyExpensiveChanges = true) => PlatformServices.Current.SetQualityLevel(level, applyExpensiveChanges);
     public static IReadOnlyList<string> Names => PlatformServices.QualityNames;
+    /// <summary>The 3D view's size relative to the window, 0.25–1 (see <see cref="PlatformServices.RenderScale"/>).</summary>
+    public static float GetRenderScale() => PlatformServices.Current.RenderScale;
+    public static void SetRenderScale(float scale) => PlatformServices.Current.SetRenderScale(scale);
 }

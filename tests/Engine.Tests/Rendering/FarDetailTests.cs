@@ -114,6 +114,58 @@ public class FarDetailTests
         }
     }
 
+    // A ball of radius 20 at 350 m spans about 120 pixels: full detail by its size. Wholly past where the fog
+    // leaves only its colour, a lit opaque ball shows as a flat silhouette and draws its coarsest copy; one
+    // reaching back into the fog's thinner part, an unlit one (fog does not touch it) or a see-through one
+    // (overlapping coarse facets would blend twice) keeps what its size asks for.
+    [Theory]
+    [InlineData("linear", 350f, "opaque", "farthest")]      // nearest point 330 m, fog ends at 300 m
+    [InlineData("linear", 310f, "opaque", "full")]          // nearest point 290 m: the fog there is not yet whole
+    [InlineData("linear", 350f, "unlit", "full")]
+    [InlineData("linear", 350f, "transparent", "full")]
+    [InlineData("none", 350f, "opaque", "full")]
+    [InlineData("exp2", 350f, "opaque", "farthest")]        // density 0.01: within half a step of the fog from 276 m
+    [InlineData("exp2", 280f, "opaque", "full")]            // nearest point 260 m
+    public void What_the_fog_covers_wholly_draws_its_coarsest_copy(string fog, float distance, string surface, string expected)
+    {
+        using var world = RenderTestWorld.Create(out var backend, farClip: 990f);
+        var settings = RenderScene.Of(world).Settings;
+        settings.Fog = fog != "none";
+        settings.FogMode = fog == "linear" ? FogMode.Linear : FogMode.ExponentialSquared;
+        (settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity) = (100f, 300f, 0.01f);
+        var ball = Ball(20f);
+        var o = world.CreateObject("Ball");
+        o.Transform.Position = new Vector3(0, 0, distance);
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = ball;
+            r.SharedMaterial = new Material { Unlit = surface == "unlit", Transparent = surface == "transparent" };
+        });
+        world.Tick();
+
+        var drawn = backend.LastView!.Batches[0].Mesh;
+        Assert.NotNull(ball.FarthestLod);
+        Assert.Same(expected == "farthest" ? ball.FarthestLod : ball, drawn);
+    }
+
+    // Where the fog is whole must agree with the fog the shader computes: just past it a lit colour is within half
+    // an 8-bit step of the fog's (up to brightness 4), a metre short of it not yet.
+    [Theory]
+    [InlineData(FogMode.Linear, 25f, 330f, 0f)]
+    [InlineData(FogMode.Linear, 300f, 100f, 0f)]    // an end set before the start: whole from the start on
+    [InlineData(FogMode.Exponential, 0f, 0f, 0.004f)]
+    [InlineData(FogMode.ExponentialSquared, 0f, 0f, 0.01f)]
+    public void The_fog_is_whole_from_where_the_shader_leaves_only_its_colour(FogMode mode, float start, float end, float density)
+    {
+        var s = new RenderSettings { Fog = true, FogMode = mode, FogStartDistance = start, FogEndDistance = end, FogDensity = density };
+        float whole = s.FullFogDistance();
+        Assert.True(float.IsFinite(whole) && whole > 0f);
+        const float left = 0.5f / 255f / 4f;
+        Assert.True(1f - s.FogFactor(whole + 0.01f) <= left, $"{mode}: {1f - s.FogFactor(whole + 0.01f)} of the colour left at {whole} m");
+        Assert.True(1f - s.FogFactor(whole - 1f) > left * 0.9f, $"{mode}: the fog is whole before {whole} m");
+        Assert.Equal(float.PositiveInfinity, new RenderSettings { Fog = false }.FullFogDistance());
+    }
+
     [Fact]
     public void Collecting_near_and_far_objects_allocates_nothing_once_warm()
     {

@@ -113,4 +113,27 @@ public class MergedMeshTests
         var want = expected switch { "full" => merged, "far" => merged.FarLod, _ => merged.FarthestLod };
         Assert.Same(want, drawn);
     }
+
+    [Fact]
+    public void Coarsest_copies_given_by_the_author_are_merged_without_building_any()
+    {
+        // A small part alone has no far copy, yet its author's outline serves once merged; the merger is told
+        // not to build farthest copies, and the ball without a given one falls back to its far copy there.
+        var (ball, box, parts) = Row();
+        var small = MeshBuilder.CreateSphere(0.5f, segments: 6, rings: 4);
+        var outline = MeshBuilder.CreateBox(new Vector3(1f));
+        small.SetFarthestCopy(outline);
+        Assert.Null(small.FarLod);
+        Assert.Null(small.FarthestLod);
+        var merger = new MeshMerger(simplifySmallParts: true, farthest: false);
+        var at = Matrix4x4.CreateTranslation(0, 0, 50);
+        foreach (var (mesh, place) in parts) merger.Add(mesh, place);
+        merger.Add(small, at);
+        var merged = merger.Build("Row")!;
+
+        var expected = Triangles(ball.FarLod!, parts[0].At).Concat(Triangles(box, parts[1].At))
+            .Concat(Triangles(ball.FarLod!, parts[2].At)).Concat(Triangles(outline, at)).Order();
+        Assert.Equal(expected, Triangles(merged.FarthestLod!, Matrix4x4.Identity).Order());
+        Assert.False(ball.FarLodBuilt, "no farthest copy was built for the ball");
+    }
 }

@@ -28,4 +28,21 @@ public class DeviceStateTests
     [InlineData("-5", null)]
     public void The_device_memory_setting_is_a_positive_whole_number_of_megabytes(string setting, int? megabytes)
         => Assert.Equal(megabytes, PlatformServices.ParseMemorySetting(setting));
+
+    [Theory]
+    [InlineData(0.7f, 0.7f)]
+    [InlineData(0.1f, 0.25f)]
+    [InlineData(2f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.NegativeInfinity, 1f)]
+    public void The_render_scale_stays_within_a_quarter_and_the_whole_window_and_every_setting_is_heard(float set, float kept)
+    {
+        var services = new PlatformServices();
+        var heard = new List<float>();
+        services.RenderScaleChanged += heard.Add;
+        services.SetRenderScale(set);
+        services.SetRenderScale(set);
+        Assert.Equal(kept, services.RenderScale);
+        Assert.Equal([kept, kept], heard);
+    }
 }

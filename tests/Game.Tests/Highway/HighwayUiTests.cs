@@ -378,6 +378,24 @@ public sealed class HighwayUiTests
         Assert.Same(high._green, high.GetComponent<Image>()!.Sprite);
     }
 
+    [Fact]
+    public void Each_render_scale_step_of_the_pause_options_applies_at_once_and_alone_shows_as_chosen()
+    {
+        using var fx = new HighwayUiFixture();
+        fx.World.Tick(2);
+        fx.Run("click pauseButton\nclick optionsButton");
+        var buttons = QZ_RenderScale.Steps.Select(s => fx.World.Find(QZ_RenderScale.ButtonName(s))!.GetComponent<QZ_RenderScale>()!).ToArray();
+        Assert.Equal(["100%", "85%", "70%", "50%"], buttons.Select(b => b.GetComponentInChildren<Text>()!.Content));
+        foreach (var pick in buttons.Reverse())
+        {
+            fx.Run($"click {pick.SceneObject.Name}\nwait 0.1");
+            Assert.Equal(pick._scale, fx.Services.RenderScale);
+            foreach (var b in buttons)
+                Assert.Same(b == pick ? b._green : b._blue, b.GetComponent<Image>()!.Sprite);
+        }
+        Assert.Equal(2, fx.Services.QualityLevel);  // a separate choice from the quality level
+    }
+
     // The choice offered touch buttons and tilt, and on a desktop (the keyboard scheme) neither did anything.
     [Fact]
     public void The_steering_choice_offers_the_desktop_schemes_and_each_takes_effect_at_once()
