@@ -12,11 +12,11 @@ internal sealed class LitProgram : IDisposable
     /// <summary>The view whose camera, sun, fog and lamps the uniforms hold (0: none yet).</summary>
     public long PreparedFor;
 
-    public LitProgram(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1)
+    public LitProgram(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1, bool fold = false)
     {
         Textured = textured;
-        Program = new GlProgram(ShaderSources.LitVertex(lampsPerPixel, textured, highlight, lamps, fogMode),
-            ShaderSources.LitFragment(lampsPerPixel, textured, highlight, lamps, fogMode));
+        Program = new GlProgram(ShaderSources.LitVertex(lampsPerPixel, textured, highlight, lamps, fogMode, fold),
+            ShaderSources.LitFragment(lampsPerPixel, textured, highlight, lamps, fogMode, fold));
         Albedo = Program.Loc("uAlbedo");
         ViewProj = Program.Loc("uViewProj"); CameraPos = Program.Loc("uCameraPos");
         SunDir = Program.Loc("uSunDir"); SunColor = Program.Loc("uSunColor");

@@ -107,14 +107,12 @@ public sealed unsafe partial class RaylibRenderer
         GlProgram.Set(lit.AmbientEquator, s.AmbientEquatorColor * s.AmbientIntensity);
         GlProgram.Set(lit.AmbientGround, s.AmbientGroundColor * s.AmbientIntensity);
         GlProgram.Set(lit.FogColor, s.FogColor);
-        GlProgram.Set(lit.Fog, new Vector4(FogModeOf(s), s.FogDensity, s.FogStartDistance, s.FogEndDistance));
+        GlProgram.Set(lit.Fog, new Vector4(1f / MathF.Max(s.FogEndDistance - s.FogStartDistance, 0.001f), s.FogDensity, s.FogStartDistance, s.FogEndDistance));
         int n = Math.Min(view.LampCount, ShaderSources.MaxLamps);
         for (int i = 0; i < n; i++)
         {
             ref readonly var l = ref view.Lamps[i];
-            lampPos[i] = new Vector4(l.Position, l.Range);
-            lampDir[i] = new Vector4(l.Direction, l.CosOuter);
-            lampColor[i] = new Vector4(l.Color, l.CosInner);
+            PackLamp(l, out lampPos[i], out lampDir[i], out lampColor[i]);
         }
         GlProgram.Set(lit.LampCount, n);
         GlProgram.SetVec4Array(lit.LampPos, lampPos.AsSpan(0, n));
@@ -124,6 +122,19 @@ public sealed unsafe partial class RaylibRenderer
         var white = Vector4.One;
         Rl.SetVertexAttributeDefault(2, &white, 3, 4);
         if (lit.Textured) GlProgram.Set(lit.Albedo, 0);
+    }
+
+    /// <summary>
+    /// A lamp as the lit programs read it: position and 1 / range², direction and cos outer, colour and
+    /// 1 / (cos inner - cos outer). A point lamp (cos outer at or below -0.99) gets no direction and cos outer -1,
+    /// so its cone factor is 1 everywhere; a lamp without range lights nothing.
+    /// </summary>
+    internal static void PackLamp(in LampData l, out Vector4 pos, out Vector4 dir, out Vector4 color)
+    {
+        pos = new Vector4(l.Position, l.Range > 0f ? 1f / (l.Range * l.Range) : 1e30f);
+        bool spot = l.CosOuter > -0.99f;
+        dir = spot ? new Vector4(l.Direction, l.CosOuter) : new Vector4(0f, 0f, 0f, -1f);
+        color = new Vector4(l.Color, spot ? 1f / MathF.Max(l.CosInner - l.CosOuter, 1e-3f) : 1f);
     }
 
     void DrawMeshes(RenderView view, int from, int to)

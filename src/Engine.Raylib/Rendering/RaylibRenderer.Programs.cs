@@ -4,8 +4,8 @@ namespace Quenza.Engine.Raylib.Rendering;
 
 public sealed partial class RaylibRenderer
 {
-    // Lamps per pixel × textured × highlight × lamps × fog mode (none, linear, exponential, exponential squared).
-    readonly LitProgram?[] lit = new LitProgram?[64];
+    // Lamps per pixel × textured × highlight × lamps × fog mode (none, linear, exponential, exponential squared) × folded.
+    readonly LitProgram?[] lit = new LitProgram?[128];
     long viewSerial;
 
     /// <summary>
@@ -21,13 +21,22 @@ public sealed partial class RaylibRenderer
     /// </summary>
     public bool SkipUnlitLamps { get; set; } = true;
 
+    /// <summary>
+    /// When set (the default), batches whose fragment only multiplies and mixes (no highlight, lamps per vertex)
+    /// get their colour, light and fog multiplied out per vertex, so a software GL sets up and interpolates one
+    /// colour (two when textured) instead of four values per triangle; when cleared, those products are taken per
+    /// pixel, as a reference picture to compare against.
+    /// </summary>
+    public bool FoldVertexWork { get; set; } = true;
+
     /// <summary>The lit program variant, compiled the first time it is wanted: scenes without textures never pay for them.</summary>
     LitProgram Lit(bool perPixel, bool textured, bool highlight, bool lamps = true, int fogMode = 1)
     {
-        int i = LitSlot(perPixel, textured, highlight, lamps, fogMode);
+        bool fold = Folds(perPixel, highlight, lamps);
+        int i = LitSlot(perPixel, textured, highlight, lamps, fogMode, fold);
         if (lit[i] is { } made) return made;
         long t = LoadCosts.Now();
-        lit[i] = made = new LitProgram(perPixel, textured, highlight, lamps, fogMode) { Slot = i };
+        lit[i] = made = new LitProgram(perPixel, textured, highlight, lamps, fogMode, fold) { Slot = i };
         Costs.Programs++;
         Costs.ProgramTicks += LoadCosts.Since(t);
         return made;
@@ -35,8 +44,11 @@ public sealed partial class RaylibRenderer
 
     const int LampsBit = 8;
 
-    static int LitSlot(bool perPixel, bool textured, bool highlight, bool lamps, int fogMode) =>
-        (perPixel ? 4 : 0) | (textured ? 2 : 0) | (highlight ? 1 : 0) | (lamps ? LampsBit : 0) | (Math.Clamp(fogMode, 0, 3) << 4);
+    static int LitSlot(bool perPixel, bool textured, bool highlight, bool lamps, int fogMode, bool fold) =>
+        (perPixel ? 4 : 0) | (textured ? 2 : 0) | (highlight ? 1 : 0) | (lamps ? LampsBit : 0) | (Math.Clamp(fogMode, 0, 3) << 4) | (fold ? 64 : 0);
+
+    /// <summary>Whether a variant is folded: only where its fragment has no surface work, and only while folding is on.</summary>
+    bool Folds(bool perPixel, bool highlight, bool lamps) => FoldVertexWork && !ShaderSources.NeedsSurface(perPixel, highlight, lamps);
 
     /// <summary>
     /// The program for a batch: the lampless variant for a batch no lamp reaches, unless the program in use is the
@@ -45,7 +57,7 @@ public sealed partial class RaylibRenderer
     /// </summary>
     LitProgram LitFor(LitProgram? current, bool perPixel, bool textured, bool highlight, bool lamps, int fogMode)
     {
-        if (!lamps && current is not null && current.Slot == LitSlot(perPixel, textured, highlight, true, fogMode)) return current;
+        if (!lamps && current is not null && current.Slot == LitSlot(perPixel, textured, highlight, true, fogMode, Folds(perPixel, highlight, true))) return current;
         return Lit(perPixel, textured, highlight, lamps, fogMode);
     }
 

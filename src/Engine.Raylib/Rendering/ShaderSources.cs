@@ -1,7 +1,7 @@
 namespace Quenza.Engine.Raylib.Rendering;
 
 /// <summary>GLSL 330 sources of the renderer's programs. Matrices arrive as rows (row-vector convention).</summary>
-internal static class ShaderSources
+internal static partial class ShaderSources
 {
     public const int MaxLamps = 16;
 
@@ -16,27 +16,31 @@ internal static class ShaderSources
     /// without the lamp loop (<paramref name="lamps"/> false), which otherwise runs one pass for every vertex
     /// even when the instance's list is empty.
     /// </summary>
-    public static string LitVertex(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1) =>
-        Header(lampsPerPixel, textured, highlight, lamps, fogMode) + LitCommon + LitVertexBody;
-    public static string LitFragment(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1) =>
-        Header(lampsPerPixel, textured, highlight, lamps, fogMode) + LitCommon + LitFragmentBody;
+    public static string LitVertex(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1, bool fold = false) =>
+        Header(lampsPerPixel, textured, highlight, lamps, fogMode, fold) + LitCommon + LitVertexBody;
+    public static string LitFragment(bool lampsPerPixel, bool textured = false, bool highlight = true, bool lamps = true, int fogMode = 1, bool fold = false) =>
+        Header(lampsPerPixel, textured, highlight, lamps, fogMode, fold) + LitCommon + LitFragmentBody;
 
-    static string Header(bool lampsPerPixel, bool textured, bool highlight, bool lamps, int fogMode) =>
+    /// <summary>Whether a variant's fragment needs its position, normal and material (the highlight, or lamps shaded per pixel).</summary>
+    public static bool NeedsSurface(bool lampsPerPixel, bool highlight, bool lamps) => highlight || (lampsPerPixel && lamps);
+
+    static string Header(bool lampsPerPixel, bool textured, bool highlight, bool lamps, int fogMode, bool fold) =>
         "#version 330\n" + (lampsPerPixel ? "#define LAMPS_PER_PIXEL\n" : "") + (textured ? "#define TEXTURED\n" : "")
         + (highlight ? "#define HIGHLIGHT\n" : "") + (lamps ? "#define LAMPS\n" : "")
         + $"#define FOG_MODE {Math.Clamp(fogMode, 0, 3)}\n"
-        // The fragment needs its position, normal and material only for the highlight or lamps shaded per pixel.
-        + (highlight || (lampsPerPixel && lamps) ? "#define SURFACE\n" : "");
+        + (NeedsSurface(lampsPerPixel, highlight, lamps) ? "#define SURFACE\n" : fold ? "#define FOLD\n" : "");
 
     const string LitCommon = """
         uniform vec3 uCameraPos;
         uniform int uLampCount;
-        uniform vec4 uLampPos[16];    // xyz position, w range
-        uniform vec4 uLampDir[16];    // xyz direction, w cos outer
-        uniform vec4 uLampColor[16];  // rgb colour x intensity, w cos inner
+        uniform vec4 uLampPos[16];    // xyz position, w 1 / range²
+        uniform vec4 uLampDir[16];    // xyz direction (0 for a point lamp), w cos outer (-1 for a point lamp)
+        uniform vec4 uLampColor[16];  // rgb colour x intensity, w 1 / (cos inner - cos outer)
 
         // Diffuse light at a point with normal N from this instance's lamps: two lists of up to four lamp
-        // numbers, five bits each (index + 1, 0 ends the list). The loop stops at the end of the list.
+        // numbers, five bits each (index + 1, 0 ends the list). The loop stops at the end of the list. A software
+        // GL runs both sides of a choice for every vertex, so the falloff, range and cone are one formula with
+        // the divisions done once per lamp on the CPU: out of range the falloff is 0, a point lamp's cone is 1.
         vec3 lampDiffuse(vec3 P, vec3 N, int listA, int listB)
         {
             vec3 sum = vec3(0.0);
@@ -49,19 +53,17 @@ internal static class ShaderSources
                 list >>= 5;
                 int i = code - 1;
                 if (i >= uLampCount) break;
-                vec3 d = uLampPos[i].xyz - P;
-                float r = uLampPos[i].w;
+                vec4 pos = uLampPos[i];
+                vec4 dir = uLampDir[i];
+                vec4 color = uLampColor[i];
+                vec3 d = pos.xyz - P;
                 float d2 = dot(d, d);
-                if (d2 >= r * r) continue;
-                float len = sqrt(d2);
-                vec3 L = d / max(len, 1e-4);
-                float x = len / r;
-                float att = 1.0 - x * x;
-                att = att * att / (1.0 + 4.0 * x * x);
-                float cosOuter = uLampDir[i].w;
-                if (cosOuter > -0.99)
-                    att *= clamp((dot(-L, uLampDir[i].xyz) - cosOuter) / max(uLampColor[i].w - cosOuter, 1e-3), 0.0, 1.0);
-                sum += uLampColor[i].rgb * (att * max(dot(N, L), 0.0));
+                vec3 L = d * inversesqrt(max(d2, 1e-8));
+                float x2 = d2 * pos.w;
+                float near = max(1.0 - x2, 0.0);
+                float att = near * near / (1.0 + 4.0 * x2);
+                att *= clamp((dot(-L, dir.xyz) - dir.w) * color.w, 0.0, 1.0);
+                sum += color.rgb * (att * max(dot(N, L), 0.0));
             }
             return sum;
         }
@@ -85,11 +87,20 @@ internal static class ShaderSources
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientEquator;
         uniform vec3 uAmbientGround;
-        uniform vec4 uFog;            // x mode (0 off, 1 linear, 2 exp, 3 exp2), y density, z start, w end
+        uniform vec4 uFog;            // x 1 / (end - start), y density, z start, w end
         out vec4 vColor;
+        #ifndef FOLD
         flat out vec3 vEmission;      // per instance: flat costs no interpolation
         out vec3 vDiffuse;            // ambient + sun (+ lamps when shaded per vertex), before albedo
         out float vFog;
+        #else
+        // The fragment only multiplies and mixes, so the vertex does it: the final colour, or for a textured
+        // batch what multiplies the texture (alpha too) and what is added to it.
+        #ifdef TEXTURED
+        out vec3 vAdd;
+        #endif
+        uniform vec3 uFogColor;
+        #endif
         #ifdef SURFACE
         out vec3 vWorld;
         out vec3 vNormal;
@@ -109,7 +120,7 @@ internal static class ShaderSources
         #if FOG_MODE == 0
             return 0.0;
         #elif FOG_MODE == 1
-            return clamp((d - uFog.z) / max(uFog.w - uFog.z, 0.001), 0.0, 1.0);
+            return clamp((d - uFog.z) * uFog.x, 0.0, 1.0);
         #elif FOG_MODE == 2
             return 1.0 - exp(-uFog.y * d);
         #else
@@ -121,16 +132,20 @@ internal static class ShaderSources
         void main()
         {
             vec4 w = aPosition.x * iRow0 + aPosition.y * iRow1 + aPosition.z * iRow2 + iRow3;
-            // Normals scale by the inverse of each axis's scale (rows carry scale x rotation).
-            vec3 n = aNormal.x * iRow0.xyz / max(dot(iRow0.xyz, iRow0.xyz), 1e-8)
-                   + aNormal.y * iRow1.xyz / max(dot(iRow1.xyz, iRow1.xyz), 1e-8)
-                   + aNormal.z * iRow2.xyz / max(dot(iRow2.xyz, iRow2.xyz), 1e-8);
-            vec3 N = normalize(n);
-            vColor = aColor * iColor;
+            // Normals scale by the inverse of each axis's scale (rows carry scale x rotation): row i over its
+            // squared length. Multiplied through by the three squared lengths, which the normalisation takes out
+            // again, that needs no division per vertex.
+            float s0 = max(dot(iRow0.xyz, iRow0.xyz), 1e-8), s1 = max(dot(iRow1.xyz, iRow1.xyz), 1e-8), s2 = max(dot(iRow2.xyz, iRow2.xyz), 1e-8);
+            vec3 n = aNormal.x * (s1 * s2) * iRow0.xyz + aNormal.y * (s0 * s2) * iRow1.xyz + aNormal.z * (s0 * s1) * iRow2.xyz;
+            vec3 N = n * inversesqrt(max(dot(n, n), 1e-30));
+            vec4 color = aColor * iColor;
         #ifdef TEXTURED
             vUV = aUV;
         #endif
+        #ifndef FOLD
+            vColor = color;
             vEmission = iEmission.rgb;
+        #endif
         #ifdef SURFACE
             vWorld = w.xyz;
             vNormal = N;
@@ -144,14 +159,14 @@ internal static class ShaderSources
             vec3 ambient = N.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, N.y) : mix(uAmbientEquator, uAmbientGround, -N.y);
             // Sun: half-Lambert wraps light round the shadow side so shapes keep their volume.
             float wrap = dot(N, -uSunDir) * 0.5 + 0.5;
-            vDiffuse = ambient + uSunColor * (wrap * wrap);
+            vec3 diffuse = ambient + uSunColor * (wrap * wrap);
         #if defined(LAMPS) && !defined(LAMPS_PER_PIXEL)
-            vDiffuse += lampDiffuse(w.xyz, N, int(iParams.w), int(iEmission.w));
+            diffuse += lampDiffuse(w.xyz, N, int(iParams.w), int(iEmission.w));
         #endif
         #if FOG_MODE == 0
-            vFog = 0.0;
+            float fog = 0.0;
         #else
-            vFog = fogFactor(length(uCameraPos - w.xyz));
+            float fog = fogFactor(length(uCameraPos - w.xyz));
         #endif
         #if defined(LAMPS) && defined(LAMPS_PER_PIXEL)
             vLamps = ivec2(int(iParams.w), int(iEmission.w));
@@ -159,8 +174,23 @@ internal static class ShaderSources
         #ifndef SURFACE
             // The fragment only multiplies light into its colour: fold in what the full path does per pixel with
             // values that are constant per instance (unlit: colour + emission, no fog; metals' darker diffuse).
-            if (iParams.z > 0.5) { vDiffuse = vec3(1.0); vFog = 0.0; }
-            else vDiffuse *= 1.0 - 0.85 * clamp(iParams.y, 0.0, 1.0);
+            if (iParams.z > 0.5) { diffuse = vec3(1.0); fog = 0.0; }
+            else diffuse *= 1.0 - 0.85 * clamp(iParams.y, 0.0, 1.0);
+        #endif
+        #ifndef FOLD
+            vDiffuse = diffuse;
+            vFog = fog;
+        #else
+            // mix(albedo x light + emission, fog colour, fog) with the texture factored out. The corners' products
+            // are interpolated instead of their factors: the same where colour, light and fog do not all vary over
+            // a triangle, within a few steps of a channel on big ones under a lamp and in fog.
+            vec3 add = mix(iEmission.rgb, uFogColor, fog);
+        #ifdef TEXTURED
+            vColor = vec4(color.rgb * diffuse * (1.0 - fog), color.a);
+            vAdd = add;
+        #else
+            vColor = vec4(color.rgb * diffuse * (1.0 - fog) + add, color.a);
+        #endif
         #endif
             gl_Position = w.x * uViewProj[0] + w.y * uViewProj[1] + w.z * uViewProj[2] + w.w * uViewProj[3];
         }
@@ -168,9 +198,11 @@ internal static class ShaderSources
 
     const string LitFragmentBody = """
         in vec4 vColor;
+        #ifndef FOLD
         flat in vec3 vEmission;
         in vec3 vDiffuse;
         in float vFog;
+        #endif
         #ifdef SURFACE
         in vec3 vWorld;
         in vec3 vNormal;
@@ -183,6 +215,9 @@ internal static class ShaderSources
         #ifdef TEXTURED
         in vec2 vUV;
         uniform sampler2D uAlbedo;
+        #ifdef FOLD
+        in vec3 vAdd;
+        #endif
         #endif
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
@@ -197,7 +232,11 @@ internal static class ShaderSources
             base *= texture(uAlbedo, vec2(vUV.x, 1.0 - vUV.y));
         #endif
             vec3 albedo = base.rgb;
-        #ifndef SURFACE
+        #if defined(FOLD) && defined(TEXTURED)
+            fragColor = vec4(albedo + vAdd, base.a);
+        #elif defined(FOLD)
+            fragColor = base;
+        #elif !defined(SURFACE)
             fragColor = vec4(mix(albedo * vDiffuse + vEmission, uFogColor, vFog), base.a);
         #else
             if (vParams.z > 0.5) { fragColor = vec4(albedo + vEmission, base.a); return; }
@@ -226,114 +265,6 @@ internal static class ShaderSources
             color += vEmission;
             fragColor = vec4(mix(color, uFogColor, vFog), base.a);
         #endif
-        }
-        """;
-
-    public const string SkyVertex = """
-        #version 330
-        out vec2 vNdc;
-        void main()
-        {
-            vec2 p = vec2((gl_VertexID == 1) ? 3.0 : -1.0, (gl_VertexID == 2) ? 3.0 : -1.0);
-            vNdc = p;
-            gl_Position = vec4(p, 1.0, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec2 vNdc;
-        uniform vec3 uForward;
-        uniform vec3 uRight;   // camera right × tan(half horizontal fov)
-        uniform vec3 uUp;      // camera up × tan(half vertical fov)
-        uniform vec3 uTop;
-        uniform vec3 uHorizon;
-        uniform vec3 uGround;
-        uniform vec3 uFogColor;
-        uniform float uFogAmount;
-        uniform vec3 uSunDir;
-        uniform vec3 uSunColor;
-        out vec4 fragColor;
-        void main()
-        {
-            vec3 dir = normalize(uForward + vNdc.x * uRight + vNdc.y * uUp);
-            float y = dir.y;
-            // One power for both halves (a software GL evaluates both sides of a choice for every pixel).
-            bool up = y >= 0.0;
-            vec3 c = mix(uHorizon, up ? uTop : uGround, pow(abs(y), up ? 0.6 : 0.4));
-            // A soft glow round the sun: s^600 and s^12 from one logarithm.
-            float ls = log2(max(dot(dir, -uSunDir), 1e-30));
-            c += uSunColor * (exp2(600.0 * ls) * 2.0 + exp2(12.0 * ls) * 0.12);
-            // Fog thickens towards the horizon so distant geometry melts into the sky.
-            float h = 1.0 - clamp(abs(y) * 4.0, 0.0, 1.0);
-            c = mix(c, uFogColor, uFogAmount * h * h);
-            fragColor = vec4(c, 1.0);
-        }
-        """;
-
-    public const string SpriteVertex = """
-        #version 330
-        layout(location = 0) in vec3 aPosition;
-        layout(location = 1) in vec4 aColor;
-        layout(location = 2) in vec2 aUV;
-        uniform vec4 uViewProj[4];
-        out vec4 vColor;
-        out vec2 vUV;
-        void main()
-        {
-            vColor = aColor;
-            vUV = aUV;
-            gl_Position = aPosition.x * uViewProj[0] + aPosition.y * uViewProj[1] + aPosition.z * uViewProj[2] + uViewProj[3];
-        }
-        """;
-
-    public const string SpriteFragment = """
-        #version 330
-        in vec4 vColor;
-        in vec2 vUV;
-        uniform float uAdditive;
-        out vec4 fragColor;
-        void main()
-        {
-            float r2 = dot(vUV, vUV);
-            if (r2 > 1.0) discard;
-            float k = 1.0 - r2;
-            float a = vColor.a * k * k;
-            fragColor = uAdditive > 0.5 ? vec4(vColor.rgb * a, 1.0) : vec4(vColor.rgb, a);
-        }
-        """;
-
-    /// <summary>Ground shadows: a rounded rectangle whose edge fades over the softness distance (all in metres).</summary>
-    public const string ShadowVertex = """
-        #version 330
-        layout(location = 0) in vec3 aPosition;
-        layout(location = 1) in vec4 aShape;
-        layout(location = 2) in vec2 aFade;
-        uniform vec4 uViewProj[4];
-        out vec4 vShape;
-        out vec2 vFade;
-        void main()
-        {
-            vShape = aShape;
-            vFade = aFade;
-            gl_Position = aPosition.x * uViewProj[0] + aPosition.y * uViewProj[1] + aPosition.z * uViewProj[2] + uViewProj[3];
-        }
-        """;
-
-    public const string ShadowFragment = """
-        #version 330
-        in vec4 vShape;
-        in vec2 vFade;
-        out vec4 fragColor;
-        void main()
-        {
-            // Distance outside the inner box (the patch shrunk by the softness): 0 inside, softness at the quad's edge.
-            float soft = max(vFade.x, 1e-3);
-            vec2 q = max(abs(vShape.xy) - (vShape.zw - soft), 0.0);
-            float t = clamp(length(q) / soft, 0.0, 1.0);
-            float a = vFade.y * (1.0 - t * t * (3.0 - 2.0 * t));
-            if (a < 0.004) discard;
-            fragColor = vec4(0.0, 0.0, 0.0, a);
         }
         """;
 }

@@ -11,7 +11,8 @@ public partial class WindowSmokeTests
     /// Rough surfaces draw with a program that leaves the sun's highlight out and folds the unlit, metal and fog
     /// terms into per-vertex values, and surfaces no lamp reaches with one that leaves the lamp loop out: every
     /// pixel must come out as the full program draws it, whatever the surface (textured, coloured per vertex,
-    /// rough metal, unlit and glowing, lit by a lamp or out of its reach, in fog).
+    /// rough metal, unlit and glowing, lit by a lamp or out of its reach, in fog). With colour, light and fog
+    /// multiplied out per vertex as well, the picture stays within a few steps of that.
     /// </summary>
     void Surfaces_whose_highlight_or_lamps_cannot_show_look_the_same_without_them(RaylibPlatform platform)
     {
@@ -53,8 +54,13 @@ public partial class WindowSmokeTests
 
         string lean = Path.Combine(Path.GetTempPath(), "quenza-lean-" + Environment.ProcessId + ".png");
         string full = Path.Combine(Path.GetTempPath(), "quenza-full-" + Environment.ProcessId + ".png");
+        string folded = Path.Combine(Path.GetTempPath(), "quenza-folded-" + Environment.ProcessId + ".png");
         try
         {
+            world.RunFrame(platform.NextFrameSeconds());
+            Assert.True(platform.SaveScreenshot(folded));
+            // The lean programs with their products taken per pixel, as the full ones take them.
+            platform.Renderer.FoldVertexWork = false;
             world.RunFrame(platform.NextFrameSeconds());
             var batches = platform.RenderSystem!.GetView(0).BatchSpan.ToArray();
             Assert.Contains(batches, b => (b.Flags & BatchFlags.Highlight) == 0 && b.Texture is not null);
@@ -71,29 +77,43 @@ public partial class WindowSmokeTests
 
             var a = Raylib_cs.Raylib.LoadImage(lean);
             var b = Raylib_cs.Raylib.LoadImage(full);
+            var f = Raylib_cs.Raylib.LoadImage(folded);
             try
             {
-                int worst = 0, lit = 0;
+                int worst = 0, lit = 0, foldWorst = 0;
+                long foldSum = 0;
                 for (int y = 0; y < a.Height; y++)
                     for (int x = 0; x < a.Width; x++)
                     {
                         var p = Raylib_cs.Raylib.GetImageColor(a, x, y);
                         var q = Raylib_cs.Raylib.GetImageColor(b, x, y);
+                        var r = Raylib_cs.Raylib.GetImageColor(f, x, y);
                         worst = Math.Max(worst, Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))));
+                        int d = Math.Max(Math.Abs(p.R - r.R), Math.Max(Math.Abs(p.G - r.G), Math.Abs(p.B - r.B)));
+                        foldWorst = Math.Max(foldWorst, d);
+                        foldSum += d;
                         if (p.R + p.G + p.B > 60) lit++;
                     }
-                output.WriteLine($"largest channel difference {worst}, lit pixels {lit}");
+                double foldMean = (double)foldSum / (a.Width * a.Height);
+                output.WriteLine($"largest channel difference {worst}, lit pixels {lit}; folded per vertex: largest {foldWorst}, mean {foldMean:F3}");
                 Assert.True(lit > a.Width * a.Height / 2, "the scene fills most of the picture");
                 Assert.InRange(worst, 0, 1);
+                // Folded, the corners' products are interpolated instead of their factors: a few steps where colour,
+                // lamp light and fog all vary over one triangle (the painted box by the lamp, the big fogged ground),
+                // the same elsewhere. A lost term (emission, fog, the metal's darker diffuse) moves whole surfaces.
+                Assert.InRange(foldWorst, 0, 8);
+                Assert.InRange(foldMean, 0, 0.5);
             }
-            finally { Raylib_cs.Raylib.UnloadImage(a); Raylib_cs.Raylib.UnloadImage(b); }
+            finally { Raylib_cs.Raylib.UnloadImage(a); Raylib_cs.Raylib.UnloadImage(b); Raylib_cs.Raylib.UnloadImage(f); }
         }
         finally
         {
             platform.Renderer.SkipUnseenHighlights = true;
             platform.Renderer.SkipUnlitLamps = true;
+            platform.Renderer.FoldVertexWork = true;
             File.Delete(lean);
             File.Delete(full);
+            File.Delete(folded);
         }
     }
 }

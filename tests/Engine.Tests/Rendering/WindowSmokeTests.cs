@@ -28,6 +28,7 @@ public partial class WindowSmokeTests(ITestOutputHelper output)
         Lamps_left_out_of_an_instance_list_change_no_pixel(platform);
         Specks_drawn_as_one_triangle_look_as_drawn_with_quads(platform);
         A_sky_camera_draws_the_gradient_behind_opaque_and_transparent_objects(platform);
+        Lamps_light_their_cone_and_range_and_stretched_normals_shade_as_built(platform);
         Fonts_prepared_ahead_draw_as_those_made_on_the_frame_and_cost_the_frame_no_rasterising(platform);
     }
 
