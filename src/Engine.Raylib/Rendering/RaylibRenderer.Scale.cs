@@ -1,3 +1,4 @@
+using Quenza.Engine.Services;
 using R = Raylib_cs.Raylib;
 using Rl = Raylib_cs.Rlgl;
 
@@ -5,9 +6,6 @@ namespace Quenza.Engine.Raylib.Rendering;
 
 public sealed partial class RaylibRenderer
 {
-    /// <summary>Smallest and largest <see cref="RenderScale"/>.</summary>
-    public const float MinRenderScale = 0.25f, MaxRenderScale = 1f;
-
     float renderScale = 1f;
     Raylib_cs.RenderTexture2D scaled;
     bool scaledReady, inScaledPass;
@@ -21,7 +19,7 @@ public sealed partial class RaylibRenderer
     public float RenderScale
     {
         get => renderScale;
-        set => renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, MaxRenderScale) : 1f;
+        set => renderScale = float.IsFinite(value) ? Math.Clamp(value, PlatformServices.MinRenderScale, PlatformServices.MaxRenderScale) : 1f;
     }
 
     bool Scaled => renderScale < 0.999f;
